@@ -1,0 +1,18 @@
+namespace Taffyloom.Platform.Input;
+
+/// <summary>The keys the game and its developer tools read.</summary>
+public enum Key
+{
+    None,
+    LeftControl,
+    RightControl,
+    LeftShift,
+    D,
+    Escape,
+    Space,
+    Enter,
+    F1,
+    F2,
+    F3,
+    F12,
+}

@@ -1,0 +1,28 @@
+namespace Taffyloom.Platform.Services;
+
+/// <summary>What the game may ask of the application it runs in.</summary>
+public sealed class ApplicationServices
+{
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.LinuxPlayer;
+
+    public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
+
+    /// <summary>Folder of the files shipped beside the binary (localization files, fonts).</summary>
+    public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets");
+
+    /// <summary>Frames per second the window caps at; -1 leaves it to the platform.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public int SleepTimeout { get; set; } = Services.SleepTimeout.SystemSetting;
+
+    public int ScreenWidth { get; set; } = 540;
+
+    public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>Pixels per inch of the screen, used to scale pointer thresholds.</summary>
+    public float Dpi { get; set; } = 96f;
+
+    public bool IsQuitRequested { get; private set; }
+
+    public void Quit() => IsQuitRequested = true;
+}

@@ -1,0 +1,8 @@
+namespace Taffyloom.Platform.Services;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

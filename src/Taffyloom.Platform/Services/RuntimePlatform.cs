@@ -1,0 +1,9 @@
+namespace Taffyloom.Platform.Services;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Android,
+}

@@ -1,0 +1,47 @@
+namespace Taffyloom.Platform.Services;
+
+/// <summary>Writes log lines to a text writer (standard error, a log file).</summary>
+public sealed class TextWriterLogSink : ILogSink, IDisposable
+{
+    private readonly TextWriter _writer;
+    private readonly bool _ownsWriter;
+
+    public TextWriterLogSink(TextWriter writer, bool ownsWriter = false)
+    {
+        _writer = writer;
+        _ownsWriter = ownsWriter;
+    }
+
+    public static TextWriterLogSink? TryOpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            return new TextWriterLogSink(new StreamWriter(stream) { AutoFlush = true }, ownsWriter: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        var tag = level switch
+        {
+            LogLevel.Warning => "warn ",
+            LogLevel.Error => "error",
+            _ => "info ",
+        };
+        _writer.WriteLine($"[{tag}] {message}");
+    }
+
+    public void Dispose()
+    {
+        if (_ownsWriter)
+        {
+            _writer.Dispose();
+        }
+    }
+}
