@@ -1,0 +1,16 @@
+using System.Numerics;
+using Taffyloom.Platform.Scenes;
+
+namespace Taffyloom.Platform.UI;
+
+/// <summary>A drawn UI element: a colour and whether it takes pointer input.</summary>
+public abstract class Graphic : Component
+{
+    /// <summary>RGBA, each 0–1.</summary>
+    public Vector4 Color { get; set; } = Vector4.One;
+
+    /// <summary>Whether a press over it can pick it.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform? Rect => GetComponent<RectTransform>();
+}

@@ -1,0 +1,8 @@
+namespace Taffyloom.Platform.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
