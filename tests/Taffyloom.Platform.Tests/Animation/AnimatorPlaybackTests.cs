@@ -80,6 +80,17 @@ public class AnimatorPlaybackTests
     }
 
     [Fact]
+    public void AZeroLengthClipHoldsItsTimeAndShowsItsOnlyPose()
+    {
+        var f = new AnimatorFixture(c => c.AddState("snap", AnimatorFixture.TimeClip(0f), loop: true));
+        f.Animator.Play("snap", 0, 0.3f);
+        f.Harness.Step(5);
+
+        Assert.Equal(0.3f, f.NormalizedTime);
+        Assert.Equal(0f, f.Pose);
+    }
+
+    [Fact]
     public void AFreshAnimatorPlaysItsDefaultStateFromZero()
     {
         var f = new AnimatorFixture();
