@@ -1,0 +1,7 @@
+namespace Taffyloom.Platform.Animation;
+
+internal enum AnimatorParameterKind
+{
+    Float,
+    Trigger,
+}
