@@ -126,6 +126,8 @@ public sealed class TweenEngine
 
     internal Tween Create(TweenProperty property, Transform? transform, RectTransform? rect, Vector3 to, float duration, RotationMode mode = RotationMode.Shortest)
     {
+        // Checked before a state leaves the pool, so a refused tween costs no slot.
+        PlaybackState.CheckedSeconds(duration, nameof(duration));
         var state = _tweenPool.Take();
         state.Activate(this);
         state.Setup(property, transform, rect, to, duration, mode);

@@ -57,7 +57,7 @@ internal sealed class TweenState : PlaybackState
         Transform = transform;
         Rect = rect;
         To = to;
-        Duration = CheckedSeconds(duration, nameof(duration));
+        Duration = duration;
         RotationMode = mode;
     }
 
