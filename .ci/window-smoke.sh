@@ -66,11 +66,11 @@ wait_for_line "$out/click.log" "Started 1" 10 || { cat "$out/click.log"; echo "w
 wait_for_line "$out/click.log" "Screenshot .*stretch.png" 20 || { cat "$out/click.log"; echo "window smoke: no stretch screen after Play" >&2; exit 1; }
 wait "$game_pid"
 
-# 3. Every screenshot shows something: more than one colour, not all black.
+# 3. Every screenshot shows something: more than one colour. ImageMagick by its full path, ahead of any other convert.
 count=0
 for png in "$out"/walk/*.png "$out"/click/*.png; do
     count=$((count + 1))
-    deviation=$(convert "$png" -colorspace Gray -format '%[fx:standard_deviation]' info:)
+    deviation=$(/usr/bin/convert "$png" -colorspace Gray -format '%[fx:standard_deviation]' info:)
     if awk -v d="$deviation" 'BEGIN { exit !(d < 0.01) }'; then
         echo "window smoke: $png is blank (deviation $deviation)" >&2; exit 1
     fi
