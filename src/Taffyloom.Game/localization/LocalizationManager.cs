@@ -109,15 +109,15 @@ public sealed class LocalizationManager : Component
 
     protected override void Awake()
     {
-        if (!Exists(_instance))
+        if (Exists(_instance))
         {
-            _instance = this;
-        }
-        else
-        {
+            // A later scene's copy is on its way out and its texts would be lost with it: reading
+            // the files again would only repeat the first load's warnings.
             Destroy(SceneObject);
+            return;
         }
 
+        _instance = this;
         DontDestroyOnLoad(SceneObject);
         LoadLocalizedText(Engine.Application.SystemLanguage + ".json");
     }
