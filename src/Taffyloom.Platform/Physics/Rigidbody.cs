@@ -15,6 +15,8 @@ public sealed class Rigidbody : Component
     private bool _isKinematic;
     private bool _useGravity = true;
     private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private Action<Transform>? _onTransformChanged;
@@ -73,6 +75,20 @@ public sealed class Rigidbody : Component
             _mass = value;
             ApplyMass();
         }
+    }
+
+    /// <summary>How fast the body loses speed, per second (0: not at all).</summary>
+    public float Drag
+    {
+        get => _drag;
+        set => SetDrag(ref _drag, value, "drag");
+    }
+
+    /// <summary>How fast the body loses spin, per second.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set => SetDrag(ref _angularDrag, value, "angular drag");
     }
 
     /// <summary>World-space velocity. Setting it on a kinematic body has no effect: its transform moves it.</summary>
@@ -150,6 +166,7 @@ public sealed class Rigidbody : Component
         }
 
         ApplyMass();
+        ApplyDamping();
         _onTransformChanged ??= OnTransformChanged;
         Transform.Changed += _onTransformChanged;
     }
@@ -180,7 +197,30 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => Engine.Physics.Register(this);
 
+    /// <summary>Drag per second as the fraction Jitter takes off on each fixed step.</summary>
+    private static float StepDamping(float perSecond) => 1f - MathF.Exp(-perSecond * Timing.GameTime.FixedStep);
+
     protected internal override void OnDisable() => Engine.Physics.Unregister(this);
+
+    private void SetDrag(ref float field, float value, string name)
+    {
+        if (!(value >= 0f) || !float.IsFinite(value))
+        {
+            PhysicsWorld.ReportError(this, $"{name} {value} is not a number of zero or more; it stays {field}.");
+            return;
+        }
+
+        field = value;
+        ApplyDamping();
+    }
+
+    private void ApplyDamping()
+    {
+        if (Body is { } body)
+        {
+            body.Damping = (StepDamping(_drag), StepDamping(_angularDrag));
+        }
+    }
 
     private void OnTransformChanged(Transform transform)
     {
