@@ -11,14 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (_size != value)
-            {
-                _size = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShapeValue(ref _size, value);
     }
 
     internal override Vector3 MeasureShape(Vector3 lossyScale, out string? sizeError)

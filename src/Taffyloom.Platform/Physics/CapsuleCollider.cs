@@ -15,27 +15,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!_radius.Equals(value))
-            {
-                _radius = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShapeValue(ref _radius, value);
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            if (!_height.Equals(value))
-            {
-                _height = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShapeValue(ref _height, value);
     }
 
     internal override Vector3 MeasureShape(Vector3 lossyScale, out string? sizeError)

@@ -21,28 +21,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger != value)
-            {
-                _isTrigger = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShapeValue(ref _isTrigger, value);
     }
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (_center != value)
-            {
-                _center = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShapeValue(ref _center, value);
     }
 
     /// <summary>The enabled rigid body on this object or its nearest ancestor that has one.</summary>
@@ -86,6 +72,17 @@ public abstract class Collider : Component
     internal abstract void ResizeShape(RigidBodyShape shape, Vector3 dimensions);
 
     protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    /// <summary>Sets a field that shapes the collider, and has the shape follow.</summary>
+    protected void SetShapeValue<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            MarkShapeChanged();
+        }
+    }
 
     /// <summary>The size fields changed: the world rebuilds or resizes the shape before its next use.</summary>
     protected void MarkShapeChanged() => Binding?.MarkChanged();

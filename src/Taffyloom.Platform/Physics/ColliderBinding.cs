@@ -113,7 +113,7 @@ internal sealed class ColliderBinding
             rigidbody?.ApplyMass();
             Shape!.UpdateWorldBoundingBox();
             _world.Tree.Update(Shape);
-            WakeAround(host);
+            PhysicsWorld.WakeAround(host);
         }
 
         if (rigidbody is null)
@@ -138,7 +138,7 @@ internal sealed class ColliderBinding
         }
 
         _world.Owners.Remove(Shape);
-        WakeAround(Host);
+        PhysicsWorld.WakeAround(Host);
         Host.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
         HostRigidbody?.ApplyMass();
         Shape = null;
@@ -152,23 +152,6 @@ internal sealed class ColliderBinding
     {
         Collider.Transform.Changed -= _onTransformChanged;
         Leave();
-    }
-
-    private static void WakeAround(RigidBody body)
-    {
-        if (body.MotionType != MotionType.Static)
-        {
-            body.SetActivationState(true);
-        }
-
-        foreach (var contact in body.Contacts)
-        {
-            var other = contact.Body1 == body ? contact.Body2 : contact.Body1;
-            if (other.MotionType != MotionType.Static)
-            {
-                other.SetActivationState(true);
-            }
-        }
     }
 
     private void Build(RigidBody host, Rigidbody? rigidbody, Vector3 dimensions, bool wrapped, Vector3 offset, Quaternion offsetRotation, int layer)
@@ -192,7 +175,7 @@ internal sealed class ColliderBinding
         _world.Owners[shape] = this;
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);
         rigidbody?.ApplyMass();
-        WakeAround(host);
+        PhysicsWorld.WakeAround(host);
     }
 
     /// <summary>The shape's place in its host body's frame: the centre, and the child's pose under an ancestor's body.</summary>
@@ -241,7 +224,7 @@ internal sealed class ColliderBinding
             return;
         }
 
-        WakeAround(_staticBody!);
+        PhysicsWorld.WakeAround(_staticBody!);
         _staticBody!.Position = position.ToJitter();
         _staticBody.Orientation = rotation.ToJitter();
     }

@@ -228,6 +228,18 @@ public sealed class PhysicsWorld
 
     internal void RemoveBody(RigidBody body)
     {
+        WakeAround(body);
+        _world.Remove(body);
+    }
+
+    /// <summary>Wakes a body and what rests on it: a sleeping body would not notice its support change.</summary>
+    internal static void WakeAround(RigidBody body)
+    {
+        if (body.MotionType != MotionType.Static)
+        {
+            body.SetActivationState(true);
+        }
+
         foreach (var contact in body.Contacts)
         {
             var other = contact.Body1 == body ? contact.Body2 : contact.Body1;
@@ -236,8 +248,6 @@ public sealed class PhysicsWorld
                 other.SetActivationState(true);
             }
         }
-
-        _world.Remove(body);
     }
 
     /// <summary>Carries changes made by game code since the last step into the simulation.</summary>

@@ -97,17 +97,9 @@ public sealed class Rigidbody : Component
         get => Body?.Velocity.ToNumerics() ?? _velocity;
         set
         {
-            if (!JitterConversions.IsFinite(value))
-            {
-                PhysicsWorld.ReportError(this, $"velocity {value} is not a finite vector; it is ignored.");
-                return;
-            }
-
-            _velocity = value;
-            if (Body is { } body && !_isKinematic)
+            if (TakeMotion(ref _velocity, value, "velocity") is { } body)
             {
                 body.Velocity = value.ToJitter();
-                body.SetActivationState(true);
             }
         }
     }
@@ -118,17 +110,9 @@ public sealed class Rigidbody : Component
         get => Body?.AngularVelocity.ToNumerics() ?? _angularVelocity;
         set
         {
-            if (!JitterConversions.IsFinite(value))
-            {
-                PhysicsWorld.ReportError(this, $"angular velocity {value} is not a finite vector; it is ignored.");
-                return;
-            }
-
-            _angularVelocity = value;
-            if (Body is { } body && !_isKinematic)
+            if (TakeMotion(ref _angularVelocity, value, "angular velocity") is { } body)
             {
                 body.AngularVelocity = value.ToJitter();
-                body.SetActivationState(true);
             }
         }
     }
@@ -201,6 +185,25 @@ public sealed class Rigidbody : Component
     private static float StepDamping(float perSecond) => 1f - MathF.Exp(-perSecond * Timing.GameTime.FixedStep);
 
     protected internal override void OnDisable() => Engine.Physics.Unregister(this);
+
+    /// <summary>Keeps a finite velocity and returns the awake body it should go to now, if any.</summary>
+    private RigidBody? TakeMotion(ref Vector3 field, Vector3 value, string name)
+    {
+        if (!JitterConversions.IsFinite(value))
+        {
+            PhysicsWorld.ReportError(this, $"{name} {value} is not a finite vector; it is ignored.");
+            return null;
+        }
+
+        field = value;
+        if (Body is not { } body || _isKinematic)
+        {
+            return null;
+        }
+
+        body.SetActivationState(true);
+        return body;
+    }
 
     private void SetDrag(ref float field, float value, string name)
     {

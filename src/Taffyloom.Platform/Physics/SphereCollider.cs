@@ -11,14 +11,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!_radius.Equals(value))
-            {
-                _radius = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShapeValue(ref _radius, value);
     }
 
     internal override Vector3 MeasureShape(Vector3 lossyScale, out string? sizeError)
