@@ -68,7 +68,13 @@ internal sealed class ColliderBinding
         var collider = Collider;
         var transform = collider.Transform;
         LayerName = collider.SceneObject.Layer;
-        var layer = PhysicsLayers.NameToLayer(LayerName);
+        if (!PhysicsLayers.TryNameToLayer(LayerName, out var layer))
+        {
+            PhysicsWorld.ReportError(collider, $"layer '{LayerName}' cannot be added: all {PhysicsLayers.MaximumLayers} layers are in use; the collider takes no part in physics.");
+            Leave();
+            return;
+        }
+
         var scale = transform.LossyScale;
         var dimensions = collider.MeasureShape(scale, out var sizeError);
         if (sizeError is not null)

@@ -29,23 +29,29 @@ public static class PhysicsLayers
     internal static int MatrixVersion { get; private set; }
 
     /// <summary>The index of a named layer, given one on first use.</summary>
-    public static int NameToLayer(string name)
+    public static int NameToLayer(string name) =>
+        TryNameToLayer(name, out var index)
+            ? index
+            : throw new InvalidOperationException($"Layer '{name}' cannot be added: all {MaximumLayers} layers are in use.");
+
+    /// <summary>False only when the name is new and every layer index is taken.</summary>
+    internal static bool TryNameToLayer(string name, out int index)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (Indices.TryGetValue(name, out var index))
+        if (Indices.TryGetValue(name, out index))
         {
-            return index;
+            return true;
         }
 
         if (Names.Count == MaximumLayers)
         {
-            throw new InvalidOperationException($"Layer '{name}' cannot be added: all {MaximumLayers} layers are in use.");
+            return false;
         }
 
         index = Names.Count;
         Names.Add(name);
         Indices.Add(name, index);
-        return index;
+        return true;
     }
 
     /// <summary>The name of a layer index, or null for an index no layer has.</summary>

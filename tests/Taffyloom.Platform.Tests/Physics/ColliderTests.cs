@@ -99,19 +99,25 @@ public sealed class ColliderTests
     }
 
     [Fact]
-    public void BodyDisabledLeavesItsColliderStandingAsAStaticOne()
+    public void BodyAddedLaterTakesOverTheStaticColliderAndRemovedBodyLeavesItStanding()
     {
         var h = new HeadlessHarness();
-        var ball = Ball(h, new Vector3(0f, 2f, 0f));
+        var box = StaticBox(h, new Vector3(0f, 2f, 0f), Vector3.One);
         h.StepSeconds(0.5f);
-        var stoppedAt = ball.Transform.Position;
+        Assert.Equal(new Vector3(0f, 2f, 0f), box.Transform.Position);
 
-        ball.Enabled = false;
+        var body = box.AddComponent<Rigidbody>();
+        h.StepSeconds(0.5f);
+        Assert.Same(body, box.AttachedRigidbody);
+        Assert.True(box.Transform.Position.Y < 1f);
+
+        body.Enabled = false;
+        var stoppedAt = box.Transform.Position;
         h.StepSeconds(0.5f);
 
-        Assert.Equal(stoppedAt, ball.Transform.Position);
-        Assert.Null(ball.GetComponent<SphereCollider>()!.AttachedRigidbody);
-        Assert.True(h.Engine.Physics.Raycast(new Ray(stoppedAt + new Vector3(0f, 5f, 0f), -Vector3.UnitY), 10f, PhysicsLayers.AllLayers, out _));
+        Assert.Equal(stoppedAt, box.Transform.Position);
+        Assert.Null(box.AttachedRigidbody);
         Assert.Equal(0, h.Engine.Physics.BodyCount);
+        Assert.True(h.Engine.Physics.Raycast(new Ray(stoppedAt + new Vector3(0f, 5f, 0f), -Vector3.UnitY), 10f, PhysicsLayers.AllLayers, out _));
     }
 }
