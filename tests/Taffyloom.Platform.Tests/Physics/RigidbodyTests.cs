@@ -118,6 +118,29 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void KinematicBodyTurnsWithItsTransform()
+    {
+        var h = new HeadlessHarness();
+        var bar = h.Create("Bar");
+        bar.AddComponent<Rigidbody>().IsKinematic = true;
+        bar.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.2f, 0.2f);
+        var probe = new Ray(new Vector3(1.5f, 5f, 0f), -Vector3.UnitY);
+        var turned = new Ray(new Vector3(0f, 5f, 1.5f), -Vector3.UnitY);
+        h.Step(3);
+        Assert.True(h.Engine.Physics.Raycast(probe, 10f, PhysicsLayers.AllLayers, out _));
+
+        for (var i = 1; i <= 30; i++)
+        {
+            bar.Transform.LocalEulerAngles = new Vector3(0f, i * 3f, 0f);
+            h.Step(2);
+        }
+
+        Assert.False(h.Engine.Physics.Raycast(probe, 10f, PhysicsLayers.AllLayers, out _));
+        Assert.True(h.Engine.Physics.Raycast(turned, 10f, PhysicsLayers.AllLayers, out var hit));
+        Assert.InRange(hit.Point.Y, 0.09f, 0.11f);
+    }
+
+    [Fact]
     public void SameInputSimulatesTheSameWay()
     {
         static Vector3[] Run()
