@@ -36,7 +36,8 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _world = new World { Gravity = _gravity.ToJitter() };
+        // The regular solver's contact order varies from run to run even on one thread.
+        _world = new World { Gravity = _gravity.ToJitter(), SolveMode = SolveMode.Deterministic };
         Owners = new Dictionary<IDynamicTreeProxy, ColliderBinding>(512, ReferenceEqualityComparer.Instance);
         _world.BroadPhaseFilter = new LayerCollisionFilter(Owners);
         _triggers = new TriggerTracker(engine, this);

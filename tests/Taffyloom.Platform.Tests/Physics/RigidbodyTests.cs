@@ -143,14 +143,20 @@ public sealed class RigidbodyTests
     [Fact]
     public void SameInputSimulatesTheSameWay()
     {
+        // A crowded pile around static posts: contact order decides the outcome here.
         static Vector3[] Run()
         {
             var h = new HeadlessHarness();
             Floor(h);
-            var balls = Enumerable.Range(0, 12)
-                .Select(i => Ball(h, new Vector3((i % 4) * 0.3f, 1f + (i * 0.9f), (i % 3) * 0.3f), radius: 0.4f))
+            for (var i = 0; i < 20; i++)
+            {
+                StaticBox(h, new Vector3(((i % 5) * 1.6f) - 3.2f, 0.5f, ((i / 5) * 2f) - 3f), new Vector3(0.6f, 1f, 0.6f), name: $"Post{i}");
+            }
+
+            var balls = Enumerable.Range(0, 120)
+                .Select(i => Ball(h, new Vector3(((i % 10) * 0.8f) - 3.6f, 0.4f + ((i / 60) * 0.8f), (((i / 10) % 6) * 0.8f) - 2f), radius: 0.3f, name: $"Ball{i}"))
                 .ToArray();
-            h.StepSeconds(3f);
+            h.StepSeconds(4f);
             return balls.Select(b => b.Transform.Position).ToArray();
         }
 
