@@ -87,7 +87,7 @@ public abstract class Collider : Component
     /// <summary>The size fields changed: the world rebuilds or resizes the shape before its next use.</summary>
     protected void MarkShapeChanged() => Binding?.MarkChanged();
 
-    protected internal override void OnEnable() => Engine.Physics.Register(this);
+    protected override void OnEnable() => Engine.Physics.Register(this);
 
-    protected internal override void OnDisable() => Engine.Physics.Unregister(this);
+    protected override void OnDisable() => Engine.Physics.Unregister(this);
 }

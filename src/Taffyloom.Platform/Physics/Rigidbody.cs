@@ -179,12 +179,12 @@ public sealed class Rigidbody : Component
         }
     }
 
-    protected internal override void OnEnable() => Engine.Physics.Register(this);
+    protected override void OnEnable() => Engine.Physics.Register(this);
 
     /// <summary>Drag per second as the fraction Jitter takes off on each fixed step.</summary>
     private static float StepDamping(float perSecond) => 1f - MathF.Exp(-perSecond * Timing.GameTime.FixedStep);
 
-    protected internal override void OnDisable() => Engine.Physics.Unregister(this);
+    protected override void OnDisable() => Engine.Physics.Unregister(this);
 
     /// <summary>Keeps a finite velocity and returns the awake body it should go to now, if any.</summary>
     private RigidBody? TakeMotion(ref Vector3 field, Vector3 value, string name)

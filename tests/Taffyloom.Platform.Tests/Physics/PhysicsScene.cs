@@ -44,7 +44,7 @@ internal sealed class StepCounter : Component
 {
     public int Steps { get; private set; }
 
-    protected internal override void FixedUpdate() => Steps++;
+    protected override void FixedUpdate() => Steps++;
 }
 
 /// <summary>Writes down every trigger call its object receives, with the step it came in.</summary>
