@@ -1,23 +1,11 @@
 using System.Numerics;
 using Taffyloom.Platform.Scenes;
-using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.Tweening;
 
 namespace Taffyloom.Platform.Tests.Tweening;
 
-public sealed class SequenceTests
+public sealed class SequenceTests : TweenTestBase
 {
-    private readonly HeadlessHarness _h = new();
-    private readonly Transform _o;
-
-    public SequenceTests()
-    {
-        _o = _h.Create("x").Transform;
-        _h.Start();
-    }
-
-    private TweenEngine Tweens => _h.Engine.Tweens;
-
     [Fact]
     public void A_tween_inside_takes_its_start_value_when_the_sequence_reaches_it()
     {
@@ -29,18 +17,18 @@ public sealed class SequenceTests
             .Append(Move(new Vector3(1, 2, 0), 1f).OnStart(() => secondStarts++))
             .OnComplete(() => completions++);
 
-        _h.Step(75);
-        TweenAssert.Near(new Vector3(1, 0, 0), _o.LocalPosition);
+        H.Step(75);
+        TweenAssert.Near(new Vector3(1, 0, 0), Target.LocalPosition);
         Assert.Equal(0, secondStarts);
-        _o.LocalPosition = new Vector3(5, 0, 0);
+        Target.LocalPosition = new Vector3(5, 0, 0);
 
-        _h.Step(45);
+        H.Step(45);
         Assert.Equal(1, secondStarts);
-        TweenAssert.Near(new Vector3(3, 1, 0), _o.LocalPosition);
+        TweenAssert.Near(new Vector3(3, 1, 0), Target.LocalPosition);
 
-        _h.Step(30);
+        H.Step(30);
         Assert.Equal(1, completions);
-        Assert.Equal(new Vector3(1, 2, 0), _o.LocalPosition);
+        Assert.Equal(new Vector3(1, 2, 0), Target.LocalPosition);
         Assert.Equal(0, Tweens.ActiveSequenceCount);
         Assert.Equal(0, Tweens.ActiveTweenCount);
     }
@@ -51,15 +39,15 @@ public sealed class SequenceTests
         var strikes = new List<float>();
         var swing = Tweens.CreateSequence()
             .Append(Move(new Vector3(0, 1, 0), 0.5f))
-            .Append(Move(new Vector3(0, -1, 0), 0.5f).OnComplete(() => strikes.Add(_h.Engine.Time.Time)))
+            .Append(Move(new Vector3(0, -1, 0), 0.5f).OnComplete(() => strikes.Add(H.Engine.Time.Time)))
             .Append(Move(Vector3.Zero, 0.5f))
             .SetLoops(-1);
         Assert.Equal(1.5f, swing.Duration);
 
-        _h.Step(285);
+        H.Step(285);
 
         Assert.Equal(new[] { 1f, 2.5f, 4f }, strikes.Select(t => MathF.Round(t, 3)));
-        TweenAssert.Near(new Vector3(0, 0.5f, 0), _o.LocalPosition);
+        TweenAssert.Near(new Vector3(0, 0.5f, 0), Target.LocalPosition);
         Assert.True(swing.IsPlaying);
     }
 
@@ -69,20 +57,20 @@ public sealed class SequenceTests
         var sequence = Tweens.CreateSequence()
             .Append(Move(new Vector3(1, 0, 0), 1f))
             .Append(Move(new Vector3(1, 1, 0), 1f));
-        _h.Step(90);
+        H.Step(90);
         sequence.Pause();
-        _h.Step(60);
-        TweenAssert.Near(new Vector3(1, 0.5f, 0), _o.LocalPosition);
+        H.Step(60);
+        TweenAssert.Near(new Vector3(1, 0.5f, 0), Target.LocalPosition);
         Assert.False(sequence.IsPlaying);
 
         sequence.Play();
-        _h.Step(15);
-        TweenAssert.Near(new Vector3(1, 0.75f, 0), _o.LocalPosition);
+        H.Step(15);
+        TweenAssert.Near(new Vector3(1, 0.75f, 0), Target.LocalPosition);
 
         sequence.Pause();
         sequence.Restart();
-        _h.Step(30);
-        TweenAssert.Near(new Vector3(0.5f, 0, 0), _o.LocalPosition);
+        H.Step(30);
+        TweenAssert.Near(new Vector3(0.5f, 0, 0), Target.LocalPosition);
         Assert.True(sequence.IsPlaying);
     }
 
@@ -95,12 +83,12 @@ public sealed class SequenceTests
             .Append(Move(Vector3.Zero, 0.5f))
             .SetLoops(-1);
 
-        _h.Step(40);
-        Assert.Equal(new Vector3(0, -1, 0), _o.LocalPosition);
+        H.Step(40);
+        Assert.Equal(new Vector3(0, -1, 0), Target.LocalPosition);
 
         sequence.Play();
-        _h.Step(15);
-        TweenAssert.Near(new Vector3(0, -0.5f, 0), _o.LocalPosition);
+        H.Step(15);
+        TweenAssert.Near(new Vector3(0, -0.5f, 0), Target.LocalPosition);
     }
 
     [Fact]
@@ -109,14 +97,14 @@ public sealed class SequenceTests
         var completions = 0;
         var inner = Move(Vector3.One, 1f).OnComplete(() => completions++);
         var sequence = Tweens.CreateSequence().Append(inner).OnComplete(() => completions++);
-        _h.Step(30);
+        H.Step(30);
 
         sequence.Kill();
-        var position = _o.LocalPosition;
-        _h.Step(60);
+        var position = Target.LocalPosition;
+        H.Step(60);
 
         Assert.Equal(0, completions);
-        Assert.Equal(position, _o.LocalPosition);
+        Assert.Equal(position, Target.LocalPosition);
         Assert.False(inner.IsActive);
         Assert.False(sequence.IsActive);
     }
@@ -124,20 +112,20 @@ public sealed class SequenceTests
     [Fact]
     public void Killing_a_targets_tweens_skips_them_inside_a_sequence_that_plays_on()
     {
-        var other = _h.Create("other").Transform;
+        var other = H.Create("other").Transform;
         var completions = 0;
         Tweens.CreateSequence()
             .Append(Move(Vector3.One, 1f).OnComplete(() => completions += 10))
             .Append(other.TweenLocalPosition(Vector3.One, 1f))
             .OnComplete(() => completions++);
-        _h.Step(30);
+        H.Step(30);
 
-        Assert.Equal(1, _o.KillTweens());
-        var position = _o.LocalPosition;
-        _h.Step(90);
+        Assert.Equal(1, Target.KillTweens());
+        var position = Target.LocalPosition;
+        H.Step(90);
 
         Assert.Equal(1, completions);
-        Assert.Equal(position, _o.LocalPosition);
+        Assert.Equal(position, Target.LocalPosition);
         Assert.Equal(Vector3.One, other.LocalPosition);
     }
 
@@ -150,10 +138,10 @@ public sealed class SequenceTests
             .AppendInterval(1f)
             .SetLoops(-1)
             .OnComplete(() => completions++);
-        _h.Step(10);
+        H.Step(10);
 
-        Component.Destroy(_o.SceneObject);
-        _h.Step(2);
+        Component.Destroy(Target.SceneObject);
+        H.Step(2);
 
         Assert.False(sequence.IsActive);
         Assert.Equal(0, completions);
@@ -166,7 +154,7 @@ public sealed class SequenceTests
         var forever = Move(Vector3.One, 1f).SetLoops(-1);
         var appended = Move(Vector3.One, 1f);
         var sequence = Tweens.CreateSequence().Append(appended);
-        _h.Step();
+        H.Step();
 
         Assert.Throws<ArgumentException>(() => Tweens.CreateSequence().Append(playedAlone));
         Assert.Throws<ArgumentException>(() => Tweens.CreateSequence().Append(forever));
@@ -176,5 +164,5 @@ public sealed class SequenceTests
         Assert.Throws<InvalidOperationException>(() => appended.Pause());
     }
 
-    private Tween Move(Vector3 to, float duration) => _o.TweenLocalPosition(to, duration).SetEase(Ease.Linear);
+    private Tween Move(Vector3 to, float duration) => Target.TweenLocalPosition(to, duration).SetEase(Ease.Linear);
 }

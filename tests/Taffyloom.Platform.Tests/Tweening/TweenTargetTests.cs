@@ -6,19 +6,17 @@ using Taffyloom.Platform.UI;
 
 namespace Taffyloom.Platform.Tests.Tweening;
 
-public sealed class TweenTargetTests
+public sealed class TweenTargetTests : TweenTestBase
 {
     [Fact]
     public void Each_kind_of_tween_ends_on_its_goal_in_its_own_space()
     {
-        var h = new HeadlessHarness();
-        var parent = h.Create("parent");
+        var parent = H.Create("parent");
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
         parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         var world = Child(parent, "world");
         var local = Child(parent, "local");
-        var rect = h.Create("ui").AddComponent<RectTransform>();
-        h.Start();
+        var rect = H.Create("ui").AddComponent<RectTransform>();
 
         world.TweenPosition(new Vector3(1, 2, 3), 0.5f);
         world.TweenRotation(new Vector3(0, 180, 0), 0.5f);
@@ -26,7 +24,7 @@ public sealed class TweenTargetTests
         local.TweenLocalRotation(new Vector3(0, 180, 0), 0.5f);
         local.TweenScale(new Vector3(2, 3, 4), 0.5f);
         rect.TweenAnchoredPosition(new Vector2(-40, 120), 0.5f);
-        h.Step(30);
+        H.Step(30);
 
         TweenAssert.Near(new Vector3(1, 2, 3), world.Position);
         TweenAssert.SameRotation(new Vector3(0, 180, 0), world.Rotation);
@@ -45,29 +43,23 @@ public sealed class TweenTargetTests
     [InlineData(RotationMode.Beyond360, 350f, 10f, 180f)]
     public void Rotation_modes_choose_the_way_round(RotationMode mode, float fromY, float toY, float halfwayY)
     {
-        var h = new HeadlessHarness();
-        var o = h.Create("x").Transform;
-        h.Start();
-        o.LocalEulerAngles = new Vector3(0, fromY, 0);
+        Target.LocalEulerAngles = new Vector3(0, fromY, 0);
 
-        o.TweenLocalRotation(new Vector3(0, toY, 0), 1f, mode).SetEase(Ease.Linear);
-        h.Step(30);
-        TweenAssert.SameRotation(new Vector3(0, halfwayY, 0), o.LocalRotation);
-        h.Step(30);
-        TweenAssert.SameRotation(new Vector3(0, toY, 0), o.LocalRotation);
+        Target.TweenLocalRotation(new Vector3(0, toY, 0), 1f, mode).SetEase(Ease.Linear);
+        H.Step(30);
+        TweenAssert.SameRotation(new Vector3(0, halfwayY, 0), Target.LocalRotation);
+        H.Step(30);
+        TweenAssert.SameRotation(new Vector3(0, toY, 0), Target.LocalRotation);
     }
 
     [Fact]
     public void Shortest_way_wraps_each_axis_on_its_own()
     {
-        var h = new HeadlessHarness();
-        var o = h.Create("x").Transform;
-        h.Start();
-        o.EulerAnglesWorld = new Vector3(10, 300, 20);
+        Target.EulerAnglesWorld = new Vector3(10, 300, 20);
 
-        o.TweenRotation(new Vector3(30, 20, 340), 1f).SetEase(Ease.Linear);
-        h.Step(30);
-        TweenAssert.SameRotation(new Vector3(20, 340, 0), o.Rotation);
+        Target.TweenRotation(new Vector3(30, 20, 340), 1f).SetEase(Ease.Linear);
+        H.Step(30);
+        TweenAssert.SameRotation(new Vector3(20, 340, 0), Target.Rotation);
     }
 
     [Theory]
