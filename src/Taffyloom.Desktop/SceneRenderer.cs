@@ -81,6 +81,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlPerspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
 
+        // The camera's view mirrors x (left-handed world, right-handed projection), which turns
+        // outward faces clockwise on screen: cull the other side while drawing the scene.
+        Rlgl.SetCullFace(0);
+
         _transparent.Clear();
         var components = engine.LiveComponents;
         for (var i = 0; i < components.Count; i++)
@@ -114,6 +118,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             _transparent.Clear();
         }
 
+        Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
 

@@ -26,7 +26,7 @@ public static class GameSceneBuilder
         cameraObject.Transform.Position = CounterSet.IntroPosition;
         cameraObject.Transform.LookAt(CounterSet.IntroLookAt);
 
-        var light = Shapes.Spot(scene, "sun", new System.Numerics.Vector3(3f, 9f, 7f), System.Numerics.Vector3.Zero);
+        var light = Shapes.Spot(scene, "sun", new System.Numerics.Vector3(3f, 9f, -7f), System.Numerics.Vector3.Zero);
         light.AddComponent<DirectionalLight>();
 
         CounterSet.BuildRoom(scene);
