@@ -57,8 +57,10 @@ public static class WindowLoop
             Raylib.BeginDrawing();
             engine.Frame(Raylib.GetFrameTime(), renderer);
             shots?.BeforeFrameShown();
-            Raylib.EndDrawing();
+
+            // Measured before the swap: what follows is the frame-rate wait and the GPU driver.
             stats.EndFrame();
+            Raylib.EndDrawing();
             timeline.FirstFrame();
             frame++;
         }

@@ -59,7 +59,10 @@ public static class CounterSet
         var hook = StretchPlace;
         Add(scene, "hook post", PrimitiveKind.Cylinder, hook + new Vector3(-0.35f, 0.8f, 0.3f), new Vector3(0.12f, 1.6f, 0.12f), Palette.Metal);
         Add(scene, "hook arm", PrimitiveKind.Cylinder, hook + new Vector3(-0.1f, 1.55f, 0.3f), new Vector3(0.08f, 0.55f, 0.08f), Palette.Metal, new Vector3(0f, 0f, 90f));
-        Add(scene, "caramel rope", PrimitiveKind.Capsule, hook + new Vector3(0.15f, 1.05f, 0.3f), new Vector3(0.26f, 0.5f, 0.26f), Palette.Caramel);
+        var rope = scene.Create("caramel rope");
+        rope.Transform.Position = hook + new Vector3(0.15f, 1.58f, 0.3f);
+        rope.AddComponent<MeshRenderer>().Mesh = CaramelRopeMesh.Build(length: 1.05f);
+        rope.GetComponent<MeshRenderer>()!.Color = Palette.Caramel;
         Add(scene, "caramel pool", PrimitiveKind.Cylinder, hook + new Vector3(0.15f, 0.03f, -0.1f), new Vector3(0.7f, 0.06f, 0.5f), Palette.Caramel);
 
         // Rolling: the machine with its rollers and handle, and the chute the drops slide down.
