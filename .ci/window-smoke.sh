@@ -66,15 +66,31 @@ wait_for_line "$out/click.log" "Started 1" 10 || { cat "$out/click.log"; echo "w
 wait_for_line "$out/click.log" "Screenshot .*stretch.png" 20 || { cat "$out/click.log"; echo "window smoke: no stretch screen after Play" >&2; exit 1; }
 wait "$game_pid"
 
-# 3. Every screenshot shows something: more than one colour. ImageMagick by its full path, ahead of any other convert.
+# 3. A window shrunk to 200 × 200 keeps the menu laid out and clickable; maximised, it fills the screen.
+mkdir -p "$out/resize"
+run_game "$out/resize" 700 "$out/resize.log"
+win=$(find_window)
+[ -n "$win" ] || { cat "$out/resize.log"; echo "window smoke: the window did not open" >&2; exit 1; }
+wait_for_line "$out/resize.log" "Menu takes clicks" 30 || { cat "$out/resize.log"; echo "window smoke: no menu" >&2; exit 1; }
+xdotool windowsize --sync "$win" 200 200 2>/dev/null || xdotool windowsize "$win" 200 200
+sleep 0.5
+# Play: reference (540, 330) from the bottom, scaled by 200/1920 on a canvas 200 wide.
+xdotool mousemove --window "$win" 100 166 mousedown 1 sleep 0.15 mouseup 1
+wait_for_line "$out/resize.log" "Started 1" 10 || { cat "$out/resize.log"; echo "window smoke: Play not clickable at 200 x 200" >&2; exit 1; }
+xdotool windowsize "$win" 1280 1000
+wait "$game_pid"
+size=$(/usr/bin/identify -format '%wx%h' "$out"/resize/*-exit.png)
+[ "$size" = "1280x1000" ] || { echo "window smoke: the enlarged window drew $size" >&2; exit 1; }
+
+# 4. Every screenshot shows something: more than one colour. ImageMagick by its full path, ahead of any other convert.
 count=0
-for png in "$out"/walk/*.png "$out"/click/*.png; do
+for png in "$out"/walk/*.png "$out"/click/*.png "$out"/resize/*.png; do
     count=$((count + 1))
     deviation=$(/usr/bin/convert "$png" -colorspace Gray -format '%[fx:standard_deviation]' info:)
     if awk -v d="$deviation" 'BEGIN { exit !(d < 0.01) }'; then
         echo "window smoke: $png is blank (deviation $deviation)" >&2; exit 1
     fi
 done
-[ "$count" -ge 10 ] || { echo "window smoke: only $count screenshots" >&2; exit 1; }
+[ "$count" -ge 12 ] || { echo "window smoke: only $count screenshots" >&2; exit 1; }
 grep -h "First frame\|Menu takes clicks" "$out/walk.log" "$out/click.log"
 echo "window smoke: $count screenshots in $out, none blank"

@@ -13,7 +13,7 @@ public static class CaramelRopeMesh
     {
         var columns = segments + 1;
         var vertices = new Vector3[(rings + 1) * columns];
-        var indices = new int[rings * segments * 6];
+        var indices = new int[TubeGrid.IndexCount(rings + 1, segments)];
         for (var ring = 0; ring <= rings; ring++)
         {
             var t = ring / (float)rings;
@@ -28,24 +28,7 @@ public static class CaramelRopeMesh
             }
         }
 
-        var i = 0;
-        for (var ring = 0; ring < rings; ring++)
-        {
-            for (var column = 0; column < segments; column++)
-            {
-                var a = (ring * columns) + column;
-                var b = a + columns;
-                var c = a + 1;
-                var d = b + 1;
-                indices[i++] = a;
-                indices[i++] = c;
-                indices[i++] = b;
-                indices[i++] = c;
-                indices[i++] = d;
-                indices[i++] = b;
-            }
-        }
-
+        TubeGrid.FillIndices(indices, rings + 1, segments);
         var mesh = Mesh.Generated("caramel rope");
         mesh.SetData(vertices, ReadOnlySpan<Vector3>.Empty, indices);
         return mesh;

@@ -96,7 +96,7 @@ public static class CounterSet
         Add(scene, "jar lid", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.95f, 0f), new Vector3(0.62f, 0.1f, 0.62f), Palette.Lid);
         Add(scene, "jar sticker", PrimitiveKind.Box, jar + new Vector3(0f, 0.55f, -0.34f), new Vector3(0.42f, 0.3f, 0.02f), Palette.Sticker);
         Add(scene, "jar glass", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.45f, 0f), new Vector3(0.68f, 0.9f, 0.68f), Palette.Glass);
-        Add(scene, "brush", PrimitiveKind.Box, jar + new Vector3(-0.7f, 0.06f, -0.55f), new Vector3(0.5f, 0.12f, 0.16f), Palette.Wood, new Vector3(0f, -20f, 0f));
+        Add(scene, "brush", PrimitiveKind.Capsule, jar + new Vector3(-0.7f, 0.08f, -0.55f), new Vector3(0.16f, 0.26f, 0.16f), Palette.Wood, new Vector3(0f, -20f, 90f));
         for (var i = 0; i < 6; i++)
         {
             var at = jar + new Vector3(-0.65f + (0.12f * i), 0.05f, -0.25f - (0.05f * (i % 3)));

@@ -1,5 +1,4 @@
 using System.Collections;
-using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Tweening;
 using Taffyloom.Platform.UI;
@@ -35,7 +34,7 @@ public abstract class ProgressBarScreen : Screen
     protected override void Awake()
     {
         base.Awake();
-        _camera = (Engine.MainCamera ?? throw new InvalidOperationException($"Screen '{Name}' needs a main camera in the scene before it.")).Transform;
+        _camera = CameraMove.MainCameraOf(this);
         SubscribeToProgress();
     }
 
