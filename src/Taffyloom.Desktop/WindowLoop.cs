@@ -89,5 +89,8 @@ public static class WindowLoop
     {
         app.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         app.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+
+        // A denser screen needs a longer pointer movement before a press becomes a drag.
+        app.Dpi = 96f * MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
     }
 }
