@@ -34,7 +34,7 @@ public static class GameScreens
         var canvas = UiKit.Canvas(scene, type + " screen", sortOrder: 10, enabled: false);
         var banner = UiKit.Panel(canvas, "banner", UiKit.Top, BannerPosition, BannerSize, Palette.Banner, roundness: 0.2f);
         var title = UiKit.Label(canvas, "title", titleKey, UiKit.Top, BannerPosition + new Vector2(0f, 55f), new Vector2(900f, 120f), 92f, Palette.Title);
-        var hint = UiKit.Label(canvas, "hint", hintKey, UiKit.Top, BannerPosition + new Vector2(0f, -70f), new Vector2(900f, 90f), 52f, Palette.BannerText);
+        var hint = UiKit.Label(canvas, "hint", hintKey, UiKit.Top, BannerPosition + new Vector2(0f, -70f), new Vector2(900f, 130f), 52f, Palette.BannerText);
         var screen = canvas.AddComponent<BasicScreen>();
         screen.Set("_screenType", type).Set("_cameraPosition", spot).Set("_uiElements", new List<Graphic> { banner, title, hint });
         return screen;
