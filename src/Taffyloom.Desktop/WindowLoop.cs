@@ -38,9 +38,10 @@ public static class WindowLoop
         engine.Input.Source = new RaylibInputSource();
         SyncScreen(app);
 
+        // Watching the stages before the first scene opens: a game scene opened directly starts its menu at once.
+        var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots);
         engine.Scenes.LoadScene(firstScene);
         var watch = new WindowStateWatch(engine);
-        var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots);
         var appliedFrameRate = int.MinValue;
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !app.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))

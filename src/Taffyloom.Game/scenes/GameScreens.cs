@@ -24,7 +24,7 @@ public static class GameScreens
         var gdpr = UiKit.Button(canvas, "privacy button", "privacy", UiKit.Bottom, new Vector2(0f, 130f), new Vector2(420f, 110f), 48f, Palette.DebugButton, privacy);
         var screen = canvas.AddComponent<MenuScreen>();
         screen.Set("_cameraPosition", spot).Set("_gdprButton", gdpr.SceneObject)
-            .Set("_uiElements", new List<Graphic> { banner, title, tagline, playButton, gdpr });
+            .Set("_uiElements", new List<Graphic> { banner, title, tagline, playButton, LabelOf(playButton), gdpr, LabelOf(gdpr) });
         return screen;
     }
 
@@ -48,7 +48,7 @@ public static class GameScreens
         var title = UiKit.Label(canvas, "title", "win_title", UiKit.Top, BannerPosition, new Vector2(920f, 200f), 80f, Palette.Title);
         var nextButton = UiKit.Button(canvas, "next button", "next", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(600f, 200f), 96f, Palette.Button, next);
         var screen = canvas.AddComponent<BasicScreen>();
-        screen.Set("_screenType", ScreenType.Win).Set("_cameraPosition", spot).Set("_uiElements", new List<Graphic> { banner, title, nextButton });
+        screen.Set("_screenType", ScreenType.Win).Set("_cameraPosition", spot).Set("_uiElements", new List<Graphic> { banner, title, nextButton, LabelOf(nextButton) });
         return screen;
     }
 
@@ -62,8 +62,10 @@ public static class GameScreens
         var status = canvas.AddComponent<UIStatusButton>();
         var toggle = UiKit.Button(buttonBase, "ui toggle", "UI: On", new Vector2(0f, 0f), new Vector2(190f, 80f), new Vector2(300f, 110f), 44f, Palette.DebugButton, status.ToggleUI, localized: false);
         UiKit.Button(buttonBase, "ui hide", "Hide", new Vector2(1f, 0f), new Vector2(-170f, 80f), new Vector2(260f, 110f), 44f, Palette.DebugButton, status.HideButton, localized: false);
-        status.Set("_buttonBase", buttonBase).Set("_text", toggle.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!);
+        status.Set("_buttonBase", buttonBase).Set("_text", LabelOf(toggle));
     }
 
     public static UIScreen[] All(params UIScreen[] screens) => screens;
+
+    private static Text LabelOf(Button button) => button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
 }
