@@ -77,7 +77,7 @@ public static class WindowLoop
         }
 
         engine.NotifyQuit();
-        log.Info($"Window closed after {frame} frames");
+        log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes");
 
         // GPU resources go before the GL context does.
         renderer.Dispose();
