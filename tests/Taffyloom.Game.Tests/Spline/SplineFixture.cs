@@ -8,7 +8,7 @@ using Mode = Taffyloom.Tools.BezierSpline.BezierControlPointMode;
 namespace Taffyloom.Game.Tests.Spline;
 
 /// <summary>A started harness and helpers to put splines with given points into it.</summary>
-internal sealed class SplineFixture
+public sealed class SplineFixture
 {
     public SplineFixture()
     {
