@@ -1,0 +1,7 @@
+namespace Taffyloom.Platform.Animation;
+
+public enum AnimatorParameterKind
+{
+    Float,
+    Trigger,
+}
