@@ -110,12 +110,12 @@ public sealed class Engine
     }
 
     /// <summary>The application was paused (true) or resumed (false).</summary>
-    public void NotifyPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+    public void NotifyPause(bool paused) => Broadcast(c => c.CallOnApplicationPause(paused));
 
     /// <summary>The application gained (true) or lost (false) focus.</summary>
-    public void NotifyFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused));
+    public void NotifyFocus(bool focused) => Broadcast(c => c.CallOnApplicationFocus(focused));
 
-    public void NotifyQuit() => Broadcast(static c => c.OnApplicationQuit());
+    public void NotifyQuit() => Broadcast(static c => c.CallOnApplicationQuit());
 
     internal void RegisterComponent(Component component)
     {
@@ -185,7 +185,7 @@ public sealed class Engine
             if (component.IsCreated)
             {
                 Routines.StopAll(component);
-                Invoke(component, static c => c.OnDestroy());
+                Invoke(component, static c => c.CallOnDestroy());
             }
         }
 
@@ -206,7 +206,7 @@ public sealed class Engine
         if (component.IsCreated)
         {
             Routines.StopAll(component);
-            Invoke(component, static c => c.OnDestroy());
+            Invoke(component, static c => c.CallOnDestroy());
         }
 
         component.SceneObject.RemoveComponent(component);
@@ -230,7 +230,7 @@ public sealed class Engine
                 {
                     try
                     {
-                        component.FixedUpdate();
+                        component.CallFixedUpdate();
                     }
                     catch (Exception e) when (!RethrowHookExceptions)
                     {
@@ -257,7 +257,7 @@ public sealed class Engine
             if (!component.IsStarted && component.IsActiveAndEnabled && !component.IsDestroyed)
             {
                 component.IsStarted = true;
-                Invoke(component, static c => c.Start());
+                Invoke(component, static c => c.CallStart());
             }
         }
     }
@@ -272,7 +272,7 @@ public sealed class Engine
             {
                 try
                 {
-                    component.Update();
+                    component.CallUpdate();
                 }
                 catch (Exception e) when (!RethrowHookExceptions)
                 {

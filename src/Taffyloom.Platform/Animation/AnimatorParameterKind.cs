@@ -1,6 +1,6 @@
 namespace Taffyloom.Platform.Animation;
 
-public enum AnimatorParameterKind
+internal enum AnimatorParameterKind
 {
     Float,
     Trigger,

@@ -72,9 +72,9 @@ public sealed class Camera : Component
         return new Vector3((ndc.X + 1f) * 0.5f * app.ScreenWidth, (ndc.Y + 1f) * 0.5f * app.ScreenHeight, depth);
     }
 
-    protected internal override void OnEnable() => Engine.RegisterCamera(this);
+    protected override void OnEnable() => Engine.RegisterCamera(this);
 
-    protected internal override void OnDisable() => Engine.UnregisterCamera(this);
+    protected override void OnDisable() => Engine.UnregisterCamera(this);
 
     private static Vector3 Unproject(Vector3 ndc, Matrix4x4 inverse)
     {

@@ -31,6 +31,9 @@ public sealed class Mesh
     /// <summary>Grows with every change of the data.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Grows when the vertex count or the triangles change (not when vertices only move).</summary>
+    public int TopologyVersion { get; private set; }
+
     public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, VertexCount);
 
     public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, VertexCount);
@@ -74,6 +77,11 @@ public sealed class Mesh
             {
                 throw new ArgumentException($"Index {index} is outside the {vertices.Length} vertices.", nameof(indices));
             }
+        }
+
+        if (vertices.Length != VertexCount || !indices.SequenceEqual(Indices))
+        {
+            TopologyVersion++;
         }
 
         EnsureCapacity(ref _vertices, vertices.Length);

@@ -4,7 +4,7 @@ using Taffyloom.Platform.Timing;
 namespace Taffyloom.Platform.Scenes;
 
 /// <summary>
-/// Behaviour attached to a scene object. The engine calls the hooks: <see cref="Awake"/> once
+/// Behaviour attached to a scene object. Override the protected hooks; the engine calls them:
 /// when the object is first active, <see cref="OnEnable"/>/<see cref="OnDisable"/> as it is
 /// switched on and off, <see cref="Start"/> before the first <see cref="Update"/>, and so on.
 /// </summary>
@@ -104,45 +104,65 @@ public abstract class Component : EngineObject
 
     public override string ToString() => $"{SceneObject?.Name}/{GetType().Name}";
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
-    protected internal virtual void OnApplicationFocus(bool focused)
+    protected virtual void OnApplicationFocus(bool focused)
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
+
+    internal void CallAwake() => Awake();
+
+    internal void CallOnEnable() => OnEnable();
+
+    internal void CallOnDisable() => OnDisable();
+
+    internal void CallStart() => Start();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    internal void CallOnDestroy() => OnDestroy();
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
@@ -158,7 +178,7 @@ public abstract class Component : EngineObject
         {
             IsCreated = true;
             Engine.RegisterComponent(this);
-            Engine.Invoke(this, static c => c.Awake());
+            Engine.Invoke(this, static c => c.CallAwake());
         }
 
         if (_enabled && !IsActiveAndEnabled && SceneObject.ActiveInHierarchy)
@@ -184,12 +204,12 @@ public abstract class Component : EngineObject
     private void RunEnable()
     {
         IsActiveAndEnabled = true;
-        Engine.Invoke(this, static c => c.OnEnable());
+        Engine.Invoke(this, static c => c.CallOnEnable());
     }
 
     private void RunDisable()
     {
         IsActiveAndEnabled = false;
-        Engine.Invoke(this, static c => c.OnDisable());
+        Engine.Invoke(this, static c => c.CallOnDisable());
     }
 }

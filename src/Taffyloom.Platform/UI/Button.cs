@@ -32,5 +32,5 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
 
     public void OnPointerUp(PointerEventData eventData) => IsPressed = false;
 
-    protected internal override void OnDisable() => IsPressed = false;
+    protected override void OnDisable() => IsPressed = false;
 }

@@ -37,7 +37,7 @@ public sealed class Canvas : Component
         return scale > 0f && float.IsFinite(scale) ? scale : 1f;
     }
 
-    protected internal override void OnEnable() => Engine.Pointer.AddCanvas(this);
+    protected override void OnEnable() => Engine.Pointer.AddCanvas(this);
 
-    protected internal override void OnDisable() => Engine.Pointer.RemoveCanvas(this);
+    protected override void OnDisable() => Engine.Pointer.RemoveCanvas(this);
 }

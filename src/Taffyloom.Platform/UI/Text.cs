@@ -15,6 +15,6 @@ public sealed class Text : Graphic
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
-    /// <summary>Colour of a soft outline drawn behind the glyphs; transparent draws none.</summary>
-    public System.Numerics.Vector4 OutlineColor { get; set; }
+    /// <summary>Colour of a soft drop shadow under the glyphs; transparent draws none.</summary>
+    public System.Numerics.Vector4 ShadowColor { get; set; }
 }

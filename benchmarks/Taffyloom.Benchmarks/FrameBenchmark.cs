@@ -1,0 +1,76 @@
+using System.Collections;
+using BenchmarkDotNet.Attributes;
+using Taffyloom.Platform;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Testing;
+using Wispgate;
+
+namespace Taffyloom.Benchmarks;
+
+/// <summary>
+/// One headless frame of a busy scene: 200 components whose Routines wait on cached waits of
+/// every kind. The steady state must allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class FrameBenchmark
+{
+    private Engine _engine = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var harness = new HeadlessHarness(rethrowHookExceptions: false);
+        for (var i = 0; i < 200; i++)
+        {
+            harness.Create($"waiter {i}").AddComponent<Waiter>().Variant = i;
+        }
+
+        harness.Start();
+        _engine = harness.Engine;
+
+        // Warm up: every wait kind has come round and every cache is filled.
+        for (var i = 0; i < 600; i++)
+        {
+            _engine.Frame(HeadlessHarness.FrameStep);
+        }
+    }
+
+    [Benchmark]
+    public void OneFrame() => _engine.Frame(HeadlessHarness.FrameStep);
+
+    private sealed class Waiter : Component
+    {
+        public int Variant { get; set; }
+
+        public int Resumes { get; private set; }
+
+        protected override void Start() => StartRoutine(Loop());
+
+        protected override void Update() => Resumes += 0;
+
+        private IEnumerator Loop()
+        {
+            var seconds = 0.05f * ((Variant % 7) + 1);
+            while (true)
+            {
+                switch (Variant % 4)
+                {
+                    case 0:
+                        yield return CachedWait.ForSeconds(seconds);
+                        break;
+                    case 1:
+                        yield return CachedWait.ForEndOfFrame;
+                        break;
+                    case 2:
+                        yield return CachedWait.ForFixedUpdate;
+                        break;
+                    default:
+                        yield return null;
+                        break;
+                }
+
+                Resumes++;
+            }
+        }
+    }
+}

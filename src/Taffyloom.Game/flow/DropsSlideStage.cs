@@ -1,0 +1,16 @@
+using Taffyloom.Platform.Services;
+
+namespace Pellmore.Taffyloom.Logic;
+
+public sealed class DropsSlideStage : Stage
+{
+    static DropsSlideStage()
+    {
+        ProcessStatics.Register(static () => EventStageStart = static () => { });
+    }
+
+    /// <summary>Raised each time the stage starts. Starts with one handler that does nothing.</summary>
+    public static event Action EventStageStart = static () => { };
+
+    public override void StartStage() => EventStageStart.Invoke();
+}

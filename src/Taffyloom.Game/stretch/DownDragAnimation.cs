@@ -1,0 +1,64 @@
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
+
+namespace Pellmore.Taffyloom.UI;
+
+/// <summary>
+/// Measures how far the pointer has pulled down (screen pixels, y up) across drags and reports
+/// progress as a fraction of the required distance, and completion once it is exceeded.
+/// </summary>
+public sealed class DownDragAnimation : Component, IBeginDragHandler, IDragHandler
+{
+    [SceneField]
+    private float _requiredAmount = 300f;
+
+    private float _currentAmount;
+    private float _startPosition;
+
+    /// <summary>Progress of the pull: accumulated travel over the required travel.</summary>
+    public event Action<float>? DownMovementEvent;
+
+    public event Action? MovementCompletedEvent;
+
+    public event Action? DragEnabledEvent;
+
+    public event Action? FirstInputEvent;
+
+    public float CurrentAmount => _currentAmount;
+
+    public float RequiredAmount => _requiredAmount;
+
+    public void ResetDragger() => _currentAmount = 0f;
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        _startPosition = eventData.Position.Y;
+        FirstInputEvent?.Invoke();
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        var y = eventData.Position.Y;
+        if (!IsActiveAndEnabled || y >= _startPosition)
+        {
+            return;
+        }
+
+        _currentAmount += _startPosition - y;
+        _startPosition = y;
+        if (_currentAmount > _requiredAmount)
+        {
+            MovementCompletedEvent?.Invoke();
+            return;
+        }
+
+        DownMovementEvent?.Invoke(_currentAmount / _requiredAmount);
+    }
+
+    protected override void OnEnable() => DragEnabledEvent?.Invoke();
+}
