@@ -114,12 +114,12 @@ public static class SplineLabScene
             .Set("_hintText", readout).Set("_upDragSpline", up).Set("_spline", spline)
             .Set("_requiredAmount", DownRequiredAmount).Set("_lerpPercentage", DownLerpPercentage);
 
-        var resetButton = Panel(canvas, "reset button", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 130f), Caramel);
-        resetButton.GetComponent<Image>()!.Roundness = 0.3f;
-        Label(resetButton, "reset caption", centre, Vector2.Zero, new Vector2(400f, 110f), 48f).Value = "RESET";
+        var resetButton = canvas.AddChild("reset button");
+        resetButton.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 130f));
         var reset = resetButton.AddComponent<ResetButtonSpline>()
             .Set("_spline", spline).Set("_upDragSpline", up).Set("_downDragSpline", down);
-        resetButton.AddComponent<Button>().Bind(reset.OnResetClick).Color = Vector4.Zero;
+        resetButton.AddComponent<Button>().Bind(reset.OnResetClick).Color = Caramel;
+        Label(resetButton, "reset caption", centre, Vector2.Zero, new Vector2(400f, 110f), 48f).Value = "RESET";
     }
 
     private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color)
