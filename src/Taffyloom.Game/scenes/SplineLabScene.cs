@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;

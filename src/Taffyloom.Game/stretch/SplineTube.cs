@@ -3,7 +3,7 @@ using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Tools;
 
-namespace Pellmore.Taffyloom.UI;
+namespace Pellmore.Taffyloom.Logic;
 
 /// <summary>
 /// Draws a spline as a round tube of the spline's current thickness, slightly waisted in the

@@ -50,6 +50,25 @@ public class SplineLabPointerTests
         Assert.Equal(version, mesh.Version);
     }
 
+    [Fact]
+    public void Idle_frames_and_the_closing_animation_allocate_nothing()
+    {
+        _lab.Harness.Step(5);
+        _lab.CompleteDownPull();
+        _lab.CompleteUpPush();
+        _lab.Harness.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _lab.Harness.Step(20);
+        var animating = GC.GetAllocatedBytesForCurrentThread() - before;
+        _lab.Harness.Step(60);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        _lab.Harness.Step(60);
+        var idle = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 0L), (animating, idle));
+    }
+
     private static float MaxY(ReadOnlySpan<Vector3> vertices)
     {
         var max = float.MinValue;
