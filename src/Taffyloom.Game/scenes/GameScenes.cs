@@ -14,5 +14,6 @@ public static class GameScenes
     {
         scenes.AddToBuildList(new SceneDefinition(StartupSceneName, (scene, _) => StartupSceneBuilder.Build(scene)));
         scenes.AddToBuildList(new SceneDefinition(GameSceneName, (scene, context) => GameSceneBuilder.Build(scene, context, options)));
+        scenes.AddToBuildList(SplineLabScene.Definition);
     }
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Taffyloom.Platform.Rendering;
+
+namespace Taffyloom.Game.Tests.Spline;
+
+/// <summary>The lab played through the pointer and the UI event system, as a mouse would.</summary>
+public class SplineLabPointerTests
+{
+    private readonly SplineLabFixture _lab = new();
+
+    [Fact]
+    public void Pull_push_and_reset_with_the_pointer()
+    {
+        // Pushing up before the pull reaches nobody: the up control is still disarmed.
+        _lab.Harness.Drag(SplineLabFixture.UpArea, SplineLabFixture.UpArea + new Vector2(0f, 260f));
+        Assert.Equal("HINT: DOWN 0 / 300", _lab.Readout.Value);
+
+        _lab.Harness.Drag(SplineLabFixture.DownArea + new Vector2(0f, 300f), SplineLabFixture.DownArea - new Vector2(0f, 150f));
+        Assert.True(_lab.Up.Enabled);
+        Assert.InRange(_lab.Spline.LerpFactor, 0.8f, 1f);
+
+        _lab.Harness.Drag(SplineLabFixture.UpArea - new Vector2(0f, 200f), SplineLabFixture.UpArea + new Vector2(0f, 200f));
+        Assert.True(_lab.Up.IsAnimating);
+        _lab.Harness.StepSeconds(1f);
+        _lab.AssertShape(_lab.Blend(2, 2, 0f));
+
+        _lab.Harness.Click(SplineLabFixture.ResetButton);
+        _lab.AssertShape(_lab.Blend(0, 0, 0f));
+        Assert.Equal("HINT: DOWN 0 / 300", _lab.Readout.Value);
+    }
+
+    [Fact]
+    public void The_caramel_tube_follows_the_shape_and_its_thickness()
+    {
+        var mesh = _lab.Harness.Scene.Find("caramel")!.GetComponent<MeshRenderer>()!.Mesh!;
+        _lab.Harness.Step();
+        var lumpTop = MaxY(mesh.Vertices);
+        var lumpBottom = MinY(mesh.Vertices);
+
+        _lab.CompleteDownPull();
+        _lab.CompleteUpPush();
+        _lab.Harness.StepSeconds(1f);
+
+        // The last shape hangs from the same bar down to y −2.9, a thin rope of radius 0.2.
+        Assert.Equal(lumpTop, MaxY(mesh.Vertices), 0);
+        Assert.True(lumpBottom > 2f);
+        Assert.Equal(-2.9f + (0.2f * -0.75f), MinY(mesh.Vertices), 1);
+        var version = mesh.Version;
+        _lab.Harness.Step(10);
+        Assert.Equal(version, mesh.Version);
+    }
+
+    [Fact]
+    public void Idle_frames_and_the_closing_animation_allocate_nothing()
+    {
+        _lab.Harness.Step(5);
+        _lab.CompleteDownPull();
+        _lab.CompleteUpPush();
+        _lab.Harness.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _lab.Harness.Step(20);
+        var animating = GC.GetAllocatedBytesForCurrentThread() - before;
+        _lab.Harness.Step(60);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        _lab.Harness.Step(60);
+        var idle = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 0L), (animating, idle));
+    }
+
+    private static float MaxY(ReadOnlySpan<Vector3> vertices)
+    {
+        var max = float.MinValue;
+        foreach (var v in vertices)
+        {
+            max = MathF.Max(max, v.Y);
+        }
+
+        return max;
+    }
+
+    private static float MinY(ReadOnlySpan<Vector3> vertices)
+    {
+        var min = float.MaxValue;
+        foreach (var v in vertices)
+        {
+            min = MathF.Min(min, v.Y);
+        }
+
+        return min;
+    }
+}
