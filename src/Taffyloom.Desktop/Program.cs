@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using Taffyloom.Desktop;
+
+return DesktopCommandLine.Build(GameHost.Run).Parse(args).Invoke();

@@ -1,11 +1,14 @@
 namespace Taffyloom.Platform.UI;
 
 /// <summary>A clickable element whose click calls the operation bound to it in the scene.</summary>
-public sealed class Button : Graphic, IPointerClickHandler
+public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
     private Action? _onClick;
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>True while a press that began on the button is held (the renderer shows it pressed).</summary>
+    public bool IsPressed { get; private set; }
 
     /// <summary>Binds the operation a click calls (scene data); binding again adds another.</summary>
     public Button Bind(Action onClick)
@@ -24,4 +27,10 @@ public sealed class Button : Graphic, IPointerClickHandler
     }
 
     public void OnPointerClick(PointerEventData eventData) => Click();
+
+    public void OnPointerDown(PointerEventData eventData) => IsPressed = Interactable;
+
+    public void OnPointerUp(PointerEventData eventData) => IsPressed = false;
+
+    protected override void OnDisable() => IsPressed = false;
 }

@@ -13,4 +13,22 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform? Rect => GetComponent<RectTransform>();
+
+    /// <summary>The nearest canvas on this object or above it.</summary>
+    public Canvas? Canvas
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var canvas = t.SceneObject.GetComponent<Canvas>();
+                if (canvas is not null)
+                {
+                    return canvas;
+                }
+            }
+
+            return null;
+        }
+    }
 }

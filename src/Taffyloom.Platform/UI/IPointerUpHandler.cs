@@ -1,6 +1,6 @@
 namespace Taffyloom.Platform.UI;
 
-/// <summary>Receives a call when the pointer that went down over the element was released.</summary>
+/// <summary>Receives a call when the pointer that went down over the element is released, wherever it is.</summary>
 public interface IPointerUpHandler
 {
     void OnPointerUp(PointerEventData eventData);

@@ -1,17 +1,297 @@
+using System.Numerics;
 using Taffyloom.Platform.Input;
+using Taffyloom.Platform.Scenes;
 
 namespace Taffyloom.Platform.UI;
 
-/// <summary>Delivers pointer events to UI elements. (Placeholder until the UI lands.)</summary>
+/// <summary>
+/// Delivers pointer events to UI elements. A press picks the topmost element under the pointer
+/// that takes pointer input; begin-drag (once the pointer has moved past the threshold), drag
+/// movements and end-drag go to the element the press began on; a release over that element
+/// is a click. Disabled components, inactive objects and switched-off canvases receive nothing.
+/// </summary>
 public sealed class PointerEventSystem
 {
+    /// <summary>Drag threshold on a 96 dpi screen; denser screens scale it up.</summary>
+    public const float BaseDragThreshold = 10f;
+
+    private const float ReferenceDpi = 96f;
+
+    private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _pickScratch = new(128);
+    private readonly PointerEventData _data = new();
+
+    private bool _tracking;
+    private Canvas? _pressCanvas;
+    private Component? _downTarget;
+    private Component? _upTarget;
+    private Component? _clickTarget;
+    private Component? _dragTarget;
+    private bool _clickEligible;
+    private bool _dragging;
+    private Vector2 _lastPosition;
+
     internal PointerEventSystem(Engine engine)
     {
-        _ = engine;
+        _engine = engine;
+    }
+
+    /// <summary>Switched-on canvases in drawing order (ascending sort order, then switch-on order).</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
+    public float DragThreshold => BaseDragThreshold * MathF.Max(1f, _engine.Application.Dpi / ReferenceDpi);
+
+    /// <summary>True while a pressed pointer is dragging an element.</summary>
+    public bool IsDragging => _dragging;
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the enabled graphics of a canvas in drawing order
+    /// (parents before children, earlier siblings first). Nested canvases draw on their own.
+    /// </summary>
+    public static void CollectGraphics(Canvas canvas, List<Graphic> results)
+    {
+        results.Clear();
+        Collect(canvas.SceneObject, canvas.SceneObject, results);
+    }
+
+    /// <summary>The topmost element under a screen point that takes pointer input, or null.</summary>
+    public Graphic? Pick(Vector2 screenPoint)
+    {
+        var app = _engine.Application;
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = _canvases[c];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            CollectGraphics(canvas, _pickScratch);
+            for (var i = _pickScratch.Count - 1; i >= 0; i--)
+            {
+                var graphic = _pickScratch[i];
+                if (!graphic.RaycastTarget || graphic.Rect is not { } rect)
+                {
+                    continue;
+                }
+
+                if (rect.GetScreenRect(app.ScreenWidth, app.ScreenHeight).Contains(screenPoint))
+                {
+                    _pickScratch.Clear();
+                    return graphic;
+                }
+            }
+        }
+
+        _pickScratch.Clear();
+        return null;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+            ResortCanvases();
+        }
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void ResortCanvases()
+    {
+        // Insertion sort: stable, so canvases of one order keep their switch-on order.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > item.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = item;
+        }
     }
 
     internal void Process(InputState input)
     {
-        _ = input;
+        var position = input.PointerPosition;
+        if (input.PointerPressed)
+        {
+            Press(position);
+        }
+
+        if (!_tracking)
+        {
+            _lastPosition = position;
+            return;
+        }
+
+        if (input.PointerHeld || input.PointerReleased)
+        {
+            Move(position);
+        }
+
+        if (input.PointerReleased)
+        {
+            Release(position);
+        }
+
+        _lastPosition = position;
+    }
+
+    private static void Collect(SceneObject node, SceneObject canvasObject, List<Graphic> results)
+    {
+        if (!node.ActiveInHierarchy || (node != canvasObject && node.GetComponent<Canvas>() is not null))
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
+            {
+                results.Add(graphic);
+            }
+        }
+
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].SceneObject, canvasObject, results);
+        }
+    }
+
+    /// <summary>The first enabled component of type T on the object or its parents, up to the canvas.</summary>
+    private static Component? FindHandler<T>(SceneObject start)
+        where T : class
+    {
+        for (var t = start.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T && components[i].IsActiveAndEnabled)
+                {
+                    return components[i];
+                }
+            }
+
+            if (t.SceneObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    private void Press(Vector2 position)
+    {
+        ClearPress();
+        _lastPosition = position;
+        var hit = Pick(position);
+        if (hit is null)
+        {
+            return;
+        }
+
+        _tracking = true;
+        _pressCanvas = hit.Canvas;
+        _downTarget = FindHandler<IPointerDownHandler>(hit.SceneObject);
+        _upTarget = FindHandler<IPointerUpHandler>(hit.SceneObject);
+        _clickTarget = FindHandler<IPointerClickHandler>(hit.SceneObject);
+        _dragTarget = FindHandler<IDragHandler>(hit.SceneObject) ?? FindHandler<IBeginDragHandler>(hit.SceneObject);
+        _clickEligible = _clickTarget is not null;
+        _data.PointerId = 0;
+        _data.PressPosition = position;
+        _data.IsDragging = false;
+        Fill(position, Vector2.Zero);
+        if (CanReceive(_downTarget))
+        {
+            ((IPointerDownHandler)_downTarget!).OnPointerDown(_data);
+        }
+    }
+
+    private void Move(Vector2 position)
+    {
+        var delta = position - _lastPosition;
+        if (!_dragging && _dragTarget is not null &&
+            Vector2.Distance(position, _data.PressPosition) >= DragThreshold)
+        {
+            _dragging = true;
+            _data.IsDragging = true;
+
+            // A drag taken by another element than the pressed one is no click of the pressed one.
+            if (_clickTarget is not null && _clickTarget.SceneObject != _dragTarget.SceneObject)
+            {
+                _clickEligible = false;
+            }
+
+            Fill(position, delta);
+            if (CanReceive(_dragTarget) && _dragTarget is IBeginDragHandler begin)
+            {
+                begin.OnBeginDrag(_data);
+            }
+        }
+
+        if (_dragging && delta != Vector2.Zero)
+        {
+            Fill(position, delta);
+            if (CanReceive(_dragTarget) && _dragTarget is IDragHandler drag)
+            {
+                drag.OnDrag(_data);
+            }
+        }
+    }
+
+    private void Release(Vector2 position)
+    {
+        Fill(position, Vector2.Zero);
+        if (CanReceive(_upTarget) && _upTarget is IPointerUpHandler up)
+        {
+            up.OnPointerUp(_data);
+        }
+
+        if (_clickEligible && CanReceive(_clickTarget) && Pick(position) is { } over &&
+            FindHandler<IPointerClickHandler>(over.SceneObject) == _clickTarget)
+        {
+            ((IPointerClickHandler)_clickTarget!).OnPointerClick(_data);
+        }
+
+        if (_dragging && CanReceive(_dragTarget) && _dragTarget is IEndDragHandler end)
+        {
+            end.OnEndDrag(_data);
+        }
+
+        ClearPress();
+    }
+
+    private bool CanReceive(Component? target) =>
+        target is not null && !target.IsDestroyed && target.IsActiveAndEnabled &&
+        (_pressCanvas is null || _pressCanvas.IsActiveAndEnabled);
+
+    private void Fill(Vector2 position, Vector2 delta)
+    {
+        _data.Position = position;
+        _data.Delta = delta;
+    }
+
+    private void ClearPress()
+    {
+        _tracking = false;
+        _dragging = false;
+        _clickEligible = false;
+        _pressCanvas = null;
+        _downTarget = null;
+        _upTarget = null;
+        _clickTarget = null;
+        _dragTarget = null;
+        _data.IsDragging = false;
     }
 }

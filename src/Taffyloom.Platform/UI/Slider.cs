@@ -1,9 +1,19 @@
+using System.Numerics;
+
 namespace Taffyloom.Platform.UI;
 
-/// <summary>A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, drawn as a bar.</summary>
+/// <summary>
+/// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, drawn as a rounded bar:
+/// the track in <see cref="BackgroundColor"/>, the filled part in <see cref="Graphic.Color"/>.
+/// </summary>
 public sealed class Slider : Graphic
 {
     private float _value;
+
+    public Slider()
+    {
+        RaycastTarget = false;
+    }
 
     public float MinValue { get; set; }
 
@@ -17,4 +27,6 @@ public sealed class Slider : Graphic
 
     /// <summary>The value as a fraction of the range.</summary>
     public float NormalizedValue => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
+
+    public Vector4 BackgroundColor { get; set; } = new(1f, 1f, 1f, 0.5f);
 }

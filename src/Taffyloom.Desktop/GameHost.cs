@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Pellmore.Taffyloom.Scenes;
+using Taffyloom.Platform;
+using Taffyloom.Platform.Services;
+
+namespace Taffyloom.Desktop;
+
+/// <summary>Sets up the services from the command line, opens the first scene and runs the loop.</summary>
+public static class GameHost
+{
+    public const string LogFileName = "taffyloom.log";
+
+    public static int Run(GameRunOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        var sinceProcessStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+
+        var log = new Log();
+        log.AddSink(new TextWriterLogSink(Console.Error));
+        var dataFolder = DataFolder.Resolve(options.DataDirectory);
+        using var fileSink = TextWriterLogSink.TryOpenFile(Path.Combine(dataFolder, LogFileName));
+        if (fileSink is null)
+        {
+            log.Warning($"Could not open the log file in {dataFolder}; logging to standard error only");
+        }
+        else
+        {
+            log.AddSink(fileSink);
+        }
+
+        var seed = options.Seed ?? Environment.TickCount;
+        var application = new ApplicationServices
+        {
+            SystemLanguage = options.Language ?? SystemLanguageDetector.Detect(),
+        };
+        var engine = new Engine(new EngineOptions
+        {
+            Log = log,
+            Preferences = Preferences.InFolder(dataFolder, log),
+            Application = application,
+            Seed = seed,
+        });
+        log.Info($"Taffyloom starting: language {application.SystemLanguage}, seed {seed}, data in {dataFolder}");
+
+        GameScenes.Register(engine.Scenes, new GameSceneOptions { Debug = options.Debug });
+        var firstScene = GameScenes.StartupSceneIndex;
+        if (options.SceneName is { } sceneName)
+        {
+            firstScene = engine.Scenes.IndexOf(sceneName);
+            if (firstScene < 0)
+            {
+                var names = string.Join(", ", engine.Scenes.BuildList.Select(d => d.Name));
+                Console.Error.WriteLine($"Unknown scene '{sceneName}'. Use one of: {names}.");
+                return 2;
+            }
+        }
+
+        var screenshots = options.ScreenshotDirectory is null ? null : ScreenshotDirector.TryCreate(options.ScreenshotDirectory, log);
+        if (options.ScreenshotDirectory is not null && screenshots is null)
+        {
+            return 2;
+        }
+
+        var timeline = new StartupTimeline(clock, sinceProcessStart, log);
+        var stats = new FrameStats();
+        int exitCode;
+        if (options.Headless)
+        {
+            engine.Scenes.LoadScene(firstScene);
+            exitCode = HeadlessLoop.Run(engine, options, stats, timeline);
+        }
+        else
+        {
+            exitCode = WindowLoop.Run(engine, firstScene, options, stats, timeline, screenshots);
+        }
+
+        if (options.Stats)
+        {
+            stats.Print(Console.Out);
+        }
+
+        return exitCode;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+using Taffyloom.Platform;
+using Taffyloom.Platform.UI;
+using UIImage = Taffyloom.Platform.UI.Image;
+
+namespace Taffyloom.Desktop;
+
+/// <summary>
+/// Draws the switched-on canvases in order over the 3D scene: rounded images (clipped by their
+/// fill amount), sliders, buttons and texts, laid out from the screen size of this frame.
+/// </summary>
+public sealed class UIRenderer
+{
+    private const int CornerSegments = 10;
+
+    private readonly FontLibrary _fonts;
+    private readonly TextCache _texts = new();
+    private readonly List<Graphic> _graphics = new(128);
+
+    public UIRenderer(FontLibrary fonts)
+    {
+        _fonts = fonts;
+    }
+
+    public void Draw(Engine engine)
+    {
+        var width = engine.Application.ScreenWidth;
+        var height = engine.Application.ScreenHeight;
+        var scale = Canvas.ScaleFactorFor(width, height);
+        var canvases = engine.Pointer.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            if (!canvases[c].IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            PointerEventSystem.CollectGraphics(canvases[c], _graphics);
+            for (var i = 0; i < _graphics.Count; i++)
+            {
+                var graphic = _graphics[i];
+                if (graphic.Rect is not { } rect)
+                {
+                    continue;
+                }
+
+                var box = ToRaylib(rect.GetScreenRect(width, height), height);
+                switch (graphic)
+                {
+                    case Text text:
+                        DrawText(text, box, scale);
+                        break;
+                    case Slider slider:
+                        DrawSlider(slider, box);
+                        break;
+                    case Button button:
+                        DrawButton(button, box);
+                        break;
+                    case UIImage image:
+                        DrawImage(image, box);
+                        break;
+                }
+            }
+
+            _graphics.Clear();
+        }
+    }
+
+    private static Rectangle ToRaylib(ScreenRect rect, int screenHeight) =>
+        new(rect.X, screenHeight - rect.Y - rect.Height, rect.Width, rect.Height);
+
+    private static Color ToColor(Vector4 c) => new(
+        (byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)Math.Clamp(c.W * 255f, 0f, 255f));
+
+    private static void Rounded(Rectangle box, float roundness, Vector4 color)
+    {
+        if (color.W <= 0f || box.Width <= 0f || box.Height <= 0f)
+        {
+            return;
+        }
+
+        if (roundness <= 0f)
+        {
+            Raylib.DrawRectangleRec(box, ToColor(color));
+        }
+        else
+        {
+            // Raylib's roundness is relative to half the shorter side.
+            Raylib.DrawRectangleRounded(box, Math.Clamp(roundness * 2f, 0f, 1f), CornerSegments, ToColor(color));
+        }
+    }
+
+    private static void DrawImage(UIImage image, Rectangle box)
+    {
+        box.Width *= image.FillAmount;
+        Rounded(box, image.Roundness, image.Color);
+    }
+
+    private static void DrawSlider(Slider slider, Rectangle box)
+    {
+        Rounded(box, 0.5f, slider.BackgroundColor);
+        var fill = box;
+        fill.Width *= slider.NormalizedValue;
+        if (fill.Width >= 1f)
+        {
+            // Keep the fill round at its start even when it is shorter than it is high.
+            fill.Width = MathF.Max(fill.Width, MathF.Min(box.Height, box.Width));
+            Rounded(fill, 0.5f, slider.Color);
+        }
+    }
+
+    private static void DrawButton(Button button, Rectangle box)
+    {
+        var shadow = box;
+        var lift = MathF.Max(2f, box.Height * 0.06f);
+        shadow.Y += lift;
+        Rounded(shadow, 0.5f, new Vector4(button.Color.X * 0.6f, button.Color.Y * 0.55f, button.Color.Z * 0.55f, button.Color.W));
+        var face = box;
+        var color = button.Color;
+        if (button.IsPressed)
+        {
+            face.Y += lift * 0.7f;
+            color = new Vector4(color.X * 0.9f, color.Y * 0.9f, color.Z * 0.9f, color.W);
+        }
+
+        Rounded(face, 0.5f, color);
+    }
+
+    private unsafe void DrawText(Text text, Rectangle box, float scale)
+    {
+        if (string.IsNullOrEmpty(text.Value) || text.Color.W <= 0f)
+        {
+            return;
+        }
+
+        var font = _fonts.Font;
+        var entry = _texts.Get(text.Value, font);
+        var size = text.FontSize * scale;
+        var measured = entry.SizeAtMeasureSize * (size / TextCache.MeasureSize);
+
+        // A translation longer than the box is shrunk to fit instead of running off the screen.
+        var fit = MathF.Min(1f, MathF.Min(box.Width / MathF.Max(1f, measured.X), box.Height / MathF.Max(1f, measured.Y)));
+        size *= fit;
+        measured *= fit;
+        var x = text.Alignment switch
+        {
+            TextAlignment.Left => box.X,
+            TextAlignment.Right => box.X + box.Width - measured.X,
+            _ => box.X + ((box.Width - measured.X) * 0.5f),
+        };
+        var position = new Vector2(MathF.Round(x), MathF.Round(box.Y + ((box.Height - measured.Y) * 0.5f)));
+        fixed (byte* utf8 = entry.Utf8)
+        {
+            if (text.ShadowColor.W > 0f)
+            {
+                var offset = MathF.Max(1f, size * 0.05f);
+                Raylib.DrawTextEx(font, (sbyte*)utf8, position + new Vector2(0f, offset), size, 0f, ToColor(text.ShadowColor));
+            }
+
+            Raylib.DrawTextEx(font, (sbyte*)utf8, position, size, 0f, ToColor(text.Color));
+        }
+    }
+}

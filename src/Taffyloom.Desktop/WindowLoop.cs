@@ -1,0 +1,91 @@
+using Raylib_cs;
+using Taffyloom.Platform;
+using Taffyloom.Platform.Services;
+
+namespace Taffyloom.Desktop;
+
+/// <summary>
+/// The desktop window: a resizable portrait window, the mouse as the primary touch, the
+/// application hooks (minimise pauses, focus changes, closing quits) and the frame loop.
+/// </summary>
+public static class WindowLoop
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Taffyloom";
+
+    // Small enough for a 200 × 200 window, which must still lay the UI out.
+    private const int MinimumSize = 160;
+
+    public static int Run(Engine engine, int firstScene, GameRunOptions options, FrameStats stats, StartupTimeline timeline, ScreenshotDirector? screenshots)
+    {
+        var log = engine.Log;
+        var app = engine.Application;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened (is a display available? --headless runs without one)");
+            return 3;
+        }
+
+        Raylib.SetWindowMinSize(MinimumSize, MinimumSize);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
+        var fonts = new FontLibrary(assets, log);
+        var renderer = new SceneRenderer(log, fonts);
+        engine.Input.Source = new RaylibInputSource();
+        SyncScreen(app);
+
+        engine.Scenes.LoadScene(firstScene);
+        var watch = new WindowStateWatch(engine);
+        var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots);
+        var appliedFrameRate = int.MinValue;
+        var frame = 0;
+        while (!Raylib.WindowShouldClose() && !app.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))
+        {
+            if (app.TargetFrameRate != appliedFrameRate)
+            {
+                appliedFrameRate = app.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+            }
+
+            SyncScreen(app);
+            watch.Poll();
+            stats.BeginFrame();
+            Raylib.BeginDrawing();
+            engine.Frame(Raylib.GetFrameTime(), renderer);
+            shots?.BeforeFrameShown();
+            Raylib.EndDrawing();
+            stats.EndFrame();
+            timeline.FirstFrame();
+            frame++;
+        }
+
+        if (shots is not null)
+        {
+            // One more picture of the last state, drawn without advancing the game.
+            Raylib.BeginDrawing();
+            renderer.Render(engine);
+            screenshots!.Request("exit");
+            screenshots.CaptureDue(engine);
+            Raylib.EndDrawing();
+        }
+
+        engine.NotifyQuit();
+        log.Info($"Window closed after {frame} frames");
+
+        // GPU resources go before the GL context does.
+        renderer.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void SyncScreen(ApplicationServices app)
+    {
+        app.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        app.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+    }
+}

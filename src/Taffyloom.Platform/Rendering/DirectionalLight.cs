@@ -1,0 +1,34 @@
+using System.Numerics;
+using Taffyloom.Platform.Scenes;
+
+namespace Taffyloom.Platform.Rendering;
+
+/// <summary>The scene's sun: light along the object's forward (+z) axis, plus an even ambient light.</summary>
+public sealed class DirectionalLight : Component
+{
+    /// <summary>RGB, each 0–1, multiplied by <see cref="Intensity"/>.</summary>
+    public Vector3 Color { get; set; } = Vector3.One;
+
+    public float Intensity { get; set; } = 0.8f;
+
+    /// <summary>Light that reaches every surface, RGB 0–1.</summary>
+    public Vector3 Ambient { get; set; } = new(0.45f, 0.42f, 0.40f);
+
+    /// <summary>The direction the light travels, in world space.</summary>
+    public Vector3 Direction => Vector3.Normalize(Transform.Forward);
+
+    /// <summary>The first enabled light among the live components, or null.</summary>
+    public static DirectionalLight? Find(Engine engine)
+    {
+        var components = engine.LiveComponents;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is DirectionalLight light && light.IsActiveAndEnabled)
+            {
+                return light;
+            }
+        }
+
+        return null;
+    }
+}

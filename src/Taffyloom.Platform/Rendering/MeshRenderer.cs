@@ -1,0 +1,23 @@
+using System.Numerics;
+using Taffyloom.Platform.Scenes;
+
+namespace Taffyloom.Platform.Rendering;
+
+/// <summary>Draws a mesh at its object's transform in one colour; an alpha below 1 draws it see-through.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>RGBA, each 0–1.</summary>
+    public Vector4 Color { get; set; } = Vector4.One;
+
+    public bool IsTransparent => Color.W < 0.999f;
+
+    /// <summary>Sets a primitive mesh and a colour in one go (scene builders).</summary>
+    public MeshRenderer Show(PrimitiveKind kind, Vector4 color)
+    {
+        Mesh = Mesh.Primitive(kind);
+        Color = color;
+        return this;
+    }
+}

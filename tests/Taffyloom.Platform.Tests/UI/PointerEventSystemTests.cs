@@ -1,0 +1,155 @@
+using System.Numerics;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Testing;
+using Taffyloom.Platform.UI;
+
+namespace Taffyloom.Platform.Tests.UI;
+
+public class PointerEventSystemTests
+{
+    // The harness screen is the reference 1080 × 1920, so reference and screen pixels agree.
+    private static readonly Vector2 LeftCentre = new(270f, 960f);
+    private static readonly Vector2 RightCentre = new(810f, 960f);
+
+    [Fact]
+    public void DragBeginsOnlyPastTheThresholdAndStaysWithThePressedElement()
+    {
+        var (harness, left, right) = TwoPads();
+
+        harness.PointerDown(LeftCentre);
+        harness.PointerMove(LeftCentre + new Vector2(0f, -9f));
+        Assert.Equal(new[] { "down" }, left.Events);
+
+        harness.PointerMove(LeftCentre + new Vector2(0f, -12f));
+        Assert.Equal(new[] { "down", "begin -12", "drag -12 (-3)" }, left.Events);
+
+        // Over the other pad the drag still belongs to the pressed one.
+        harness.PointerMove(RightCentre);
+        harness.PointerUp();
+        Assert.Equal("drag 0 (12)", left.Events[3]);
+        Assert.Equal(new[] { "up", "end" }, left.Events.Skip(4));
+        Assert.Empty(right.Events);
+    }
+
+    [Fact]
+    public void DisabledComponentsAndSwitchedOffCanvasesReceiveNothing()
+    {
+        var (harness, left, right) = TwoPads();
+        left.Enabled = false;
+        harness.Drag(LeftCentre, LeftCentre + new Vector2(0f, -100f), frames: 5);
+        Assert.Empty(left.Events);
+
+        right.SceneObject.Transform.Parent!.SceneObject.GetComponent<Canvas>()!.Enabled = false;
+        harness.Drag(RightCentre, RightCentre + new Vector2(0f, -100f), frames: 5);
+        Assert.Empty(right.Events);
+
+        // Switching the canvas off in the middle of a drag cuts the drag off too.
+        var canvas = left.SceneObject.Transform.Parent!.SceneObject.GetComponent<Canvas>()!;
+        canvas.Enabled = true;
+        left.Enabled = true;
+        harness.PointerDown(LeftCentre);
+        harness.PointerMove(LeftCentre + new Vector2(0f, -50f));
+        canvas.Enabled = false;
+        harness.PointerMove(LeftCentre + new Vector2(0f, -80f));
+        harness.PointerUp();
+        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)" }, left.Events);
+    }
+
+    [Fact]
+    public void ClickReachesTheBoundButtonOnlyWhenReleasedOverIt()
+    {
+        var harness = new HeadlessHarness();
+        var canvasObject = harness.Create("canvas", Layers.UI);
+        canvasObject.AddComponent<Canvas>();
+        var buttonObject = canvasObject.AddChild("button");
+        buttonObject.AddComponent<RectTransform>().SizeDelta = new Vector2(400f, 200f);
+        var clicks = 0;
+        var button = buttonObject.AddComponent<Button>().Bind(() => clicks++);
+        var label = buttonObject.AddChild("label");
+        label.AddComponent<RectTransform>().Stretch();
+        label.AddComponent<Text>().Value = "Play";
+        harness.Start();
+        var centre = new Vector2(540f, 960f);
+
+        harness.Click(centre);
+        Assert.Equal(1, clicks);
+
+        // Pressed on it, released elsewhere: no click.
+        harness.PointerDown(centre);
+        Assert.True(button.IsPressed);
+        harness.PointerMove(new Vector2(100f, 100f));
+        harness.PointerUp();
+        Assert.Equal(1, clicks);
+        Assert.False(button.IsPressed);
+
+        // A small wobble on a button is still a click; a disabled button takes none.
+        harness.Drag(centre, centre + new Vector2(30f, 0f), frames: 3);
+        Assert.Equal(2, clicks);
+        button.Enabled = false;
+        harness.Click(centre);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void PressPicksTheTopmostElementOfTheHighestCanvas()
+    {
+        var harness = new HeadlessHarness();
+        var low = Pad(harness, "low", sortOrder: 0, new Vector2(0.5f, 0.5f));
+        var high = Pad(harness, "high", sortOrder: 5, new Vector2(0.5f, 0.5f));
+        var child = high.SceneObject.AddChild("child");
+        child.AddComponent<RectTransform>().SizeDelta = new Vector2(100f, 100f);
+        child.AddComponent<Image>();
+        var top = child.AddComponent<RecordingPad>();
+        harness.Start();
+
+        harness.Click(new Vector2(540f, 960f));
+        Assert.Equal(new[] { "down", "up", "click" }, top.Events);
+        Assert.Empty(high.Events);
+        Assert.Empty(low.Events);
+
+        // Next to the child, the parent of the top canvas gets it; inactive objects are skipped.
+        harness.Click(new Vector2(540f + 150f, 960f));
+        Assert.Equal(new[] { "down", "up", "click" }, high.Events);
+        high.SceneObject.SetActive(false);
+        harness.Click(new Vector2(540f + 150f, 960f));
+        Assert.Equal(new[] { "down", "up", "click" }, low.Events);
+    }
+
+    private static (HeadlessHarness Harness, RecordingPad Left, RecordingPad Right) TwoPads()
+    {
+        var harness = new HeadlessHarness();
+        var left = Pad(harness, "left", 0, new Vector2(0.25f, 0.5f));
+        var right = Pad(harness, "right", 0, new Vector2(0.75f, 0.5f));
+        harness.Start();
+        return (harness, left, right);
+    }
+
+    private static RecordingPad Pad(HeadlessHarness harness, string name, int sortOrder, Vector2 anchor)
+    {
+        var canvasObject = harness.Create(name + " canvas", Layers.UI);
+        canvasObject.AddComponent<Canvas>().SortOrder = sortOrder;
+        var pad = canvasObject.AddChild(name);
+        pad.AddComponent<RectTransform>().Place(anchor, Vector2.Zero, new Vector2(400f, 400f));
+        pad.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
+        return pad.AddComponent<RecordingPad>();
+    }
+
+    private sealed class RecordingPad : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+        IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public List<string> Events { get; } = new();
+
+        public void OnPointerDown(PointerEventData eventData) => Events.Add("down");
+
+        public void OnPointerUp(PointerEventData eventData) => Events.Add("up");
+
+        public void OnPointerClick(PointerEventData eventData) => Events.Add("click");
+
+        public void OnBeginDrag(PointerEventData eventData) => Events.Add($"begin {eventData.Position.Y - 960f:0}");
+
+        public void OnDrag(PointerEventData eventData) =>
+            Events.Add($"drag {eventData.Position.Y - 960f:0} ({(eventData.Delta.Y != 0 ? eventData.Delta.Y : eventData.Delta.X):0})");
+
+        public void OnEndDrag(PointerEventData eventData) => Events.Add("end");
+    }
+}
