@@ -1,15 +1,18 @@
 using System.Collections;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Testing;
+using Taffyloom.Platform.Tweening;
 using Wispgate;
 
 namespace Taffyloom.Benchmarks;
 
 /// <summary>
 /// One headless frame of a busy scene: 200 components whose Routines wait on cached waits of
-/// every kind. The steady state must allocate nothing.
+/// every kind, and 100 looping
+/// tweens. The steady state must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmark
@@ -27,6 +30,17 @@ public class FrameBenchmark
 
         harness.Start();
         _engine = harness.Engine;
+        for (var i = 0; i < 100; i++)
+        {
+            var transform = harness.Create($"tweened {i}").Transform;
+            var tween = (i % 3) switch
+            {
+                0 => transform.TweenPosition(new Vector3(i, 1f, 0f), 0.5f + (i % 5 * 0.1f)),
+                1 => transform.TweenLocalRotation(new Vector3(0f, 360f, 0f), 1f, RotationMode.Beyond360),
+                _ => transform.TweenScale(new Vector3(2f), 0.75f),
+            };
+            tween.SetEase(Ease.InOutSine).SetLoops(-1);
+        }
 
         // Warm up: every wait kind has come round and every cache is filled.
         for (var i = 0; i < 600; i++)

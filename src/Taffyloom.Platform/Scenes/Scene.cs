@@ -85,6 +85,22 @@ public sealed class Scene
         return results;
     }
 
+    /// <summary>Takes a root off the list without any hook (it is being parented elsewhere).</summary>
+    internal void RemoveRoot(SceneObject root)
+    {
+        if (_roots.Remove(root))
+        {
+            root.OwnScene = null;
+        }
+    }
+
+    /// <summary>Puts an object that was a child back as a root, keeping its active state.</summary>
+    internal void AddRoot(SceneObject root)
+    {
+        root.OwnScene = this;
+        _roots.Add(root);
+    }
+
     internal void Remove(SceneObject root)
     {
         if (_roots.Remove(root))

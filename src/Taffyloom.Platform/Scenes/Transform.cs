@@ -118,9 +118,21 @@ public sealed class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         var wasActive = SceneObject.ActiveInHierarchy;
+        var scene = SceneObject.Scene;
         Parent?._children.Remove(this);
+        if (Parent is null && parent is not null)
+        {
+            // A root that gets a parent leaves the scene's root list.
+            SceneObject.OwnScene?.RemoveRoot(SceneObject);
+        }
+
         Parent = parent;
         parent?._children.Add(this);
+        if (parent is null && scene is not null && SceneObject.OwnScene is null)
+        {
+            // A child let go becomes a root of the scene it was in.
+            scene.AddRoot(SceneObject);
+        }
         if (keepWorldPose)
         {
             _localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);

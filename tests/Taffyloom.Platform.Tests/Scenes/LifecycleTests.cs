@@ -163,4 +163,20 @@ public class LifecycleTests
         Assert.Contains(h.Logs.Messages(Taffyloom.Platform.Services.LogLevel.Error), m => m.Contains("faulty/Probe") && m.Contains("boom"));
         Assert.Contains("p.update", probe.Journal);
     }
+
+    [Fact]
+    public void Reparenting_moves_objects_between_the_root_list_and_their_parents()
+    {
+        var h = new HeadlessHarness().Start();
+        var parent = h.Create("parent");
+        var child = h.Create("child");
+        child.Transform.SetParent(parent.Transform);
+        Assert.Equal(new[] { parent }, h.Scene.Roots);
+        Assert.Same(h.Scene, child.Scene);
+        Assert.True(child.ActiveInHierarchy);
+
+        child.Transform.SetParent(null);
+        Assert.Equal(new[] { parent, child }, h.Scene.Roots);
+        Assert.True(child.ActiveInHierarchy);
+    }
 }
