@@ -62,10 +62,15 @@ public static class GameHost
         }
 
         var timeline = new StartupTimeline(clock, sinceProcessStart, log);
+
+        // The menu takes clicks from the moment its stage starts: its canvas goes on in that call.
+        Pellmore.Taffyloom.Logic.MenuStage.EventStageStart += timeline.MenuReady;
         var stats = new FrameStats();
         int exitCode;
         if (options.Headless)
         {
+            // Frames outrun a background load without a window; building inline keeps runs repeatable.
+            engine.Scenes.PrepareInline = true;
             engine.Scenes.LoadScene(firstScene);
             exitCode = HeadlessLoop.Run(engine, options, stats, timeline);
         }

@@ -20,9 +20,10 @@ public sealed class MeshCache : IDisposable
     {
         _log = log;
         _primitives[(int)PrimitiveKind.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _primitives[(int)PrimitiveKind.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 20);
-        _primitives[(int)PrimitiveKind.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 24);
-        _primitives[(int)PrimitiveKind.Capsule] = CapsuleMesh.Generate();
+        // Low polygon counts: under software GL the vertex work of each draw is what a frame pays for.
+        _primitives[(int)PrimitiveKind.Sphere] = Raylib.GenMeshSphere(0.5f, 10, 14);
+        _primitives[(int)PrimitiveKind.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 18);
+        _primitives[(int)PrimitiveKind.Capsule] = Upload(Taffyloom.Platform.Rendering.CapsuleGeometry.Create());
         _primitives[(int)PrimitiveKind.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 

@@ -19,7 +19,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly LitShader _shader;
     private readonly UIRenderer _ui;
     private readonly List<MeshRenderer> _transparent = new(64);
-    private readonly DistanceComparer _byDistance = new();
+    private readonly Comparison<MeshRenderer> _farthestFirst;
+    private Vector3 _cameraPosition;
     private Material _material;
 
     public SceneRenderer(Log log, FontLibrary fonts)
@@ -29,6 +30,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _ui = new UIRenderer(fonts);
+
+        // Made once: List.Sort with an IComparer would wrap it in a new delegate every frame.
+        _farthestFirst = FarthestFirst;
     }
 
     /// <summary>Mesh draw calls of the last frame.</summary>
@@ -81,6 +85,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlPerspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
 
+        // The camera's view mirrors x (left-handed world, right-handed projection), which turns
+        // outward faces clockwise on screen: cull the other side while drawing the scene.
+        Rlgl.SetCullFace(0);
+
         _transparent.Clear();
         var components = engine.LiveComponents;
         for (var i = 0; i < components.Count; i++)
@@ -100,8 +108,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         if (_transparent.Count > 0)
         {
-            _byDistance.CameraPosition = camera.Transform.Position;
-            _transparent.Sort(_byDistance);
+            _cameraPosition = camera.Transform.Position;
+            _transparent.Sort(_farthestFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (var i = 0; i < _transparent.Count; i++)
@@ -114,6 +122,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             _transparent.Clear();
         }
 
+        Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
 
@@ -131,12 +140,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         DrawCalls++;
     }
 
-    private sealed class DistanceComparer : IComparer<MeshRenderer>
-    {
-        public Vector3 CameraPosition { get; set; }
-
-        // Farthest first, so nearer see-through surfaces blend over farther ones.
-        public int Compare(MeshRenderer? x, MeshRenderer? y) =>
-            Vector3.DistanceSquared(y!.Transform.Position, CameraPosition).CompareTo(Vector3.DistanceSquared(x!.Transform.Position, CameraPosition));
-    }
+    // Nearer see-through surfaces blend over farther ones.
+    private int FarthestFirst(MeshRenderer x, MeshRenderer y) =>
+        Vector3.DistanceSquared(y.Transform.Position, _cameraPosition).CompareTo(Vector3.DistanceSquared(x.Transform.Position, _cameraPosition));
 }

@@ -87,7 +87,8 @@ public sealed class ScreenshotDirector
 
         var position = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
-        var still = Vector3.DistanceSquared(position, _lastPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, _lastRotation)) > 1f - 1e-9f;
+        // Exact: once its tweens have ended nothing writes the camera's pose.
+        var still = position == _lastPosition && rotation == _lastRotation;
         _lastPosition = position;
         _lastRotation = rotation;
         _stillFrames = still ? _stillFrames + 1 : 0;

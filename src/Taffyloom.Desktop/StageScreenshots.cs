@@ -1,8 +1,9 @@
+using Pellmore.Taffyloom.Logic;
 using Taffyloom.Platform;
 
 namespace Taffyloom.Desktop;
 
-/// <summary>When to take the screenshots: the loading bar mid-way, and each stage once its camera move has settled.</summary>
+/// <summary>When to take the screenshots: the loading bar part way, and each stage once its camera move has settled.</summary>
 public sealed class StageScreenshots
 {
     private const float LoadingShotTime = 1.2f;
@@ -15,6 +16,13 @@ public sealed class StageScreenshots
     {
         _engine = engine;
         _director = director;
+        MenuStage.EventStageStart += () => _director.RequestWhenCameraSettles("menu");
+        StretchStage.EventStageStart += () => _director.RequestWhenCameraSettles("stretch");
+        DropsSlideStage.EventStageStart += () => _director.RequestWhenCameraSettles("slide");
+        DropsBreakStage.EventStageStart += () => _director.RequestWhenCameraSettles("break");
+        DropsSweepStage.EventStageStart += () => _director.RequestWhenCameraSettles("sweep");
+        DropsStickerStage.EventStageStart += () => _director.RequestWhenCameraSettles("sticker");
+        WinStage.EventStageStart += () => _director.RequestWhenCameraSettles("win");
     }
 
     public void BeforeFrameShown()

@@ -27,11 +27,39 @@ public sealed class TextCache
             _entries.Clear();
         }
 
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        entry = new Entry(bytes, Measure(font, bytes));
+        var bytes = Utf8(text);
+        var twoLines = SplitInTwo(text);
+        var twoLineBytes = twoLines is null ? null : Utf8(twoLines);
+        entry = new Entry(bytes, Measure(font, bytes), twoLineBytes, twoLineBytes is null ? default : Measure(font, twoLineBytes));
         _entries[text] = entry;
         return entry;
+    }
+
+    /// <summary>The text broken at the space nearest its middle; null for a single word or a text already on several lines.</summary>
+    private static string? SplitInTwo(string text)
+    {
+        if (text.Contains('\n'))
+        {
+            return null;
+        }
+
+        var best = -1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == ' ' && (best < 0 || Math.Abs(i - (text.Length / 2)) < Math.Abs(best - (text.Length / 2))))
+            {
+                best = i;
+            }
+        }
+
+        return best <= 0 ? null : string.Concat(text.AsSpan(0, best), "\n", text.AsSpan(best + 1));
+    }
+
+    private static byte[] Utf8(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
     }
 
     private static unsafe Vector2 Measure(Font font, byte[] bytes)
@@ -42,6 +70,6 @@ public sealed class TextCache
         }
     }
 
-    /// <summary>A text's bytes and its size when drawn at <see cref="MeasureSize"/>.</summary>
-    public sealed record Entry(byte[] Utf8, Vector2 SizeAtMeasureSize);
+    /// <summary>A text's bytes and its size when drawn at <see cref="MeasureSize"/>, also broken over two lines where it has a space.</summary>
+    public sealed record Entry(byte[] Utf8, Vector2 SizeAtMeasureSize, byte[]? TwoLineUtf8, Vector2 TwoLineSizeAtMeasureSize);
 }

@@ -128,6 +128,9 @@ public sealed class UIRenderer
         Rounded(face, 0.5f, color);
     }
 
+    private static float Fit(Rectangle box, Vector2 measured) =>
+        MathF.Min(1f, MathF.Min(box.Width / MathF.Max(1f, measured.X), box.Height / MathF.Max(1f, measured.Y)));
+
     private unsafe void DrawText(Text text, Rectangle box, float scale)
     {
         if (string.IsNullOrEmpty(text.Value) || text.Color.W <= 0f)
@@ -138,10 +141,24 @@ public sealed class UIRenderer
         var font = _fonts.Font;
         var entry = _texts.Get(text.Value, font);
         var size = text.FontSize * scale;
+        var utf8Text = entry.Utf8;
         var measured = entry.SizeAtMeasureSize * (size / TextCache.MeasureSize);
 
-        // A translation longer than the box is shrunk to fit instead of running off the screen.
-        var fit = MathF.Min(1f, MathF.Min(box.Width / MathF.Max(1f, measured.X), box.Height / MathF.Max(1f, measured.Y)));
+        // A translation longer than the box goes over two lines if that leaves it larger, and
+        // is shrunk to fit either way instead of running off the screen.
+        var fit = Fit(box, measured);
+        if (fit < 0.9f && entry.TwoLineUtf8 is { } twoLines)
+        {
+            var twoLineMeasured = entry.TwoLineSizeAtMeasureSize * (size / TextCache.MeasureSize);
+            var twoLineFit = Fit(box, twoLineMeasured);
+            if (twoLineFit > fit)
+            {
+                utf8Text = twoLines;
+                measured = twoLineMeasured;
+                fit = twoLineFit;
+            }
+        }
+
         size *= fit;
         measured *= fit;
         var x = text.Alignment switch
@@ -151,7 +168,7 @@ public sealed class UIRenderer
             _ => box.X + ((box.Width - measured.X) * 0.5f),
         };
         var position = new Vector2(MathF.Round(x), MathF.Round(box.Y + ((box.Height - measured.Y) * 0.5f)));
-        fixed (byte* utf8 = entry.Utf8)
+        fixed (byte* utf8 = utf8Text)
         {
             if (text.ShadowColor.W > 0f)
             {

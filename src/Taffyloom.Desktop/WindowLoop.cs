@@ -38,9 +38,10 @@ public static class WindowLoop
         engine.Input.Source = new RaylibInputSource();
         SyncScreen(app);
 
+        // Watching the stages before the first scene opens: a game scene opened directly starts its menu at once.
+        var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots);
         engine.Scenes.LoadScene(firstScene);
         var watch = new WindowStateWatch(engine);
-        var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots);
         var appliedFrameRate = int.MinValue;
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !app.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))
@@ -57,8 +58,10 @@ public static class WindowLoop
             Raylib.BeginDrawing();
             engine.Frame(Raylib.GetFrameTime(), renderer);
             shots?.BeforeFrameShown();
-            Raylib.EndDrawing();
+
+            // Measured before the swap: what follows is the frame-rate wait and the GPU driver.
             stats.EndFrame();
+            Raylib.EndDrawing();
             timeline.FirstFrame();
             frame++;
         }
@@ -74,7 +77,7 @@ public static class WindowLoop
         }
 
         engine.NotifyQuit();
-        log.Info($"Window closed after {frame} frames");
+        log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes");
 
         // GPU resources go before the GL context does.
         renderer.Dispose();
@@ -87,5 +90,8 @@ public static class WindowLoop
     {
         app.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         app.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+
+        // A denser screen needs a longer pointer movement before a press becomes a drag.
+        app.Dpi = 96f * MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
     }
 }

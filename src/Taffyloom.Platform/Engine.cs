@@ -323,7 +323,7 @@ public sealed class Engine
         }
     }
 
-    private void HandleHookError(Component component, Exception e)
+    internal void HandleHookError(Component component, Exception e)
     {
         if (RethrowHookExceptions)
         {

@@ -1,14 +1,63 @@
+using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.Tools;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 
 namespace Pellmore.Taffyloom.Scenes;
 
-/// <summary>Level design of the game scene: the candy counter, its camera spots and the screens.</summary>
+/// <summary>
+/// Level design of the game scene. Creation order matters: the camera before the screens that
+/// take it, every component that reacts to the first menu start (the screen manager above all)
+/// before the stage controller, which comes last.
+/// </summary>
 public static class GameSceneBuilder
 {
     public static void Build(Scene scene, SceneBuildContext context, GameSceneOptions options)
     {
-        _ = scene;
-        _ = context;
-        _ = options;
+        // Kept when started from the start-up scene; needed when the game scene is opened directly.
+        scene.Create("localization").AddComponent<LocalizationManager>();
+        scene.Create("application").AddComponent<ApplicationWatcher>();
+
+        var cameraObject = scene.Create("main camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = Palette.Background;
+        camera.FieldOfView = 50f;
+        cameraObject.Transform.Position = CounterSet.IntroPosition;
+        cameraObject.Transform.LookAt(CounterSet.IntroLookAt);
+
+        var light = Shapes.Spot(scene, "sun", new System.Numerics.Vector3(3f, 9f, -7f), System.Numerics.Vector3.Zero);
+        light.AddComponent<DirectionalLight>();
+
+        CounterSet.BuildRoom(scene);
+        context.ReportProgress(0.3f);
+        CounterSet.BuildProps(scene);
+        context.ReportProgress(0.6f);
+        var spots = CounterSet.BuildCameraSpots(scene);
+
+        var flow = scene.Create("flow buttons");
+        var play = flow.AddComponent<MainMenuPlayButton>();
+        var next = flow.AddComponent<WinScreenNextButton>();
+        flow.AddComponent<GameCounter>();
+
+        var screens = GameScreens.All(
+            GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick),
+            GameScreens.Stage(scene, ScreenType.Stretch, spots[ScreenType.Stretch], "stretch_title", "stretch_hint"),
+            GameScreens.Stage(scene, ScreenType.DropsSlide, spots[ScreenType.DropsSlide], "slide_title", "slide_hint"),
+            GameScreens.Stage(scene, ScreenType.DropsBreak, spots[ScreenType.DropsBreak], "break_title", "break_hint"),
+            GameScreens.Stage(scene, ScreenType.DropsSweep, spots[ScreenType.DropsSweep], "sweep_title", "sweep_hint"),
+            GameScreens.Stage(scene, ScreenType.DropsSticker, spots[ScreenType.DropsSticker], "sticker_title", "sticker_hint"),
+            GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick));
+        scene.Create("screen manager").AddComponent<ScreenManager>().Set("_screens", screens);
+        GameScreens.DebugToggle(scene);
+        context.ReportProgress(0.9f);
+
+        if (options.Debug)
+        {
+            scene.Create("debug stage skipper").AddComponent<DebugStageSkipper>()
+                .Set("_playButton", play).Set("_nextButton", next);
+        }
+
+        scene.Create("stages").AddComponent<GameStagesController>();
     }
 }

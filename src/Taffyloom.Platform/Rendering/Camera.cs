@@ -5,11 +5,13 @@ using Taffyloom.Platform.Scenes;
 namespace Taffyloom.Platform.Rendering;
 
 /// <summary>
-/// A perspective camera looking along its transform's forward (+z) axis. Screen points are
-/// pixels with the origin at the bottom left and y up.
+/// A perspective camera looking along its transform's forward (+z) axis, with its right (+x)
+/// to the right of the screen. Screen points are pixels with the origin at the bottom left and y up.
 /// </summary>
 public sealed class Camera : Component
 {
+    private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
     /// <summary>Vertical field of view, degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -32,12 +34,18 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// World to view space. Our frames are left-handed (x right, y up, z forward) while the
+    /// projection is right-handed, so the view mirrors x. The mirror flips winding: faces wound
+    /// counter-clockwise seen from outside come out clockwise on screen, so a renderer culls
+    /// front faces instead of back faces (or draws both).
+    /// </summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
             var position = Transform.Position;
-            return Matrix4x4.CreateLookAt(position, position + Transform.Forward, Transform.Up);
+            return Matrix4x4.CreateLookAt(position, position + Transform.Forward, Transform.Up) * MirrorX;
         }
     }
 

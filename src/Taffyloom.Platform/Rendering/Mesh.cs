@@ -38,7 +38,10 @@ public sealed class Mesh
 
     public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, VertexCount);
 
-    /// <summary>Triangles, three indices each, counter-clockwise seen from the front.</summary>
+    /// <summary>
+    /// Triangles, three indices each, clockwise seen from the front: the world is left-handed
+    /// (x right, y up, z forward), so for corners a, b, c the outward normal is (b − a) × (c − a).
+    /// </summary>
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
 
     public static Mesh Primitive(PrimitiveKind kind)

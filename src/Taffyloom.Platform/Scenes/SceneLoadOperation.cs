@@ -8,7 +8,7 @@ public class SceneLoadOperation
 {
     private volatile float _preparedFraction;
 
-    internal SceneLoadOperation(int buildIndex)
+    protected internal SceneLoadOperation(int buildIndex)
     {
         BuildIndex = buildIndex;
     }

@@ -1,0 +1,96 @@
+#!/usr/bin/env bash
+# Window smoke: the desktop game in a real window under Xvfb. It must open, draw the loading bar and
+# the menu, walk every stage with F2 (debug key) sent by xdotool, start the stretch stage from a
+# real click on Play, and leave no blank screenshot behind. Run inside xvfb-run.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+out=${1:-$(mktemp -d)}
+config=${CONFIGURATION:-Release}
+mkdir -p "$out/walk" "$out/click"
+data=$(mktemp -d)
+
+run_game() { # DIR FRAMES LOG [extra args]
+    local dir=$1 frames=$2 log=$3
+    shift 3
+    dotnet run --project src/Taffyloom.Desktop -c "$config" --no-build -- \
+        --frames "$frames" --screenshots "$dir" --data-dir "$data" --seed 7 "$@" >"$log" 2>&1 &
+    game_pid=$!
+}
+
+find_window() {
+    local id=""
+    for _ in $(seq 1 100); do
+        id=$(xdotool search --name '^Taffyloom$' 2>/dev/null | head -n1 || true)
+        [ -n "$id" ] && break
+        if ! kill -0 "$game_pid" 2>/dev/null; then break; fi
+        sleep 0.2
+    done
+    echo "$id"
+}
+
+wait_for_line() { # LOG TEXT SECONDS
+    for _ in $(seq 1 $(($3 * 5))); do
+        grep -q "$2" "$1" && return 0
+        kill -0 "$game_pid" 2>/dev/null || return 1
+        sleep 0.2
+    done
+    return 1
+}
+
+# 1. Walk the loop with F2: one screenshot per stage once its camera has settled.
+run_game "$out/walk" 2400 "$out/walk.log" --debug
+win=$(find_window)
+if [ -z "$win" ]; then
+    cat "$out/walk.log"; echo "window smoke: the window did not open" >&2; exit 1
+fi
+wait_for_line "$out/walk.log" "Screenshot .*menu.png" 30 || { cat "$out/walk.log"; echo "window smoke: no menu" >&2; exit 1; }
+shot=2
+for stage in stretch slide break sweep sticker win menu; do
+    shot=$((shot + 1))
+    xdotool windowfocus --sync "$win" 2>/dev/null || true
+    xdotool key --delay 60 F2
+    wait_for_line "$out/walk.log" "Screenshot .*/$(printf %02d $shot)-$stage.png" 20 || { cat "$out/walk.log"; echo "window smoke: no $stage screenshot after F2" >&2; exit 1; }
+done
+kill "$game_pid" 2>/dev/null || true
+wait "$game_pid" 2>/dev/null || true
+
+# 2. A real click on Play starts the stretch stage (Play sits at the bottom centre of the 540 × 960 window).
+run_game "$out/click" 900 "$out/click.log"
+win=$(find_window)
+[ -n "$win" ] || { cat "$out/click.log"; echo "window smoke: the window did not open" >&2; exit 1; }
+wait_for_line "$out/click.log" "Screenshot .*menu.png" 30 || { cat "$out/click.log"; echo "window smoke: no menu" >&2; exit 1; }
+# A press held for a few frames, as a finger or a mouse gives it.
+xdotool mousemove --window "$win" 270 795 mousedown 1 sleep 0.15 mouseup 1
+wait_for_line "$out/click.log" "Started 1" 10 || { cat "$out/click.log"; echo "window smoke: the click on Play did not start a game" >&2; exit 1; }
+wait_for_line "$out/click.log" "Screenshot .*stretch.png" 20 || { cat "$out/click.log"; echo "window smoke: no stretch screen after Play" >&2; exit 1; }
+wait "$game_pid"
+
+# 3. A window shrunk to 200 × 200 keeps the menu laid out and clickable; maximised, it fills the screen.
+mkdir -p "$out/resize"
+run_game "$out/resize" 700 "$out/resize.log"
+win=$(find_window)
+[ -n "$win" ] || { cat "$out/resize.log"; echo "window smoke: the window did not open" >&2; exit 1; }
+wait_for_line "$out/resize.log" "Menu takes clicks" 30 || { cat "$out/resize.log"; echo "window smoke: no menu" >&2; exit 1; }
+xdotool windowsize --sync "$win" 200 200 2>/dev/null || xdotool windowsize "$win" 200 200
+sleep 0.5
+# Play: reference (540, 330) from the bottom, scaled by 200/1920 on a canvas 200 wide.
+xdotool mousemove --window "$win" 100 166 mousedown 1 sleep 0.15 mouseup 1
+wait_for_line "$out/resize.log" "Started 1" 10 || { cat "$out/resize.log"; echo "window smoke: Play not clickable at 200 x 200" >&2; exit 1; }
+xdotool windowsize "$win" 1280 1000
+wait "$game_pid"
+size=$(/usr/bin/identify -format '%wx%h' "$out"/resize/*-exit.png)
+[ "$size" = "1280x1000" ] || { echo "window smoke: the enlarged window drew $size" >&2; exit 1; }
+
+# 4. Every screenshot shows something: more than one colour. ImageMagick by its full path, ahead of any other convert.
+count=0
+for png in "$out"/walk/*.png "$out"/click/*.png "$out"/resize/*.png; do
+    count=$((count + 1))
+    deviation=$(/usr/bin/convert "$png" -colorspace Gray -format '%[fx:standard_deviation]' info:)
+    if awk -v d="$deviation" 'BEGIN { exit !(d < 0.01) }'; then
+        echo "window smoke: $png is blank (deviation $deviation)" >&2; exit 1
+    fi
+done
+[ "$count" -ge 12 ] || { echo "window smoke: only $count screenshots" >&2; exit 1; }
+grep -h "First frame\|Menu takes clicks" "$out/walk.log" "$out/click.log"
+echo "window smoke: $count screenshots in $out, none blank"

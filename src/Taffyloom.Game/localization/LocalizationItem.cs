@@ -1,0 +1,29 @@
+using System.Text.Json.Serialization;
+
+namespace Pellmore.Taffyloom.Tools;
+
+/// <summary>One key and its text, as a localization file holds it.</summary>
+public sealed class LocalizationItem
+{
+    [JsonInclude]
+    [JsonPropertyName("_key")]
+    private string? _key;
+
+    [JsonInclude]
+    [JsonPropertyName("_value")]
+    private string? _value;
+
+    public LocalizationItem()
+    {
+    }
+
+    public LocalizationItem(string key, string value)
+    {
+        _key = key;
+        _value = value;
+    }
+
+    public string? Key => _key;
+
+    public string? Value => _value;
+}

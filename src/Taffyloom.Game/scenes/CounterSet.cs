@@ -1,0 +1,121 @@
+using System.Numerics;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Rendering;
+using Taffyloom.Platform.Scenes;
+using static Pellmore.Taffyloom.Scenes.Shapes;
+
+namespace Pellmore.Taffyloom.Scenes;
+
+/// <summary>
+/// The candy counter as simple shapes: floor, back wall with shelves, the table, and the props of
+/// every stage from left to right (caramel hook, rolling machine, drop sheet and hammer, jar),
+/// plus one camera spot per screen. The player stands at −z looking towards +z, with +x to the right.
+/// </summary>
+public static class CounterSet
+{
+    public const float TableHeight = 1f;
+
+    public static readonly Vector3 StretchPlace = new(-2.4f, TableHeight, 0.2f);
+    public static readonly Vector3 RollingPlace = new(-0.8f, TableHeight, 0.2f);
+    public static readonly Vector3 BreakPlace = new(0.8f, TableHeight, -0.1f);
+    public static readonly Vector3 JarPlace = new(2.4f, TableHeight, 0.2f);
+
+    /// <summary>Where the camera starts: high and far, so the menu opens with a glide in.</summary>
+    public static readonly Vector3 IntroPosition = new(0f, 6f, -15f);
+
+    public static readonly Vector3 IntroLookAt = new(0f, 1.5f, 0f);
+
+    public static void BuildRoom(Scene scene)
+    {
+        Add(scene, "floor", PrimitiveKind.Plane, new Vector3(0f, 0f, -2f), new Vector3(30f, 1f, 30f), Palette.Floor);
+        Add(scene, "back wall", PrimitiveKind.Box, new Vector3(0f, 4f, 2.6f), new Vector3(24f, 8f, 0.2f), Palette.Wall);
+        for (var row = 0; row < 2; row++)
+        {
+            var y = 2.5f + (row * 1.1f);
+            foreach (var x in new[] { -2.2f, 2.2f })
+            {
+                Add(scene, $"shelf {row} {x}", PrimitiveKind.Box, new Vector3(x, y, 2.25f), new Vector3(2.6f, 0.1f, 0.55f), Palette.Shelf);
+                for (var i = 0; i < 4; i++)
+                {
+                    var jarX = x - 0.9f + (i * 0.6f);
+                    Add(scene, $"shelf jar {row} {x} {i}", PrimitiveKind.Cylinder, new Vector3(jarX, y + 0.27f, 2.25f), new Vector3(0.36f, 0.44f, 0.36f), Palette.Candies[(i + row) % Palette.Candies.Length]);
+                    Add(scene, $"shelf lid {row} {x} {i}", PrimitiveKind.Cylinder, new Vector3(jarX, y + 0.52f, 2.25f), new Vector3(0.38f, 0.06f, 0.38f), Palette.Cream);
+                }
+            }
+        }
+
+        // The table: a wooden top over a striped pink front.
+        Add(scene, "table top", PrimitiveKind.Box, new Vector3(0f, TableHeight - 0.08f, 0f), new Vector3(7.4f, 0.16f, 2.6f), Palette.TableTop);
+        Add(scene, "counter front", PrimitiveKind.Box, new Vector3(0f, (TableHeight - 0.16f) / 2f, -0.05f), new Vector3(7.2f, TableHeight - 0.16f, 2.4f), Palette.CounterFront);
+        for (var i = 0; i < 7; i++)
+        {
+            Add(scene, $"counter stripe {i}", PrimitiveKind.Box, new Vector3(-3f + i, 0.42f, -1.26f), new Vector3(0.28f, 0.84f, 0.02f), Palette.Cream);
+        }
+    }
+
+    public static void BuildProps(Scene scene)
+    {
+        // Stretch: a hook on a post with a rope of caramel hanging from it.
+        var hook = StretchPlace;
+        Add(scene, "hook post", PrimitiveKind.Cylinder, hook + new Vector3(-0.35f, 0.8f, 0.3f), new Vector3(0.12f, 1.6f, 0.12f), Palette.Metal);
+        Add(scene, "hook arm", PrimitiveKind.Cylinder, hook + new Vector3(-0.1f, 1.55f, 0.3f), new Vector3(0.08f, 0.55f, 0.08f), Palette.Metal, new Vector3(0f, 0f, 90f));
+        var rope = scene.Create("caramel rope");
+        rope.Transform.Position = hook + new Vector3(0.15f, 1.58f, 0.3f);
+        rope.AddComponent<MeshRenderer>().Mesh = CaramelRopeMesh.Build(length: 1.05f);
+        rope.GetComponent<MeshRenderer>()!.Color = Palette.Caramel;
+        Add(scene, "caramel pool", PrimitiveKind.Cylinder, hook + new Vector3(0.15f, 0.03f, -0.1f), new Vector3(0.7f, 0.06f, 0.5f), Palette.Caramel);
+
+        // Rolling: the machine with its rollers and handle, and the chute the drops slide down.
+        var roll = RollingPlace;
+        Add(scene, "machine body", PrimitiveKind.Box, roll + new Vector3(0f, 0.35f, 0.35f), new Vector3(0.9f, 0.7f, 0.6f), Palette.MachineRed);
+        Add(scene, "roller top", PrimitiveKind.Cylinder, roll + new Vector3(0f, 0.78f, 0.2f), new Vector3(0.2f, 0.8f, 0.2f), Palette.Metal, new Vector3(0f, 0f, 90f));
+        Add(scene, "roller bottom", PrimitiveKind.Cylinder, roll + new Vector3(0f, 0.78f, 0.45f), new Vector3(0.2f, 0.8f, 0.2f), Palette.Metal, new Vector3(0f, 0f, 90f));
+        Add(scene, "handle crank", PrimitiveKind.Box, roll + new Vector3(0.5f, 0.6f, 0.35f), new Vector3(0.06f, 0.45f, 0.08f), Palette.Metal);
+        Add(scene, "handle knob", PrimitiveKind.Sphere, roll + new Vector3(0.55f, 0.82f, 0.35f), new Vector3(0.14f), Palette.Lid);
+        Add(scene, "chute", PrimitiveKind.Box, roll + new Vector3(0f, 0.22f, -0.3f), new Vector3(0.55f, 0.04f, 0.8f), Palette.Cream, new Vector3(18f, 0f, 0f));
+
+        // Break: a sheet of drops on a tray, the hammer beside it.
+        var sheet = BreakPlace;
+        Add(scene, "tray", PrimitiveKind.Box, sheet + new Vector3(0f, 0.02f, 0f), new Vector3(1.3f, 0.04f, 0.95f), Palette.Metal);
+        Add(scene, "drop sheet", PrimitiveKind.Box, sheet + new Vector3(0f, 0.06f, 0f), new Vector3(1.1f, 0.04f, 0.75f), Palette.DropSheet);
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 6; column++)
+            {
+                var at = sheet + new Vector3(-0.45f + (column * 0.18f), 0.1f, 0.27f - (row * 0.18f));
+                Add(scene, $"drop {row} {column}", PrimitiveKind.Sphere, at, new Vector3(0.13f, 0.08f, 0.13f), Palette.Drop);
+            }
+        }
+
+        Add(scene, "hammer handle", PrimitiveKind.Cylinder, sheet + new Vector3(0.75f, 0.05f, -0.35f), new Vector3(0.07f, 0.6f, 0.07f), Palette.Wood, new Vector3(90f, -30f, 0f));
+        Add(scene, "hammer head", PrimitiveKind.Box, sheet + new Vector3(0.6f, 0.07f, -0.1f), new Vector3(0.3f, 0.14f, 0.14f), Palette.Metal, new Vector3(0f, -30f, 0f));
+
+        // Sweep and sticker: the glass jar with its lid and label, a brush and loose candies.
+        var jar = JarPlace;
+        Add(scene, "jar candies", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.18f, 0f), new Vector3(0.62f, 0.34f, 0.62f), Palette.Candies[0]);
+        Add(scene, "jar lid", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.95f, 0f), new Vector3(0.62f, 0.1f, 0.62f), Palette.Lid);
+        Add(scene, "jar sticker", PrimitiveKind.Box, jar + new Vector3(0f, 0.55f, -0.34f), new Vector3(0.42f, 0.3f, 0.02f), Palette.Sticker);
+        Add(scene, "jar glass", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.45f, 0f), new Vector3(0.68f, 0.9f, 0.68f), Palette.Glass);
+        Add(scene, "brush", PrimitiveKind.Capsule, jar + new Vector3(-0.7f, 0.08f, -0.55f), new Vector3(0.16f, 0.26f, 0.16f), Palette.Wood, new Vector3(0f, -20f, 90f));
+        for (var i = 0; i < 6; i++)
+        {
+            var at = jar + new Vector3(-0.65f + (0.12f * i), 0.05f, -0.25f - (0.05f * (i % 3)));
+            Add(scene, $"loose candy {i}", PrimitiveKind.Sphere, at, new Vector3(0.1f), Palette.Candies[i % Palette.Candies.Length]);
+        }
+    }
+
+    /// <summary>One camera spot per screen, each looking at its stage's props.</summary>
+    public static Dictionary<ScreenType, Transform> BuildCameraSpots(Scene scene)
+    {
+        return new Dictionary<ScreenType, Transform>
+        {
+            [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(0f, 3.6f, -10f), new Vector3(0f, 1.5f, 0f)).Transform,
+            [ScreenType.Stretch] = Spot(scene, "camera spot Stretch", StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)).Transform,
+            [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(0.3f, 1.7f, -3.2f), RollingPlace + new Vector3(0f, 0.35f, 0f)).Transform,
+            [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3.2f, -1.6f), BreakPlace + new Vector3(0f, 0f, -0.05f)).Transform,
+            [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", JarPlace + new Vector3(-0.4f, 2.2f, -3f), JarPlace + new Vector3(-0.2f, 0.3f, -0.2f)).Transform,
+            [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 0.9f, -2.4f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,
+            [ScreenType.Win] = Spot(scene, "camera spot Win", new Vector3(1.2f, 2.6f, -5.5f), JarPlace + new Vector3(-0.8f, 0.6f, 0f)).Transform,
+        };
+    }
+}

@@ -1,0 +1,50 @@
+using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Input;
+using Taffyloom.Platform.Scenes;
+
+namespace Pellmore.Taffyloom.Scenes;
+
+/// <summary>Developer key: F2 completes the current stage, so the whole loop can be walked before every mini-game exists.</summary>
+public sealed class DebugStageSkipper : Component
+{
+    [SceneField]
+    private MainMenuPlayButton _playButton = null!;
+
+    [SceneField]
+    private WinScreenNextButton _nextButton = null!;
+
+    /// <summary>The stage that follows <paramref name="stage"/> in the game's loop.</summary>
+    public static Stages NextInLoop(Stages stage) => stage switch
+    {
+        Stages.Menu => Stages.Stretch,
+        Stages.Stretch => Stages.DropsSlide,
+        Stages.Drops or Stages.DropsSlide => Stages.DropsBreak,
+        Stages.DropsBreak => Stages.DropsSweep,
+        Stages.DropsSweep => Stages.DropsSticker,
+        Stages.DropsSticker => Stages.Win,
+        _ => Stages.Menu,
+    };
+
+    protected override void Update()
+    {
+        if (!Engine.Input.GetKeyDown(Key.F2) || GameStagesController.Instance?.CurrentStageId is not { } stage)
+        {
+            return;
+        }
+
+        // The menu and win stages end with their buttons, so those paths run exactly as a click does.
+        switch (stage)
+        {
+            case Stages.Menu:
+                _playButton.PlayClick();
+                break;
+            case Stages.Win:
+                _nextButton.NextClick();
+                break;
+            default:
+                GameStagesController.Instance.ChangeStage(NextInLoop(stage));
+                break;
+        }
+    }
+}

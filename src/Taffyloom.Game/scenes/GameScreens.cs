@@ -1,0 +1,71 @@
+using System.Numerics;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
+using UIScreen = Pellmore.Taffyloom.UI.Screen;
+
+namespace Pellmore.Taffyloom.Scenes;
+
+/// <summary>The seven screens of the game scene, each on its own canvas, switched off until the screen manager shows it.</summary>
+public static class GameScreens
+{
+    private static readonly Vector2 BannerSize = new(980f, 300f);
+    private static readonly Vector2 BannerPosition = new(0f, -210f);
+
+    /// <summary>The menu: title, tagline, play button, and the consent button that this build keeps hidden.</summary>
+    public static MenuScreen Menu(Scene scene, Transform spot, Action play, Action privacy)
+    {
+        var canvas = UiKit.Canvas(scene, "menu screen", sortOrder: 10, enabled: false);
+        var banner = UiKit.Panel(canvas, "title banner", UiKit.Top, new Vector2(0f, -350f), new Vector2(980f, 420f), Palette.Banner, roundness: 0.2f);
+        var title = UiKit.Label(canvas, "title", "Taffyloom", UiKit.Top, new Vector2(0f, -300f), new Vector2(1000f, 240f), 170f, Palette.Title, localized: false);
+        title.ShadowColor = Palette.TitleShadow;
+        var tagline = UiKit.Label(canvas, "tagline", "menu_tagline", UiKit.Top, new Vector2(0f, -480f), new Vector2(900f, 100f), 64f, Palette.BannerText);
+        var playButton = UiKit.Button(canvas, "play button", "play", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(600f, 200f), 96f, Palette.Button, play);
+        var gdpr = UiKit.Button(canvas, "privacy button", "privacy", UiKit.Bottom, new Vector2(0f, 130f), new Vector2(420f, 110f), 48f, Palette.DebugButton, privacy);
+        var screen = canvas.AddComponent<MenuScreen>();
+        screen.Set("_cameraPosition", spot).Set("_gdprButton", gdpr.SceneObject)
+            .Set("_uiElements", new List<Graphic> { banner, title, tagline, playButton, LabelOf(playButton), gdpr, LabelOf(gdpr) });
+        return screen;
+    }
+
+    /// <summary>A stage screen: a banner with the stage's title and hint. The slide, break and sweep screens get their bars later.</summary>
+    public static BasicScreen Stage(Scene scene, ScreenType type, Transform spot, string titleKey, string hintKey)
+    {
+        var canvas = UiKit.Canvas(scene, type + " screen", sortOrder: 10, enabled: false);
+        var banner = UiKit.Panel(canvas, "banner", UiKit.Top, BannerPosition, BannerSize, Palette.Banner, roundness: 0.2f);
+        var title = UiKit.Label(canvas, "title", titleKey, UiKit.Top, BannerPosition + new Vector2(0f, 55f), new Vector2(900f, 120f), 92f, Palette.Title);
+        var hint = UiKit.Label(canvas, "hint", hintKey, UiKit.Top, BannerPosition + new Vector2(0f, -70f), new Vector2(900f, 130f), 52f, Palette.BannerText);
+        var screen = canvas.AddComponent<BasicScreen>();
+        screen.Set("_screenType", type).Set("_cameraPosition", spot).Set("_uiElements", new List<Graphic> { banner, title, hint });
+        return screen;
+    }
+
+    /// <summary>The win screen: a cheer and the next button that leads back to the menu.</summary>
+    public static BasicScreen Win(Scene scene, Transform spot, Action next)
+    {
+        var canvas = UiKit.Canvas(scene, "Win screen", sortOrder: 10, enabled: false);
+        var banner = UiKit.Panel(canvas, "banner", UiKit.Top, BannerPosition, BannerSize, Palette.Banner, roundness: 0.2f);
+        var title = UiKit.Label(canvas, "title", "win_title", UiKit.Top, BannerPosition, new Vector2(920f, 200f), 80f, Palette.Title);
+        var nextButton = UiKit.Button(canvas, "next button", "next", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(600f, 200f), 96f, Palette.Button, next);
+        var screen = canvas.AddComponent<BasicScreen>();
+        screen.Set("_screenType", ScreenType.Win).Set("_cameraPosition", spot).Set("_uiElements", new List<Graphic> { banner, title, nextButton, LabelOf(nextButton) });
+        return screen;
+    }
+
+    /// <summary>The hidden debug toggle: Control + D (or four touches) shows its two buttons.</summary>
+    public static void DebugToggle(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "debug canvas", sortOrder: 100, enabled: true);
+        var buttonBase = canvas.AddChild("debug buttons");
+        buttonBase.AddComponent<RectTransform>().Stretch();
+        buttonBase.SetActive(false);
+        var status = canvas.AddComponent<UIStatusButton>();
+        var toggle = UiKit.Button(buttonBase, "ui toggle", "UI: On", new Vector2(0f, 0f), new Vector2(190f, 80f), new Vector2(300f, 110f), 44f, Palette.DebugButton, status.ToggleUI, localized: false);
+        UiKit.Button(buttonBase, "ui hide", "Hide", new Vector2(1f, 0f), new Vector2(-170f, 80f), new Vector2(260f, 110f), 44f, Palette.DebugButton, status.HideButton, localized: false);
+        status.Set("_buttonBase", buttonBase).Set("_text", LabelOf(toggle));
+    }
+
+    public static UIScreen[] All(params UIScreen[] screens) => screens;
+
+    private static Text LabelOf(Button button) => button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Pellmore.Taffyloom.Tools;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
+
+namespace Pellmore.Taffyloom.Scenes;
+
+/// <summary>UI building blocks in reference pixels (1080 × 1920, y up).</summary>
+public static class UiKit
+{
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder, bool enabled)
+    {
+        var canvasObject = scene.Create(name, Layers.UI);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.Enabled = enabled;
+        canvasObject.AddComponent<RectTransform>().Stretch();
+        return canvasObject;
+    }
+
+    /// <summary>A text whose authored value is a localization key, translated on its first frame.</summary>
+    public static Text Label(SceneObject parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Vector4 color, bool localized = true)
+    {
+        var labelObject = parent.AddChild(name);
+        labelObject.AddComponent<RectTransform>().Place(anchor, position, size);
+        var text = labelObject.AddComponent<Text>();
+        text.Value = key;
+        text.FontSize = fontSize;
+        text.Color = color;
+        if (localized)
+        {
+            labelObject.AddComponent<LocalizedText>();
+        }
+
+        return text;
+    }
+
+    public static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, float roundness = 0.25f)
+    {
+        var panelObject = parent.AddChild(name);
+        panelObject.AddComponent<RectTransform>().Place(anchor, position, size);
+        var image = panelObject.AddComponent<Image>();
+        image.Color = color;
+        image.Roundness = roundness;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A rounded button with a centred label; <paramref name="onClick"/> is what a click calls.</summary>
+    public static Button Button(SceneObject parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Vector4 color, Action onClick, bool localized = true)
+    {
+        var buttonObject = parent.AddChild(name);
+        buttonObject.AddComponent<RectTransform>().Place(anchor, position, size);
+        var button = buttonObject.AddComponent<Button>().Bind(onClick);
+        button.Color = color;
+        var label = Label(buttonObject, name + " label", key, Middle, Vector2.Zero, size * new Vector2(0.86f, 0.8f), fontSize, Palette.ButtonText, localized);
+        label.ShadowColor = new Vector4(0f, 0f, 0f, 0.18f);
+        return button;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Taffyloom.Platform.Physics;
+
+/// <summary>Two colliders overlapping with at least one a trigger; ordered by registration so lists sort the same way every run.</summary>
+internal readonly struct TriggerPair : IComparable<TriggerPair>
+{
+    public TriggerPair(ColliderBinding a, ColliderBinding b)
+    {
+        (First, Second) = a.Id < b.Id ? (a, b) : (b, a);
+        Key = ((long)First.Id << 32) | (uint)Second.Id;
+    }
+
+    public ColliderBinding First { get; }
+
+    public ColliderBinding Second { get; }
+
+    public long Key { get; }
+
+    public int CompareTo(TriggerPair other) => Key.CompareTo(other.Key);
+}
