@@ -26,6 +26,8 @@ public sealed class UpDragAnimation : Component, IBeginDragHandler, IDragHandler
 
     public bool IsDragging => _isDragging;
 
+    public float RequiredAmount => _requiredAmount;
+
     public void ResetDragger() => _isDragging = false;
 
     public void OnBeginDrag(PointerEventData eventData)

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Taffyloom.Platform.Rendering;
+using Taffyloom.Platform.Scenes;
+
+namespace Pellmore.Taffyloom.Logic;
+
+/// <summary>
+/// The caramel rope of the stretch corner: a loop hanging over the hook, drawn as a smooth tube.
+/// Its shape comes from the "caramel" clip (<see cref="ApplyFrame"/>); its colour turns from dark
+/// amber to pale pulled taffy as the stretch cycles pass.
+/// </summary>
+public sealed class CaramelRope : Component
+{
+    /// <summary>Frames of one cycle of the clip, at <see cref="ClipFps"/>.</summary>
+    public const float CycleFrames = 80f;
+
+    public const float ClipFps = 30f;
+
+    // Frame marks of the clip: rest, the pull window, the springy stretch, the fold back up.
+    public const float PullStartFrame = 10f;
+    public const float PullEndFrame = 40f;
+    public const float SpringEndFrame = 60f;
+
+    private const int Points = 28;
+
+    private static readonly Vector4 DarkAmber = new(0.50f, 0.22f, 0.04f, 1f);
+    private static readonly Vector4 PaleTaffy = new(0.99f, 0.86f, 0.66f, 1f);
+
+    [SceneField]
+    private AnimatedCaramelDeformer? _deformer = null;
+
+    [SceneField]
+    private int _cycles = 4;
+
+    [SceneField]
+    private float _restDepth = 0.55f;
+
+    [SceneField]
+    private float _pulledDepth = 1.45f;
+
+    [SceneField]
+    private float _restThickness = 0.085f;
+
+    private readonly Vector3[] _centres = new Vector3[Points];
+    private readonly float[] _radii = new float[Points];
+    private readonly TubeMeshBuilder _builder = new(14);
+    private MeshRenderer _renderer = null!;
+    private Mesh _mesh = null!;
+    private float _whiteness;
+
+
+    /// <summary>How far the rope hangs below the hook, in world units.</summary>
+    public float Depth { get; private set; }
+
+    /// <summary>0 for fresh dark caramel, 1 for fully pulled taffy.</summary>
+    public float Whiteness => _whiteness;
+
+    /// <summary>The clip's pose at a frame of its cycle (any frame; it wraps).</summary>
+    public void ApplyFrame(float frame)
+    {
+        var f = frame % CycleFrames;
+        if (f < 0f)
+        {
+            f += CycleFrames;
+        }
+
+        float depth, wobble = 0f;
+        if (f < PullStartFrame)
+        {
+            // Rest: a slow settle with a faint breath.
+            depth = _restDepth;
+            wobble = 0.015f * MathF.Sin(f / PullStartFrame * MathF.PI);
+        }
+        else if (f < PullEndFrame)
+        {
+            var t = (f - PullStartFrame) / (PullEndFrame - PullStartFrame);
+            depth = Lerp(_restDepth, _pulledDepth, SmoothStep(t));
+        }
+        else if (f < SpringEndFrame)
+        {
+            // The pulled rope springs: a damped bounce around the full stretch.
+            var t = (f - PullEndFrame) / (SpringEndFrame - PullEndFrame);
+            depth = _pulledDepth + (0.12f * MathF.Sin(t * MathF.PI * 3f) * MathF.Exp(-3f * t));
+            wobble = 0.04f * MathF.Sin(t * MathF.PI * 4f) * (1f - t);
+        }
+        else
+        {
+            // Folded back up onto the hook: the loop rises to rest with a small overshoot.
+            var t = (f - SpringEndFrame) / (CycleFrames - SpringEndFrame);
+            var eased = SmoothStep(t);
+            depth = Lerp(_pulledDepth, _restDepth, eased) - (0.08f * MathF.Sin(t * MathF.PI));
+        }
+
+        SetShape(depth, wobble);
+    }
+
+    protected override void Awake()
+    {
+        _renderer = SceneObject.GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
+        _mesh = Mesh.Generated("caramel rope");
+        _renderer.Mesh = _mesh;
+        _renderer.Color = DarkAmber;
+        MenuStage.EventStageStart += MenuStageOnEventStageStart;
+        ApplyFrame(0f);
+    }
+
+    protected override void Update()
+    {
+        // Every finished cycle pulls more air into the caramel; ease towards that shade.
+        var target = _deformer is null || _cycles <= 0 ? _whiteness : Math.Clamp(_deformer.CurrentCycle / (float)_cycles, 0f, 1f);
+        _whiteness += (target - _whiteness) * MathF.Min(1f, Time.DeltaTime * 2.5f);
+        _renderer.Color = Vector4.Lerp(DarkAmber, PaleTaffy, _whiteness);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private static float SmoothStep(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+
+    private void MenuStageOnEventStageStart() => _whiteness = 0f;
+
+    private void SetShape(float depth, float wobble)
+    {
+        Depth = depth;
+
+        // The longer the loop, the narrower and thinner it gets: the caramel keeps its volume.
+        var stretch = depth / _restDepth;
+        var halfWidth = 0.2f / MathF.Sqrt(stretch);
+        var thickness = _restThickness / MathF.Sqrt(stretch);
+        for (var i = 0; i < Points; i++)
+        {
+            var u = i / (float)(Points - 1);
+            var across = MathF.Cos(u * MathF.PI);
+            var down = MathF.Pow(MathF.Sin(u * MathF.PI), 0.8f);
+            _centres[i] = new Vector3((across * halfWidth) + (wobble * down), -depth * down, 0.02f * across);
+
+            // Thicker where it rests on the hook, thinner where it is pulled.
+            _radii[i] = thickness * (1.15f - (0.3f * down));
+        }
+
+        _builder.Build(_mesh, _centres, _radii);
+    }
+}
