@@ -20,6 +20,9 @@ public static class CounterSet
     public static readonly Vector3 BreakPlace = new(0.8f, TableHeight, -0.1f);
     public static readonly Vector3 JarPlace = new(2.4f, TableHeight, 0.2f);
 
+    /// <summary>Where the caramel loop hangs on the hook's arm.</summary>
+    public static readonly Vector3 HookTip = StretchPlace + new Vector3(0.15f, 1.58f, 0.3f);
+
     /// <summary>Where the camera starts: high and far, so the menu opens with a glide in.</summary>
     public static readonly Vector3 IntroPosition = new(0f, 6f, -15f);
 
@@ -55,14 +58,10 @@ public static class CounterSet
 
     public static void BuildProps(Scene scene)
     {
-        // Stretch: a hook on a post with a rope of caramel hanging from it.
+        // Stretch: a hook on a post; the caramel loop on it belongs to the stretch corner.
         var hook = StretchPlace;
         Add(scene, "hook post", PrimitiveKind.Cylinder, hook + new Vector3(-0.35f, 0.8f, 0.3f), new Vector3(0.12f, 1.6f, 0.12f), Palette.Metal);
         Add(scene, "hook arm", PrimitiveKind.Cylinder, hook + new Vector3(-0.1f, 1.55f, 0.3f), new Vector3(0.08f, 0.55f, 0.08f), Palette.Metal, new Vector3(0f, 0f, 90f));
-        var rope = scene.Create("caramel rope");
-        rope.Transform.Position = hook + new Vector3(0.15f, 1.58f, 0.3f);
-        rope.AddComponent<MeshRenderer>().Mesh = CaramelRopeMesh.Build(length: 1.05f);
-        rope.GetComponent<MeshRenderer>()!.Color = Palette.Caramel;
         Add(scene, "caramel pool", PrimitiveKind.Cylinder, hook + new Vector3(0.15f, 0.03f, -0.1f), new Vector3(0.7f, 0.06f, 0.5f), Palette.Caramel);
 
         // Rolling: the machine with its rollers and handle, and the chute the drops slide down.

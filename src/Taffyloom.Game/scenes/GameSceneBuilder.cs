@@ -40,9 +40,12 @@ public static class GameSceneBuilder
         var next = flow.AddComponent<WinScreenNextButton>();
         flow.AddComponent<GameCounter>();
 
+        var stretchScreen = GameScreens.Stage(scene, ScreenType.Stretch, spots[ScreenType.Stretch], "stretch_title", "stretch_hint");
+        StretchCorner.Build(scene, CounterSet.HookTip, stretchScreen.SceneObject);
+
         var screens = GameScreens.All(
             GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick),
-            GameScreens.Stage(scene, ScreenType.Stretch, spots[ScreenType.Stretch], "stretch_title", "stretch_hint"),
+            stretchScreen,
             GameScreens.Stage(scene, ScreenType.DropsSlide, spots[ScreenType.DropsSlide], "slide_title", "slide_hint"),
             GameScreens.Stage(scene, ScreenType.DropsBreak, spots[ScreenType.DropsBreak], "break_title", "break_hint"),
             GameScreens.Stage(scene, ScreenType.DropsSweep, spots[ScreenType.DropsSweep], "sweep_title", "sweep_hint"),

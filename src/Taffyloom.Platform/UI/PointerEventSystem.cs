@@ -27,7 +27,7 @@ public sealed class PointerEventSystem
     private Component? _downTarget;
     private Component? _upTarget;
     private Component? _clickTarget;
-    private Component? _dragTarget;
+    private SceneObject? _dragTarget;
     private bool _clickEligible;
     private bool _dragging;
     private Vector2 _lastPosition;
@@ -206,7 +206,7 @@ public sealed class PointerEventSystem
         _downTarget = FindHandler<IPointerDownHandler>(hit.SceneObject);
         _upTarget = FindHandler<IPointerUpHandler>(hit.SceneObject);
         _clickTarget = FindHandler<IPointerClickHandler>(hit.SceneObject);
-        _dragTarget = FindHandler<IDragHandler>(hit.SceneObject) ?? FindHandler<IBeginDragHandler>(hit.SceneObject);
+        _dragTarget = FindDragObject(hit.SceneObject);
         _clickEligible = _clickTarget is not null;
         _data.PointerId = 0;
         _data.PressPosition = position;
@@ -228,25 +228,19 @@ public sealed class PointerEventSystem
             _data.IsDragging = true;
 
             // A drag taken by another element than the pressed one is no click of the pressed one.
-            if (_clickTarget is not null && _clickTarget.SceneObject != _dragTarget.SceneObject)
+            if (_clickTarget is not null && _clickTarget.SceneObject != _dragTarget)
             {
                 _clickEligible = false;
             }
 
             Fill(position, delta);
-            if (CanReceive(_dragTarget) && _dragTarget is IBeginDragHandler begin)
-            {
-                begin.OnBeginDrag(_data);
-            }
+            SendToDragObject<IBeginDragHandler>(static (h, d) => h.OnBeginDrag(d));
         }
 
         if (_dragging && delta != Vector2.Zero)
         {
             Fill(position, delta);
-            if (CanReceive(_dragTarget) && _dragTarget is IDragHandler drag)
-            {
-                drag.OnDrag(_data);
-            }
+            SendToDragObject<IDragHandler>(static (h, d) => h.OnDrag(d));
         }
     }
 
@@ -264,12 +258,58 @@ public sealed class PointerEventSystem
             ((IPointerClickHandler)_clickTarget!).OnPointerClick(_data);
         }
 
-        if (_dragging && CanReceive(_dragTarget) && _dragTarget is IEndDragHandler end)
+        if (_dragging)
         {
-            end.OnEndDrag(_data);
+            SendToDragObject<IEndDragHandler>(static (h, d) => h.OnEndDrag(d));
         }
 
         ClearPress();
+    }
+
+    /// <summary>
+    /// The object a drag from this press belongs to: the nearest one, up to the canvas, that
+    /// carries drag handlers, enabled or not. Its handlers that are enabled when an event comes
+    /// receive it, so a control switched on mid-drag can take over the drag without a new press.
+    /// </summary>
+    private static SceneObject? FindDragObject(SceneObject start)
+    {
+        for (var t = start.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IDragHandler or IBeginDragHandler or IEndDragHandler)
+                {
+                    return t.SceneObject;
+                }
+            }
+
+            if (t.SceneObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    private void SendToDragObject<T>(Action<T, PointerEventData> send)
+        where T : class
+    {
+        if (_dragTarget is null || _dragTarget.IsDestroyed || (_pressCanvas is not null && !_pressCanvas.IsActiveAndEnabled))
+        {
+            return;
+        }
+
+        // Index loop: a handler may switch other handlers on or off while we walk.
+        var components = _dragTarget.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler && components[i].IsActiveAndEnabled && !components[i].IsDestroyed)
+            {
+                send(handler, _data);
+            }
+        }
     }
 
     private bool CanReceive(Component? target) =>

@@ -115,6 +115,24 @@ public class PointerEventSystemTests
         Assert.Equal(new[] { "down", "up", "click" }, low.Events);
     }
 
+    [Fact]
+    public void A_handler_switched_on_mid_drag_on_the_pressed_object_takes_the_rest_of_the_drag()
+    {
+        var (harness, left, _) = TwoPads();
+        var late = left.SceneObject.AddComponent<RecordingPad>();
+        late.Enabled = false;
+
+        harness.PointerDown(LeftCentre);
+        harness.PointerMove(LeftCentre + new Vector2(0f, -20f));
+        left.Enabled = false;
+        late.Enabled = true;
+        harness.PointerMove(LeftCentre + new Vector2(0f, -50f));
+        harness.PointerUp();
+
+        Assert.Equal(new[] { "down", "begin -20", "drag -20 (-20)" }, left.Events);
+        Assert.Equal(new[] { "drag -50 (-30)", "end" }, late.Events);
+    }
+
     private static (HeadlessHarness Harness, RecordingPad Left, RecordingPad Right) TwoPads()
     {
         var harness = new HeadlessHarness();

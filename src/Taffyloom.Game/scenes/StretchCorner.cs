@@ -1,0 +1,99 @@
+using System.Numerics;
+using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Animation;
+using Taffyloom.Platform.Rendering;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
+
+namespace Pellmore.Taffyloom.Scenes;
+
+/// <summary>
+/// The stretch mini-game: the caramel loop on the hook with its animator, the drag area on the
+/// stretch screen carrying both drag controls, the two swipe hints and the deformer that runs it.
+/// Tuned for a 540 × 960 window played with a mouse: four cycles of about four seconds.
+/// </summary>
+public static class StretchCorner
+{
+    /// <summary>Screen pixels of pull that complete the down drag, and of rise that complete the up drag.</summary>
+    public const float DownPixels = 220f;
+
+    public const float UpPixels = 140f;
+
+    public const int Cycles = 4;
+
+    private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
+    private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
+    private static readonly Vector4 TrailColor = new(1f, 1f, 1f, 0.35f);
+
+    /// <summary>Builds the corner. Call it before the stage controller is created.</summary>
+    public static AnimatedCaramelDeformer Build(Scene scene, Vector3 hookTip, SceneObject stretchScreen)
+    {
+        var ropeObject = scene.Create("caramel rope");
+        ropeObject.Transform.Position = hookTip;
+        ropeObject.AddComponent<MeshRenderer>();
+        var rope = ropeObject.AddComponent<CaramelRope>();
+        var animator = ropeObject.AddComponent<Animator>();
+        animator.Controller = CaramelClip.CreateController(rope);
+
+        // One area below the banner takes both drags, so a pull can turn into a push without letting go.
+        var area = stretchScreen.AddChild("stretch drag area", Layers.UI);
+        area.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, -160f), new Vector2(1080f, 1560f));
+        area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
+        var down = area.AddComponent<DownDragAnimation>().Set("_requiredAmount", DownPixels);
+        var up = area.AddComponent<UpDragAnimation>().Set("_requiredAmount", UpPixels).Set("_allowSeamlessDragging", true);
+
+        var downHint = Hint(area, "down swipe hint", new Vector2(260f, 380f), new Vector2(260f, -120f), 0.9f);
+        var upHint = Hint(area, "up swipe hint", new Vector2(260f, -220f), new Vector2(260f, 200f), 0.7f);
+        scene.Create("stretch hints").AddComponent<StretchHint>()
+            .Set("_downHint", downHint).Set("_upHint", upHint)
+            .Set("_downDragAnimation", down).Set("_upDragAnimation", up);
+
+        var deformer = scene.Create("caramel deformer").AddComponent<AnimatedCaramelDeformer>()
+            .Set("_animator", animator).Set("_downDragAnimation", down).Set("_upDragAnimation", up)
+            .Set("_amountOfCycles", Cycles)
+            .Set("_preDownAnimationFrames", (int)CaramelRope.PullStartFrame)
+            .Set("_downMovementAnimationFrames", (int)(CaramelRope.PullEndFrame - CaramelRope.PullStartFrame))
+            .Set("_preUpAnimationFrames", (int)(CaramelRope.SpringEndFrame - CaramelRope.PullEndFrame))
+            .Set("_upMovementAnimationFrames", (int)(CaramelRope.CycleFrames - CaramelRope.SpringEndFrame))
+            .Set("_fps", CaramelRope.ClipFps)
+            .Set("_fullLength", CaramelRope.CycleFrames);
+        rope.Set("_deformer", deformer).Set("_cycles", Cycles);
+        return deformer;
+    }
+
+    /// <summary>A fingertip with a soft trail that swipes from one point of the area to another.</summary>
+    private static SwipeHint Hint(SceneObject area, string name, Vector2 from, Vector2 to, float moveTime)
+    {
+        var hintObject = area.AddChild(name);
+        hintObject.AddComponent<RectTransform>().Stretch();
+        hintObject.SetActive(false);
+
+        var track = hintObject.AddChild("track");
+        var top = MathF.Max(from.Y, to.Y);
+        var bottom = MathF.Min(from.Y, to.Y);
+        track.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(from.X, (top + bottom) / 2f), new Vector2(70f, top - bottom + 70f));
+        var trail = track.AddComponent<Image>();
+        trail.Color = TrailColor;
+        trail.Roundness = 0.5f;
+        trail.RaycastTarget = false;
+
+        var handObject = hintObject.AddChild("hand");
+        var hand = handObject.AddComponent<RectTransform>().Place(UiKit.Middle, from, new Vector2(130f, 130f));
+        var rim = handObject.AddComponent<Image>();
+        rim.Color = HandRim;
+        rim.Roundness = 0.5f;
+        rim.RaycastTarget = false;
+        var tipObject = handObject.AddChild("fingertip");
+        tipObject.AddComponent<RectTransform>().Place(UiKit.Middle, Vector2.Zero, new Vector2(104f, 104f));
+        var tip = tipObject.AddComponent<Image>();
+        tip.Color = HandColor;
+        tip.Roundness = 0.5f;
+        tip.RaycastTarget = false;
+
+        return area.AddComponent<SwipeHint>()
+            .Set("_hintObject", hintObject).Set("_hand", hand)
+            .Set("_startPos", from).Set("_endPos", to)
+            .Set("_moveTime", moveTime).Set("_idleTime", 0.35f);
+    }
+}
