@@ -23,7 +23,7 @@ public static class DesktopCommandLine
         };
         var scene = new Option<string?>("--scene")
         {
-            Description = "Start with this scene of the build list instead of the start-up scene (Startup, Game).",
+            Description = "Start with this scene of the build list instead of the start-up scene (Startup, Game, spline-lab).",
             HelpName = "NAME",
         };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
@@ -43,10 +43,22 @@ public static class DesktopCommandLine
         };
         var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames as fast as possible." };
         var stats = new Option<bool>("--stats") { Description = "Print frame time and allocation figures at exit." };
+        var autoplay = new Option<int?>("--autoplay")
+        {
+            Description = "The built-in player plays N games through the pointer, prints each stage it reaches, then quits (exit 0 on success).",
+            HelpName = "N",
+        };
+        autoplay.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--autoplay must be 1 or more.");
+            }
+        });
 
         var root = new RootCommand("Taffyloom: make hard candies at the candy counter.")
         {
-            language, dataDir, scene, seed, debug, frames, screenshots, headless, stats,
+            language, dataDir, scene, seed, debug, frames, screenshots, headless, stats, autoplay,
         };
         root.SetAction(result => run(new GameRunOptions
         {
@@ -59,6 +71,7 @@ public static class DesktopCommandLine
             ScreenshotDirectory = result.GetValue(screenshots),
             Headless = result.GetValue(headless),
             Stats = result.GetValue(stats),
+            Autoplay = result.GetValue(autoplay),
         }));
         return root;
     }

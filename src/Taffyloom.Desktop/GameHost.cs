@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pellmore.Taffyloom.Autoplay;
 using Pellmore.Taffyloom.Scenes;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Services;
@@ -66,17 +67,29 @@ public static class GameHost
         // The menu takes clicks from the moment its stage starts: its canvas goes on in that call.
         Pellmore.Taffyloom.Logic.MenuStage.EventStageStart += timeline.MenuReady;
         var stats = new FrameStats();
+        var player = options.Autoplay is { } games
+            ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line))
+            : null;
         int exitCode;
         if (options.Headless)
         {
             // Frames outrun a background load without a window; building inline keeps runs repeatable.
             engine.Scenes.PrepareInline = true;
             engine.Scenes.LoadScene(firstScene);
+            engine.Input.Source = player;
             exitCode = HeadlessLoop.Run(engine, options, stats, timeline);
         }
         else
         {
-            exitCode = WindowLoop.Run(engine, firstScene, options, stats, timeline, screenshots);
+            exitCode = WindowLoop.Run(engine, firstScene, options, stats, timeline, screenshots, player);
+        }
+
+        if (player is not null)
+        {
+            Console.Out.WriteLine(player.Succeeded
+                ? $"autoplay done: {player.GamesCompleted} whole games, last stage {player.StagesReached[^1]}"
+                : $"autoplay failed: {player.FailureReason ?? "the run ended before the player finished"}");
+            exitCode = player.Succeeded && exitCode == 0 ? 0 : 1;
         }
 
         if (options.Stats)

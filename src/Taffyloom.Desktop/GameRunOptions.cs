@@ -23,4 +23,7 @@ public sealed class GameRunOptions
     public bool Headless { get; init; }
 
     public bool Stats { get; init; }
+
+    /// <summary>Games the built-in player plays; null leaves the game to the mouse.</summary>
+    public int? Autoplay { get; init; }
 }

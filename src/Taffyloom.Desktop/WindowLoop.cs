@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Taffyloom.Platform;
+using Taffyloom.Platform.Input;
 using Taffyloom.Platform.Services;
 
 namespace Taffyloom.Desktop;
@@ -17,7 +18,7 @@ public static class WindowLoop
     // Small enough for a 200 × 200 window, which must still lay the UI out.
     private const int MinimumSize = 160;
 
-    public static int Run(Engine engine, int firstScene, GameRunOptions options, FrameStats stats, StartupTimeline timeline, ScreenshotDirector? screenshots)
+    public static int Run(Engine engine, int firstScene, GameRunOptions options, FrameStats stats, StartupTimeline timeline, ScreenshotDirector? screenshots, IInputSource? inputOverride)
     {
         var log = engine.Log;
         var app = engine.Application;
@@ -35,7 +36,8 @@ public static class WindowLoop
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
         var fonts = new FontLibrary(assets, log);
         var renderer = new SceneRenderer(log, fonts);
-        engine.Input.Source = new RaylibInputSource();
+        // The built-in player, when asked for, takes the mouse's place on the same input path.
+        engine.Input.Source = inputOverride ?? new RaylibInputSource();
         SyncScreen(app);
 
         // Watching the stages before the first scene opens: a game scene opened directly starts its menu at once.

@@ -129,7 +129,7 @@ public sealed class AutoPlayer : IInputSource
         }
     }
 
-    /// <summary>Waits for the screen to settle, then clicks the button that carries the component.</summary>
+    /// <summary>Waits for the screen to settle, then clicks the shown button bound to the component.</summary>
     private void ClickButtonOf<T>()
         where T : Component
     {
@@ -138,19 +138,26 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
 
-        var holder = _engine.Scenes.ActiveScene?.FindComponent<T>();
-        var button = holder?.SceneObject.GetComponent<Button>();
-        if (button is null || !button.IsActiveAndEnabled || button.Rect is not { } rect)
+        var scene = _engine.Scenes.ActiveScene;
+        var holder = scene?.FindComponent<T>();
+        if (scene is null || holder is null)
         {
             return;
         }
 
-        var centre = rect.GetScreenRect().Center;
-        _gesture.Enqueue((centre, false));
-        _gesture.Enqueue((centre, true));
-        _gesture.Enqueue((centre, true));
-        _gesture.Enqueue((centre, false));
-        _idleFrames = 0;
+        foreach (var button in scene.FindComponents<Button>())
+        {
+            if (button.IsActiveAndEnabled && button.Canvas is { IsActiveAndEnabled: true } && button.IsBoundTo(holder) && button.Rect is { } rect)
+            {
+                var centre = rect.GetScreenRect().Center;
+                _gesture.Enqueue((centre, false));
+                _gesture.Enqueue((centre, true));
+                _gesture.Enqueue((centre, true));
+                _gesture.Enqueue((centre, false));
+                _idleFrames = 0;
+                return;
+            }
+        }
     }
 
     private void PlayStretch()
@@ -199,6 +206,7 @@ public sealed class AutoPlayer : IInputSource
     {
         IsFinished = true;
         Succeeded = succeeded;
+        _engine.Application.Quit();
         FailureReason = reason;
         _gesture.Clear();
         if (reason is not null)

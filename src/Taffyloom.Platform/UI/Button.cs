@@ -17,6 +17,25 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
         return this;
     }
 
+    /// <summary>True when a click calls an operation of <paramref name="target"/> (tools find buttons by what they do).</summary>
+    public bool IsBoundTo(object target)
+    {
+        if (_onClick is null)
+        {
+            return false;
+        }
+
+        foreach (var call in _onClick.GetInvocationList())
+        {
+            if (ReferenceEquals(call.Target, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Clicks the button as a pointer would.</summary>
     public void Click()
     {
