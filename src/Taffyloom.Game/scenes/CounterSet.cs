@@ -21,7 +21,7 @@ public static class CounterSet
     public static readonly Vector3 JarPlace = new(2.4f, TableHeight, 0.2f);
 
     /// <summary>Where the caramel loop hangs on the hook's arm.</summary>
-    public static readonly Vector3 HookTip = StretchPlace + new Vector3(0.15f, 1.58f, 0.3f);
+    public static readonly Vector3 HookTip = StretchPlace + new Vector3(-0.04f, 1.57f, 0.3f);
 
     /// <summary>Where the camera starts: high and far, so the menu opens with a glide in.</summary>
     public static readonly Vector3 IntroPosition = new(0f, 6f, -15f);

@@ -23,7 +23,7 @@ public sealed class CaramelRope : Component
 
     private const int Points = 28;
 
-    private static readonly Vector4 DarkAmber = new(0.50f, 0.22f, 0.04f, 1f);
+    private static readonly Vector4 DarkAmber = new(0.78f, 0.40f, 0.08f, 1f);
     private static readonly Vector4 PaleTaffy = new(0.99f, 0.86f, 0.66f, 1f);
 
     [SceneField]
@@ -134,7 +134,7 @@ public sealed class CaramelRope : Component
         {
             var u = i / (float)(Points - 1);
             var across = MathF.Cos(u * MathF.PI);
-            var down = MathF.Pow(MathF.Sin(u * MathF.PI), 0.8f);
+            var down = MathF.Pow(MathF.Max(0f, MathF.Sin(u * MathF.PI)), 0.8f);
             _centres[i] = new Vector3((across * halfWidth) + (wobble * down), -depth * down, 0.02f * across);
 
             // Thicker where it rests on the hook, thinner where it is pulled.

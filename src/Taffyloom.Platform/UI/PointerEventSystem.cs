@@ -28,6 +28,7 @@ public sealed class PointerEventSystem
     private Component? _upTarget;
     private Component? _clickTarget;
     private SceneObject? _dragTarget;
+    private readonly List<Component> _begun = new(4);
     private bool _clickEligible;
     private bool _dragging;
     private Vector2 _lastPosition;
@@ -234,12 +235,13 @@ public sealed class PointerEventSystem
             }
 
             Fill(position, delta);
-            SendToDragObject<IBeginDragHandler>(static (h, d) => h.OnBeginDrag(d));
+            SendBeginDrag();
         }
 
         if (_dragging && delta != Vector2.Zero)
         {
             Fill(position, delta);
+            SendBeginDrag();
             SendToDragObject<IDragHandler>(static (h, d) => h.OnDrag(d));
         }
     }
@@ -293,6 +295,30 @@ public sealed class PointerEventSystem
         return null;
     }
 
+    /// <summary>
+    /// Begin-drag for every enabled handler of the drag object that has not had one in this drag:
+    /// at the threshold for all of them, later for a handler switched on while the drag goes on,
+    /// so it measures from where it joined rather than from a stale point.
+    /// </summary>
+    private void SendBeginDrag()
+    {
+        if (_dragTarget is null || _dragTarget.IsDestroyed || (_pressCanvas is not null && !_pressCanvas.IsActiveAndEnabled))
+        {
+            return;
+        }
+
+        var components = _dragTarget.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is IBeginDragHandler handler && component.IsActiveAndEnabled && !component.IsDestroyed && !_begun.Contains(component))
+            {
+                _begun.Add(component);
+                handler.OnBeginDrag(_data);
+            }
+        }
+    }
+
     private void SendToDragObject<T>(Action<T, PointerEventData> send)
         where T : class
     {
@@ -324,6 +350,7 @@ public sealed class PointerEventSystem
 
     private void ClearPress()
     {
+        _begun.Clear();
         _tracking = false;
         _dragging = false;
         _clickEligible = false;
