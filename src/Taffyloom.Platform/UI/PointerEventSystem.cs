@@ -300,14 +300,20 @@ public sealed class PointerEventSystem
     /// at the threshold for all of them, later for a handler switched on while the drag goes on,
     /// so it measures from where it joined rather than from a stale point.
     /// </summary>
+    private bool IsDragObjectLive(out SceneObject dragObject)
+    {
+        dragObject = _dragTarget!;
+        return _dragTarget is { IsDestroyed: false } && (_pressCanvas is null || _pressCanvas.IsActiveAndEnabled);
+    }
+
     private void SendBeginDrag()
     {
-        if (_dragTarget is null || _dragTarget.IsDestroyed || (_pressCanvas is not null && !_pressCanvas.IsActiveAndEnabled))
+        if (!IsDragObjectLive(out var dragObject))
         {
             return;
         }
 
-        var components = _dragTarget.Components;
+        var components = dragObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -322,13 +328,13 @@ public sealed class PointerEventSystem
     private void SendToDragObject<T>(Action<T, PointerEventData> send)
         where T : class
     {
-        if (_dragTarget is null || _dragTarget.IsDestroyed || (_pressCanvas is not null && !_pressCanvas.IsActiveAndEnabled))
+        if (!IsDragObjectLive(out var dragObject))
         {
             return;
         }
 
         // Index loop: a handler may switch other handlers on or off while we walk.
-        var components = _dragTarget.Components;
+        var components = dragObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is T handler && components[i].IsActiveAndEnabled && !components[i].IsDestroyed)
