@@ -50,13 +50,21 @@ public sealed class HeadlessHarness
     /// <summary>Adds a root object to the fixture scene.</summary>
     public SceneObject Create(string name, string layer = Layers.Default) => Scene.Create(name, layer);
 
-    /// <summary>Opens the fixture scene: creation and enable hooks run now, in scene order.</summary>
+    /// <summary>
+    /// Opens the fixture scene (unless a scene was loaded through the engine already): creation
+    /// and enable hooks run now, in scene order.
+    /// </summary>
     public HeadlessHarness Start()
     {
         if (!IsStarted)
         {
             IsStarted = true;
-            Engine.Scenes.Open(Scene);
+
+            // A test that loaded a scene of the build list itself keeps it.
+            if (Engine.Scenes.ActiveScene is null)
+            {
+                Engine.Scenes.Open(Scene);
+            }
         }
 
         return this;
