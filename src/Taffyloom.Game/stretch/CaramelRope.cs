@@ -23,7 +23,7 @@ public sealed class CaramelRope : Component
 
     private const int Points = 28;
 
-    private static readonly Vector4 DarkAmber = new(0.78f, 0.40f, 0.08f, 1f);
+    private static readonly Vector4 DarkAmber = new(0.86f, 0.47f, 0.11f, 1f);
     private static readonly Vector4 PaleTaffy = new(0.99f, 0.86f, 0.66f, 1f);
 
     [SceneField]
