@@ -11,14 +11,14 @@ namespace Pellmore.Taffyloom.Scenes;
 /// <summary>
 /// The stretch mini-game: the caramel loop on the hook with its animator, the drag area on the
 /// stretch screen carrying both drag controls, the two swipe hints and the deformer that runs it.
-/// Tuned for a 540 × 960 window played with a mouse: four cycles of about four seconds.
+/// Tuned for a 540 × 960 window played with a mouse: four cycles of about four to five seconds.
 /// </summary>
 public static class StretchCorner
 {
     /// <summary>Screen pixels of pull that complete the down drag, and of rise that complete the up drag.</summary>
-    public const float DownPixels = 220f;
+    public const float DownPixels = 260f;
 
-    public const float UpPixels = 140f;
+    public const float UpPixels = 160f;
 
     public const int Cycles = 4;
 

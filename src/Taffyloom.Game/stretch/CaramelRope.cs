@@ -12,14 +12,14 @@ namespace Pellmore.Taffyloom.Logic;
 public sealed class CaramelRope : Component
 {
     /// <summary>Frames of one cycle of the clip, at <see cref="ClipFps"/>.</summary>
-    public const float CycleFrames = 80f;
+    public const float CycleFrames = 88f;
 
     public const float ClipFps = 30f;
 
     // Frame marks of the clip: rest, the pull window, the springy stretch, the fold back up.
     public const float PullStartFrame = 10f;
     public const float PullEndFrame = 40f;
-    public const float SpringEndFrame = 60f;
+    public const float SpringEndFrame = 64f;
 
     private const int Points = 28;
 
