@@ -30,12 +30,12 @@ public sealed class GameCounterTests : IDisposable
     }
 
     [Fact]
-    public void The_count_survives_a_restart_on_the_same_data_folder()
+    public void The_count_saved_at_quit_survives_a_restart_on_the_same_data_folder()
     {
         var first = new StageLoopFixture(_folder).Start();
         first.PlayOneGame();
         first.PlayOneGame();
-        Assert.True(first.Harness.Engine.Preferences.Save());
+        first.Harness.Engine.NotifyQuit();
 
         var second = new StageLoopFixture(_folder).Start();
         Assert.Equal(2, second.Counter.PlayedGameCount);

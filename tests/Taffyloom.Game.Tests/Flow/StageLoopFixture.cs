@@ -14,6 +14,7 @@ public sealed class StageLoopFixture
     public StageLoopFixture(string? dataFolder = null)
     {
         Harness = new HeadlessHarness(dataFolder);
+        Harness.Create("application").AddComponent<ApplicationWatcher>();
         Recorder = Harness.Create("recorder").AddComponent<StageRecorder>();
         Counter = Harness.Create("counter").AddComponent<GameCounter>();
         Controller = Harness.Create("controller").AddComponent<GameStagesController>();
