@@ -169,7 +169,7 @@ public sealed class AutoPlayer : IInputSource
         {
             var area = AreaOf(down);
             var from = new Vector2(area.Center.X, area.Y + (area.Height * 0.85f));
-            Drag(from, Vector2.UnitY * -1f, down.RequiredAmount + 40f);
+            Drag(from, -Vector2.UnitY, down.RequiredAmount + 40f);
         }
         else if (up is { IsActiveAndEnabled: true })
         {

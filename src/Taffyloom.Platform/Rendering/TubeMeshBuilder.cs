@@ -56,7 +56,7 @@ public sealed class TubeMeshBuilder
             // Carry the normal along the curve (parallel transport) so rings do not twist.
             normal = Vector3.Normalize(normal - (Vector3.Dot(normal, newTangent) * newTangent));
             tangent = newTangent;
-            WriteRing(ring++, centres[i], tangent, normal, MathF.Max(0f, radii[i]), tangent * 0f);
+            WriteRing(ring++, centres[i], tangent, normal, MathF.Max(0f, radii[i]), Vector3.Zero);
         }
 
         WriteCap(ref ring, centres[^1], tangent, normal, radii[^1], reverse: false);
