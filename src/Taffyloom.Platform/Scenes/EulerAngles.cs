@@ -17,11 +17,11 @@ public static class EulerAngles
         q = Quaternion.Normalize(q);
         var m12 = 2f * ((q.Y * q.Z) - (q.X * q.W));
         var sinX = Math.Clamp(-m12, -1f, 1f);
-        float x, y, z;
+        var x = MathF.Asin(sinX);
+        float y, z;
         if (MathF.Abs(sinX) > 0.99999f)
         {
             // Looking straight up or down: put the whole turn about the vertical into y.
-            x = MathF.Asin(sinX);
             var m00 = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
             var m20 = 2f * ((q.X * q.Z) - (q.Y * q.W));
             y = MathF.Atan2(-m20, m00);
@@ -29,7 +29,6 @@ public static class EulerAngles
         }
         else
         {
-            x = MathF.Asin(sinX);
             var m02 = 2f * ((q.X * q.Z) + (q.Y * q.W));
             var m22 = 1f - (2f * ((q.X * q.X) + (q.Y * q.Y)));
             var m10 = 2f * ((q.X * q.Y) + (q.Z * q.W));

@@ -131,7 +131,7 @@ public sealed class SceneObject : EngineObject
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy && OwnScene is { IsRunning: true })
+        if (!includeInactive && !ActiveInHierarchy)
         {
             return;
         }
