@@ -60,6 +60,8 @@ public sealed class Engine
 
     public Preferences Preferences { get; }
 
+    public Audio.AudioService Audio { get; } = new();
+
     public RandomService Random { get; }
 
     public GameTime Time { get; }
