@@ -1,16 +1,17 @@
-using Taffyloom.Platform.Services;
+using Taffyloom.Platform.Scenes;
 
 namespace Pellmore.Taffyloom.Logic;
 
 public sealed class DropsStickerStage : Stage
 {
-    static DropsStickerStage()
+    private static readonly StaticEvent StageStart = new();
+
+    /// <summary>Raised each time the stage starts. Starts with one handler that does nothing; a destroyed component's handlers drop out.</summary>
+    public static event Action EventStageStart
     {
-        ProcessStatics.Register(static () => EventStageStart = static () => { });
+        add => StageStart.Add(value);
+        remove => StageStart.Remove(value);
     }
 
-    /// <summary>Raised each time the stage starts. Starts with one handler that does nothing.</summary>
-    public static event Action EventStageStart = static () => { };
-
-    public override void StartStage() => EventStageStart.Invoke();
+    public override void StartStage() => StageStart.Raise();
 }

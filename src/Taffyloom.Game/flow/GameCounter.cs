@@ -1,5 +1,5 @@
 using System.Globalization;
-using Taffyloom.Platform.Services;
+using Taffyloom.Platform.Scenes;
 
 namespace Pellmore.Taffyloom.Logic;
 
@@ -10,13 +10,14 @@ public sealed class GameCounter : CurrentComponent<GameCounter>
 
     private int playedGameCount;
 
-    static GameCounter()
-    {
-        ProcessStatics.Register(static () => EventOnGameFinished = static () => { });
-    }
+    private static readonly StaticEvent GameFinished = new();
 
-    /// <summary>Raised after each finished game has been counted and stored.</summary>
-    public static event Action EventOnGameFinished = static () => { };
+    /// <summary>Raised after each finished game has been counted and stored. Starts with one handler that does nothing.</summary>
+    public static event Action EventOnGameFinished
+    {
+        add => GameFinished.Add(value);
+        remove => GameFinished.Remove(value);
+    }
 
     public int PlayedGameCount => playedGameCount;
 
@@ -32,7 +33,7 @@ public sealed class GameCounter : CurrentComponent<GameCounter>
     {
         playedGameCount++;
         Engine.Preferences.SetInt(PlayedGameCountKey, playedGameCount);
-        EventOnGameFinished.Invoke();
+        GameFinished.Raise();
         Engine.Log.Info("FInished " + playedGameCount.ToString(CultureInfo.InvariantCulture));
         KitWrapper.TrackLevelCompleted(playedGameCount, 0);
     }

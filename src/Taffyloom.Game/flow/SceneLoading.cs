@@ -29,13 +29,14 @@ public sealed class SceneLoading : Component
 
     private float timeElapsed;
 
-    static SceneLoading()
-    {
-        ProcessStatics.Register(static () => EventSceneLoaded = null);
-    }
+    private static readonly StaticEvent SceneLoaded = new(startsWithDoNothing: false);
 
     /// <summary>Raised just before the loaded scene is switched in.</summary>
-    public static event Action? EventSceneLoaded;
+    public static event Action? EventSceneLoaded
+    {
+        add => SceneLoaded.Add(value);
+        remove => SceneLoaded.Remove(value);
+    }
 
     public IEnumerator GetSceneLoadProgress(SceneLoadOperation operation)
     {
@@ -63,7 +64,7 @@ public sealed class SceneLoading : Component
             yield return null;
         }
 
-        EventSceneLoaded?.Invoke();
+        SceneLoaded.Raise();
         operation.AllowSceneActivation = true;
         while (!operation.IsDone)
         {
