@@ -30,8 +30,8 @@ public class CameraScreenTests
         h.StepSeconds(1.4f);
         Assert.NotEqual(Goal.X, camera.Position.X, 3);
         h.StepSeconds(0.2f);
-        AssertNear(Goal, camera.Position);
-        AssertNear(GoalEuler, camera.EulerAnglesWorld);
+        MathAssert.Near(Goal, camera.Position);
+        MathAssert.Near(GoalEuler, camera.EulerAnglesWorld);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class CameraScreenTests
         h.StepSeconds(0.5f);
         Assert.Equal(Goal.X * 0.5f, camera.Position.X, 2);
         h.StepSeconds(0.6f);
-        AssertNear(Goal, camera.Position);
+        MathAssert.Near(Goal, camera.Position);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class CameraScreenTests
 
         screen.Show().MoveNext();
         h.StepSeconds(0.5f);
-        AssertNear(still, camera.Position);
+        MathAssert.Near(still, camera.Position);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class CameraScreenTests
 
             Assert.Equal(ScreenType.Start, menu.ScreenType);
             Assert.Equal(!withButton, button.ActiveSelf);
-            AssertNear(Goal, camera.Transform.Position);
+            MathAssert.Near(Goal, camera.Transform.Position);
         }
 
         var harness = new HeadlessHarness();
@@ -127,10 +127,5 @@ public class CameraScreenTests
 
         h.Start();
         return (h, camera.Transform, screen);
-    }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
     }
 }

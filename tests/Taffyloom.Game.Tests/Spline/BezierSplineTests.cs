@@ -41,7 +41,7 @@ public class BezierSplineTests
     {
         var spline = _fixture.Spline(P0, P1, P2, P3);
 
-        AssertNear(new Vector3(x, y, z), spline.GetPoint(t));
+        MathAssert.Near(new Vector3(x, y, z), spline.GetPoint(t), 1e-4f);
     }
 
     [Fact]
@@ -49,9 +49,9 @@ public class BezierSplineTests
     {
         var spline = _fixture.Spline(P0, P1, P2, P3, new(5, -2, 0), new(7, -2, 0), new(8, 0, 0));
 
-        AssertNear(P3, spline.GetPoint(0.5f));
-        AssertNear(new Vector3(6, -1.5f, 0), spline.GetPoint(0.75f));
-        AssertNear(new Vector3(8, 0, 0), spline.GetPoint(1f));
+        MathAssert.Near(P3, spline.GetPoint(0.5f), 1e-4f);
+        MathAssert.Near(new Vector3(6, -1.5f, 0), spline.GetPoint(0.75f), 1e-4f);
+        MathAssert.Near(new Vector3(8, 0, 0), spline.GetPoint(1f), 1e-4f);
     }
 
     [Fact]
@@ -63,11 +63,11 @@ public class BezierSplineTests
         spline.Transform.LocalScale = new Vector3(2, 2, 2);
 
         // Local (4, 0, 0) is scaled to (8, 0, 0), turned to (0, 8, 0), then moved.
-        AssertNear(new Vector3(10, 8, 0), spline.GetPoint(1f));
+        MathAssert.Near(new Vector3(10, 8, 0), spline.GetPoint(1f), 1e-4f);
 
         // The derivative at the start is 3·(P1 − P0) = (3, 6, 0): scaled and turned, never moved.
-        AssertNear(new Vector3(-12, 6, 0), spline.GetVelocity(0f));
-        AssertNear(Vector3.Normalize(new Vector3(-12, 6, 0)), spline.GetDirection(0f));
+        MathAssert.Near(new Vector3(-12, 6, 0), spline.GetVelocity(0f), 1e-4f);
+        MathAssert.Near(Vector3.Normalize(new Vector3(-12, 6, 0)), spline.GetDirection(0f), 1e-4f);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class BezierSplineTests
         var spline = _fixture.Spline(P0, P0, P3, P3);
 
         Assert.Equal(Vector3.Zero, spline.GetDirection(0f));
-        AssertNear(Vector3.UnitX, spline.GetDirection(0.5f));
+        MathAssert.Near(Vector3.UnitX, spline.GetDirection(0.5f), 1e-4f);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class BezierSplineTests
         var spline = _fixture.Spline(new[] { Mode.Free, Mode.Aligned, Mode.Free }, SplineFixture.Row(7));
 
         spline.SetControlPoints(4, new Vector3(3, 5, 0));
-        AssertNear(new Vector3(3, -1, 0), spline.GetControlPoint(2));
+        MathAssert.Near(new Vector3(3, -1, 0), spline.GetControlPoint(2), 1e-4f);
 
         // A handle on the joint has no direction: the other collapses onto the joint.
         spline.SetControlPoints(2, new Vector3(3, 0, 0));
@@ -214,10 +214,5 @@ public class BezierSplineTests
         Assert.Equal(SplineFixture.Row(4), SplineFixture.PointsOf(spline));
         Assert.Equal(new[] { "Осталось слишком мало точек!" }, _fixture.Infos);
         Assert.Empty(_fixture.Errors);
-    }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
 }

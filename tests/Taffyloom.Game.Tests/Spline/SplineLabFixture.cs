@@ -79,10 +79,6 @@ public sealed class SplineLabFixture
 
     public void AssertShape(Vector3[] expected)
     {
-        var actual = SplineFixture.PointsOf(Spline);
-        for (var i = 0; i < expected.Length; i++)
-        {
-            Assert.True(Vector3.Distance(expected[i], actual[i]) < 1e-4f, $"point {i}: expected {expected[i]}, got {actual[i]}");
-        }
+        MathAssert.AllNear(expected, SplineFixture.PointsOf(Spline), 1e-4f);
     }
 }

@@ -58,7 +58,7 @@ public class GameSceneTests
             var visible = h.Engine.LiveComponents.OfType<Pellmore.Taffyloom.UI.Screen>().Where(s => s.GetComponent<Canvas>()!.Enabled).ToList();
             Assert.Equal(screen, Assert.Single(visible).ScreenType);
             var spot = h.Engine.Scenes.ActiveScene!.Find("camera spot " + screen)!.Transform;
-            Assert.True(Vector3.Distance(spot.Position, camera.Position) < 1e-3f, $"{stage}: camera at {camera.Position}, spot at {spot.Position}");
+            MathAssert.Near(spot.Position, camera.Position, 1e-3f, $"{stage} camera");
         }
 
         Assert.Equal(1, GameCounter.Current!.PlayedGameCount);

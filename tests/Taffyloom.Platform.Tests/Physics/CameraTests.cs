@@ -49,7 +49,7 @@ public sealed class CameraTests
         var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
         var along = Vector3.Dot(point - ray.Origin, ray.Direction);
-        Assert.True(Vector3.Distance(ray.GetPoint(along), point) < 1e-3f, $"missed by {Vector3.Distance(ray.GetPoint(along), point)}");
+        MathAssert.Near(point, ray.GetPoint(along));
         Assert.True(screen.Z > 0f);
     }
 

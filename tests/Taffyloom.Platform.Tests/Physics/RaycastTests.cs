@@ -25,13 +25,13 @@ public sealed class RaycastTests
 
         Assert.True(physics.Raycast(Down, float.PositiveInfinity, PhysicsLayers.GetMask(Layers.Candy), out var hit));
         Assert.Equal("Candy", hit.Collider.Name);
-        AssertNear(new Vector3(0f, 1.5f, 0f), hit.Point);
+        MathAssert.Near(new Vector3(0f, 1.5f, 0f), hit.Point, 0.01f);
         Assert.InRange(hit.Distance, 8.49f, 8.51f);
-        AssertNear(Vector3.UnitY, hit.Normal);
+        MathAssert.Near(Vector3.UnitY, hit.Normal, 0.01f);
 
         Assert.True(physics.Raycast(Down, 100f, PhysicsLayers.AllLayers, out hit));
         Assert.Equal("Lid", hit.Collider.Name);
-        AssertNear(new Vector3(0f, 3.5f, 0f), hit.Point);
+        MathAssert.Near(new Vector3(0f, 3.5f, 0f), hit.Point, 0.01f);
 
         Assert.False(physics.Raycast(Down, 5f, PhysicsLayers.GetMask(Layers.Candy), out _));
         Assert.False(physics.Raycast(Down, 100f, PhysicsLayers.GetMask("Nothing"), out _));
@@ -72,7 +72,7 @@ public sealed class RaycastTests
         Assert.True(h.Engine.Physics.Raycast(ray, float.PositiveInfinity, PhysicsLayers.AllLayers, out var hit));
         Assert.Equal("Target", hit.Collider.Name);
         // The box's near face is 9.75 of the 10 units from the camera to its centre.
-        AssertNear(Vector3.Lerp(camera.Transform.Position, target.Transform.Position, 0.975f), hit.Point);
+        MathAssert.Near(Vector3.Lerp(camera.Transform.Position, target.Transform.Position, 0.975f), hit.Point, 0.01f);
     }
 
     [Theory]
@@ -87,7 +87,4 @@ public sealed class RaycastTests
         Assert.False(h.Engine.Physics.Raycast(new Ray(new Vector3(0f, 0f, -5f), new Vector3(x, y, z)), 100f, PhysicsLayers.AllLayers, out _));
         Assert.Single(h.Logs.Messages(LogLevel.Error));
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 }

@@ -19,7 +19,7 @@ public sealed class RigidbodyTests
 
         var position = ball.Transform.Position;
         Assert.InRange(position.Y, 0.45f, 0.52f);
-        Assert.InRange(Vector2.Distance(new Vector2(position.X, position.Z), new Vector2(1f, -2f)), 0f, 0.01f);
+        MathAssert.Near(new Vector2(1f, -2f), new Vector2(position.X, position.Z), 0.01f);
         Assert.True(ball.Velocity.Length() < 0.05f);
     }
 
@@ -73,8 +73,8 @@ public sealed class RigidbodyTests
         h.StepSeconds(1f);
 
         var expected = new Vector3(2f, 0f, -1f) * (counter.Steps * 0.02f);
-        Assert.InRange(Vector3.Distance(expected, ball.Transform.Position), 0f, 0.05f);
-        Assert.InRange(Vector3.Distance(new Vector3(2f, 0f, -1f), ball.Velocity), 0f, 0.02f);
+        MathAssert.Near(expected, ball.Transform.Position, 0.05f);
+        MathAssert.Near(new Vector3(2f, 0f, -1f), ball.Velocity, 0.02f);
     }
 
     [Fact]

@@ -5,9 +5,6 @@ namespace Taffyloom.Platform.Tests.Scenes;
 
 public class TransformTests
 {
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(30f, 45f, 60f)]
@@ -21,10 +18,10 @@ public class TransformTests
         var read = o.Transform.LocalEulerAngles;
         Assert.InRange(read.X, 0f, 360f);
         var back = EulerAngles.ToQuaternion(read);
-        Assert.True(MathF.Abs(Quaternion.Dot(back, o.Transform.LocalRotation)) > 0.9999f, $"{read}");
+        MathAssert.SameRotation(back, o.Transform.LocalRotation, 1e-4f);
         if (x < 89f)
         {
-            Near(new Vector3(x, y, z), read, 0.05f);
+            MathAssert.Near(new Vector3(x, y, z), read, 0.05f);
         }
     }
 
@@ -33,10 +30,10 @@ public class TransformTests
     {
         var q = EulerAngles.ToQuaternion(new Vector3(90f, 90f, 0f));
         // x 90 takes +z to -y; y 90 leaves -y alone.
-        Near(new Vector3(0, -1, 0), Vector3.Transform(Vector3.UnitZ, q));
+        MathAssert.Near(new Vector3(0, -1, 0), Vector3.Transform(Vector3.UnitZ, q));
         var zThenY = EulerAngles.ToQuaternion(new Vector3(0f, 90f, 90f));
         // z 90 takes +x to +y, then y 90 leaves +y alone.
-        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, zThenY));
+        MathAssert.Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, zThenY));
     }
 
     [Fact]
@@ -49,16 +46,16 @@ public class TransformTests
         var child = parent.AddChild("child");
         child.Transform.LocalPosition = new Vector3(0, 0, 1);
 
-        Near(new Vector3(3, 2, 3), child.Transform.Position);
-        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(child.Transform.Position));
-        Near(new Vector3(2, 0, 0), parent.Transform.TransformVector(Vector3.UnitZ));
-        Near(new Vector3(1, 0, 0), parent.Transform.TransformDirection(Vector3.UnitZ));
+        MathAssert.Near(new Vector3(3, 2, 3), child.Transform.Position);
+        MathAssert.Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(child.Transform.Position));
+        MathAssert.Near(new Vector3(2, 0, 0), parent.Transform.TransformVector(Vector3.UnitZ));
+        MathAssert.Near(new Vector3(1, 0, 0), parent.Transform.TransformDirection(Vector3.UnitZ));
 
         child.Transform.Position = new Vector3(1, 2, 3);
-        Near(Vector3.Zero, child.Transform.LocalPosition);
+        MathAssert.Near(Vector3.Zero, child.Transform.LocalPosition);
 
         child.Transform.SetParent(null);
-        Near(new Vector3(1, 2, 3), child.Transform.Position);
+        MathAssert.Near(new Vector3(1, 2, 3), child.Transform.Position);
     }
 
     [Fact]

@@ -18,13 +18,13 @@ public sealed class SequenceTests : TweenTestBase
             .OnComplete(() => completions++);
 
         H.Step(75);
-        TweenAssert.Near(new Vector3(1, 0, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(1, 0, 0), Target.LocalPosition);
         Assert.Equal(0, secondStarts);
         Target.LocalPosition = new Vector3(5, 0, 0);
 
         H.Step(45);
         Assert.Equal(1, secondStarts);
-        TweenAssert.Near(new Vector3(3, 1, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(3, 1, 0), Target.LocalPosition);
 
         H.Step(30);
         Assert.Equal(1, completions);
@@ -47,7 +47,7 @@ public sealed class SequenceTests : TweenTestBase
         H.Step(285);
 
         Assert.Equal(new[] { 1f, 2.5f, 4f }, strikes.Select(t => MathF.Round(t, 3)));
-        TweenAssert.Near(new Vector3(0, 0.5f, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(0, 0.5f, 0), Target.LocalPosition);
         Assert.True(swing.IsPlaying);
     }
 
@@ -60,17 +60,17 @@ public sealed class SequenceTests : TweenTestBase
         H.Step(90);
         sequence.Pause();
         H.Step(60);
-        TweenAssert.Near(new Vector3(1, 0.5f, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(1, 0.5f, 0), Target.LocalPosition);
         Assert.False(sequence.IsPlaying);
 
         sequence.Play();
         H.Step(15);
-        TweenAssert.Near(new Vector3(1, 0.75f, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(1, 0.75f, 0), Target.LocalPosition);
 
         sequence.Pause();
         sequence.Restart();
         H.Step(30);
-        TweenAssert.Near(new Vector3(0.5f, 0, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(0.5f, 0, 0), Target.LocalPosition);
         Assert.True(sequence.IsPlaying);
     }
 
@@ -88,7 +88,7 @@ public sealed class SequenceTests : TweenTestBase
 
         sequence.Play();
         H.Step(15);
-        TweenAssert.Near(new Vector3(0, -0.5f, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(0, -0.5f, 0), Target.LocalPosition);
     }
 
     [Fact]

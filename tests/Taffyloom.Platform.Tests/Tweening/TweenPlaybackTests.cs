@@ -16,19 +16,19 @@ public sealed class TweenPlaybackTests : TweenTestBase
 
         H.Step(15);
         Assert.Equal(0, starts);
-        TweenAssert.Near(Vector3.Zero, Target.Position);
+        MathAssert.Near(Vector3.Zero, Target.Position);
         Target.Position = new Vector3(4, 0, 0);
 
         H.Step(15);
         Assert.Equal(1, starts);
         H.Step(30);
-        TweenAssert.Near(new Vector3(7, 0, 0), Target.Position);
+        MathAssert.Near(new Vector3(7, 0, 0), Target.Position);
 
         // The start callback runs before the start value is read, so it can place the target.
         Target.TweenLocalPosition(new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear)
             .OnStart(() => Target.LocalPosition = new Vector3(0, 2, 0));
         H.Step(30);
-        TweenAssert.Near(new Vector3(0, 6, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(0, 6, 0), Target.LocalPosition);
     }
 
     [Fact]
@@ -41,11 +41,11 @@ public sealed class TweenPlaybackTests : TweenTestBase
         var forever = H.Create("y").Transform.TweenScale(Vector3.Zero, 0.25f).SetLoops(-1);
 
         H.Step(45);
-        TweenAssert.Near(new Vector3(0.5f, 0, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(0.5f, 0, 0), Target.LocalPosition);
         Assert.Equal(0, completions);
 
         H.Step(45);
-        TweenAssert.Near(new Vector3(1, 0, 0), Target.LocalPosition, 1e-6f);
+        MathAssert.Near(new Vector3(1, 0, 0), Target.LocalPosition, 1e-6f);
         Assert.Equal((1, 1), (starts, completions));
         Assert.False(tween.IsActive);
 
@@ -59,7 +59,7 @@ public sealed class TweenPlaybackTests : TweenTestBase
     {
         Target.TweenLocalPosition(new Vector3(16, 0, 0), 1f);
         H.Step(15);
-        TweenAssert.Near(new Vector3(16 * 0.4375f, 0, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(16 * 0.4375f, 0, 0), Target.LocalPosition);
     }
 
     [Fact]
@@ -69,17 +69,17 @@ public sealed class TweenPlaybackTests : TweenTestBase
         H.Step(30);
         tween.Pause();
         H.Step(30);
-        TweenAssert.Near(new Vector3(5, 0, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(5, 0, 0), Target.LocalPosition);
         Assert.False(tween.IsPlaying);
 
         tween.Play();
         H.Step(15);
-        TweenAssert.Near(new Vector3(7.5f, 0, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(7.5f, 0, 0), Target.LocalPosition);
 
         Target.LocalPosition = new Vector3(100, 0, 0);
         tween.Restart();
         H.Step(15);
-        TweenAssert.Near(new Vector3(2.5f, 0, 0), Target.LocalPosition);
+        MathAssert.Near(new Vector3(2.5f, 0, 0), Target.LocalPosition);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class TweenPlaybackTests : TweenTestBase
         Assert.Equal(position, Target.LocalPosition);
         Assert.Equal(scale, Target.LocalScale);
         Assert.False(single.IsActive);
-        TweenAssert.Near(Vector3.One, other.Transform.LocalPosition, 1e-6f);
+        MathAssert.Near(Vector3.One, other.Transform.LocalPosition, 1e-6f);
     }
 
     [Fact]

@@ -26,11 +26,11 @@ public sealed class TweenTargetTests : TweenTestBase
         rect.TweenAnchoredPosition(new Vector2(-40, 120), 0.5f);
         H.Step(30);
 
-        TweenAssert.Near(new Vector3(1, 2, 3), world.Position);
-        TweenAssert.SameRotation(new Vector3(0, 180, 0), world.Rotation);
-        TweenAssert.Near(new Vector3(1, 2, 3), local.LocalPosition);
-        TweenAssert.SameRotation(new Vector3(0, 180, 0), local.LocalRotation);
-        TweenAssert.SameRotation(new Vector3(0, 270, 0), local.Rotation);
+        MathAssert.Near(new Vector3(1, 2, 3), world.Position);
+        MathAssert.SameRotation(new Vector3(0, 180, 0), world.Rotation);
+        MathAssert.Near(new Vector3(1, 2, 3), local.LocalPosition);
+        MathAssert.SameRotation(new Vector3(0, 180, 0), local.LocalRotation);
+        MathAssert.SameRotation(new Vector3(0, 270, 0), local.Rotation);
         Assert.Equal(new Vector3(2, 3, 4), local.LocalScale);
         Assert.Equal(new Vector2(-40, 120), rect.AnchoredPosition);
     }
@@ -47,9 +47,9 @@ public sealed class TweenTargetTests : TweenTestBase
 
         Target.TweenLocalRotation(new Vector3(0, toY, 0), 1f, mode).SetEase(Ease.Linear);
         H.Step(30);
-        TweenAssert.SameRotation(new Vector3(0, halfwayY, 0), Target.LocalRotation);
+        MathAssert.SameRotation(new Vector3(0, halfwayY, 0), Target.LocalRotation);
         H.Step(30);
-        TweenAssert.SameRotation(new Vector3(0, toY, 0), Target.LocalRotation);
+        MathAssert.SameRotation(new Vector3(0, toY, 0), Target.LocalRotation);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class TweenTargetTests : TweenTestBase
 
         Target.TweenRotation(new Vector3(30, 20, 340), 1f).SetEase(Ease.Linear);
         H.Step(30);
-        TweenAssert.SameRotation(new Vector3(20, 340, 0), Target.Rotation);
+        MathAssert.SameRotation(new Vector3(20, 340, 0), Target.Rotation);
     }
 
     [Theory]
