@@ -55,16 +55,10 @@ public sealed class StagePlayContext
     }
 
     /// <summary>The on-screen rectangle of a UI component's object; the whole screen if it has none.</summary>
-    public ScreenRect AreaOf(Component control) =>
-        control.SceneObject.GetComponent<RectTransform>()?.GetScreenRect() ??
-        new ScreenRect(0f, 0f, ScreenWidth, ScreenHeight);
+    public ScreenRect AreaOf(Component control) => RectTransform.AreaOf(control);
 
     /// <summary>A point of a UI component's rectangle, in fractions of its size from the bottom left.</summary>
-    public Vector2 PointIn(Component control, float x, float y)
-    {
-        var area = AreaOf(control);
-        return new Vector2(area.X + (area.Width * x), area.Y + (area.Height * y));
-    }
+    public Vector2 PointIn(Component control, float x, float y) => AreaOf(control).PointAt(x, y);
 
     /// <summary>
     /// Queues a click on the shown button bound to <paramref name="target"/>; false while no such
@@ -72,22 +66,13 @@ public sealed class StagePlayContext
     /// </summary>
     public bool ClickButtonBoundTo(Component target)
     {
-        var scene = Scene;
-        if (scene is null)
+        if (Scene is not { } scene || Button.FindShownBoundTo(scene, target) is not { } button)
         {
             return false;
         }
 
-        foreach (var button in scene.FindComponents<Button>())
-        {
-            if (button.IsActiveAndEnabled && button.Canvas is { IsActiveAndEnabled: true } && button.IsBoundTo(target) && button.Rect is { } rect)
-            {
-                var centre = rect.GetScreenRect().Center;
-                Gesture.HoverAt(centre).Tap(centre, holdFrames: 1, restFrames: 1);
-                return true;
-            }
-        }
-
-        return false;
+        var centre = RectTransform.AreaOf(button).Center;
+        Gesture.HoverAt(centre).Tap(centre, holdFrames: 1, restFrames: 1);
+        return true;
     }
 }

@@ -22,6 +22,14 @@ public sealed class PointerGesture
 
     public void Clear() => _frames.Clear();
 
+    /// <summary>Goes on from a pointer state (where it stands, held or not) without queuing a frame.</summary>
+    public PointerGesture From(Vector2 at, bool down)
+    {
+        _last = at;
+        _down = down;
+        return this;
+    }
+
     /// <summary>The pointer goes down at <paramref name="at"/> (one frame).</summary>
     public PointerGesture Press(Vector2 at)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Taffyloom.Platform.Input;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Services;
+using Taffyloom.Platform.UI;
 
 namespace Taffyloom.Platform.Testing;
 
@@ -41,6 +42,8 @@ public sealed class HeadlessHarness
     public MemoryLogSink Logs { get; }
 
     public ScriptedInputSource Input { get; } = new();
+
+    private readonly PointerGesture _gesture = new();
 
     /// <summary>The fixture scene; objects added before <see cref="Start"/> are created in order when it starts.</summary>
     public Scene Scene { get; }
@@ -136,6 +139,57 @@ public sealed class HeadlessHarness
         PointerDown(at);
         PointerUp();
     }
+
+    /// <summary>Replays a gesture one frame per queued pointer state, through the real pointer path; the gesture ends empty.</summary>
+    public void Play(PointerGesture gesture)
+    {
+        Start();
+        while (gesture.TryNext(out var position, out var down))
+        {
+            Input.SetPointer(position, down);
+            Step();
+        }
+    }
+
+    /// <summary>A point of an element's on-screen rectangle, in fractions of its size from the bottom left.</summary>
+    public static Vector2 PointOf(Component element, float x = 0.5f, float y = 0.5f) => RectTransform.AreaOf(element).PointAt(x, y);
+
+    /// <summary>Presses on an element (at a point of it, fractions from the bottom left) and keeps the pointer down.</summary>
+    public void PressOn(Component element, float x = 0.5f, float y = 0.5f) => Play(_gesture.Press(PointOf(element, x, y)));
+
+    public void ClickOn(Component element, float x = 0.5f, float y = 0.5f) => Play(_gesture.Tap(PointOf(element, x, y), holdFrames: 0, restFrames: 0));
+
+    /// <summary>
+    /// Presses on an element at <paramref name="from"/> and drags in a line to <paramref name="to"/> (both fractions of
+    /// its rectangle, which may lie outside 0..1), at most <paramref name="stepPixels"/> a frame, then releases unless told not to.
+    /// </summary>
+    public void DragOn(Component element, Vector2 from, Vector2 to, float stepPixels = 14f, bool release = true)
+    {
+        var area = RectTransform.AreaOf(element);
+        _gesture.Press(area.PointAt(from.X, from.Y)).LineTo(area.PointAt(to.X, to.Y), stepPixels);
+        Play(release ? _gesture.Release() : _gesture);
+    }
+
+    /// <summary>Moves the pointer by <paramref name="offset"/> pixels from where it stands, held as it is, then releases unless told not to.</summary>
+    public void DragBy(Vector2 offset, float stepPixels = 14f, bool release = true)
+    {
+        _gesture.From(CurrentPointer, Engine.Input.PointerHeld).LineBy(offset, stepPixels);
+        Play(release ? _gesture.Release() : _gesture);
+    }
+
+    /// <summary>
+    /// Presses on an element at <paramref name="start"/> and circles <paramref name="turns"/> turns around
+    /// <paramref name="centre"/> (fractions of its rectangle; positive turns counter-clockwise), then releases unless told not to.
+    /// </summary>
+    public void CircleOn(Component element, Vector2 centre, Vector2 start, float turns, int framesPerTurn = 48, bool release = true)
+    {
+        var area = RectTransform.AreaOf(element);
+        _gesture.Press(area.PointAt(start.X, start.Y)).Circle(area.PointAt(centre.X, centre.Y), turns, framesPerTurn);
+        Play(release ? _gesture.Release() : _gesture);
+    }
+
+    /// <summary>Lets the pointer go where it stands.</summary>
+    public void Release() => PointerUp();
 
     public void TapKey(Key key)
     {

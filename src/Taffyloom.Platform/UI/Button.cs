@@ -1,3 +1,5 @@
+using Taffyloom.Platform.Scenes;
+
 namespace Taffyloom.Platform.UI;
 
 /// <summary>A clickable element whose click calls the operation bound to it in the scene.</summary>
@@ -34,6 +36,20 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
         }
 
         return false;
+    }
+
+    /// <summary>The first button of the scene on screen (enabled, on a switched-on canvas) that is bound to <paramref name="target"/>.</summary>
+    public static Button? FindShownBoundTo(Scene scene, object target)
+    {
+        foreach (var button in scene.FindComponents<Button>())
+        {
+            if (button.IsActiveAndEnabled && button.Canvas is { IsActiveAndEnabled: true } && button.Rect is not null && button.IsBoundTo(target))
+            {
+                return button;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Clicks the button as a pointer would.</summary>

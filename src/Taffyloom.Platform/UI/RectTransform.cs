@@ -50,6 +50,18 @@ public sealed class RectTransform : Component
         return this;
     }
 
+    /// <summary>The on-screen rectangle of a component's object; the whole screen if the object has no rectangle.</summary>
+    public static ScreenRect AreaOf(Component element)
+    {
+        if (element.SceneObject.GetComponent<RectTransform>() is { } rect)
+        {
+            return rect.GetScreenRect();
+        }
+
+        var app = element.Engine.Application;
+        return new ScreenRect(0f, 0f, app.ScreenWidth, app.ScreenHeight);
+    }
+
     /// <summary>The element's rectangle in screen pixels for the current screen size.</summary>
     public ScreenRect GetScreenRect()
     {

@@ -13,6 +13,9 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 
     public Vector2 Center => new(X + (Width * 0.5f), Y + (Height * 0.5f));
 
+    /// <summary>A point of the rectangle in fractions of its size from the bottom left (0.5, 0.5 is the centre).</summary>
+    public Vector2 PointAt(float x, float y) => new(X + (Width * x), Y + (Height * y));
+
     public bool Contains(Vector2 point) =>
         point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 }

@@ -16,11 +16,6 @@ public sealed class SplineLabFixture
     public const float DownRequired = 300f;
     public const float UpRequired = 200f;
 
-    // Screen centres of the lab's areas on the reference screen.
-    public static readonly Vector2 DownArea = new(540f, 1290f);
-    public static readonly Vector2 UpArea = new(540f, 520f);
-    public static readonly Vector2 ResetButton = new(540f, 110f);
-
     public SplineLabFixture()
     {
         SplineLabScene.Populate(Harness.Scene);

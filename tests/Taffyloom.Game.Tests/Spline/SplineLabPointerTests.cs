@@ -12,19 +12,19 @@ public class SplineLabPointerTests
     public void Pull_push_and_reset_with_the_pointer()
     {
         // Pushing up before the pull reaches nobody: the up control is still disarmed.
-        _lab.Harness.Drag(SplineLabFixture.UpArea, SplineLabFixture.UpArea + new Vector2(0f, 260f));
+        _lab.Harness.DragOn(_lab.Up, new(0.5f, 0.5f), new(0.5f, 0.98f));
         Assert.Equal("HINT: DOWN 0 / 300", _lab.Readout.Value);
 
-        _lab.Harness.Drag(SplineLabFixture.DownArea + new Vector2(0f, 300f), SplineLabFixture.DownArea - new Vector2(0f, 150f));
+        _lab.Harness.DragOn(_lab.Down, new(0.5f, 0.82f), new(0.5f, 0.34f));
         Assert.True(_lab.Up.Enabled);
         Assert.InRange(_lab.Spline.LerpFactor, 0.8f, 1f);
 
-        _lab.Harness.Drag(SplineLabFixture.UpArea - new Vector2(0f, 200f), SplineLabFixture.UpArea + new Vector2(0f, 200f));
+        _lab.Harness.DragOn(_lab.Up, new(0.5f, 0.13f), new(0.5f, 0.87f));
         Assert.True(_lab.Up.IsAnimating);
         _lab.Harness.StepSeconds(1f);
         _lab.AssertShape(_lab.Blend(2, 2, 0f));
 
-        _lab.Harness.Click(SplineLabFixture.ResetButton);
+        _lab.Harness.ClickOn(_lab.Reset);
         _lab.AssertShape(_lab.Blend(0, 0, 0f));
         Assert.Equal("HINT: DOWN 0 / 300", _lab.Readout.Value);
     }

@@ -27,8 +27,8 @@ public class GameSceneTests
         Assert.Contains("Spielen", texts);
         Assert.Contains("Die Bonbontheke", texts);
 
-        // Play sits at the bottom centre of the reference layout: a click there starts a game.
-        Click(h, new Vector2(540f, 330f));
+        var play = h.Engine.Scenes.ActiveScene!.FindComponent<MainMenuPlayButton>()!;
+        h.ClickOn(Button.FindShownBoundTo(h.Engine.Scenes.ActiveScene!, play)!);
         Assert.Equal(Stages.Stretch, GameStagesController.Instance.CurrentStageId);
         Assert.True(h.Logs.Contains("Started 1"));
         Assert.Empty(h.Logs.Messages(LogLevel.Error));
@@ -71,13 +71,5 @@ public class GameSceneTests
         {
             h.Engine.Frame(HeadlessHarness.FrameStep);
         }
-    }
-
-    private static void Click(HeadlessHarness h, Vector2 at)
-    {
-        h.Input.SetPointer(at, down: true);
-        Frames(h, 1);
-        h.Input.SetPointer(at, down: false);
-        Frames(h, 1);
     }
 }
