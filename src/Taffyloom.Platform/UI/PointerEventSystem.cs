@@ -28,7 +28,6 @@ public sealed class PointerEventSystem
     private Component? _upTarget;
     private Component? _clickTarget;
     private SceneObject? _dragTarget;
-    private readonly List<Component> _begun = new(4);
     private bool _clickEligible;
     private bool _dragging;
     private Vector2 _lastPosition;
@@ -235,13 +234,12 @@ public sealed class PointerEventSystem
             }
 
             Fill(position, delta);
-            SendBeginDrag();
+            SendToDragObject<IBeginDragHandler>(static (h, d) => h.OnBeginDrag(d));
         }
 
         if (_dragging && delta != Vector2.Zero)
         {
             Fill(position, delta);
-            SendBeginDrag();
             SendToDragObject<IDragHandler>(static (h, d) => h.OnDrag(d));
         }
     }
@@ -271,7 +269,8 @@ public sealed class PointerEventSystem
     /// <summary>
     /// The object a drag from this press belongs to: the nearest one, up to the canvas, that
     /// carries drag handlers, enabled or not. Its handlers that are enabled when an event comes
-    /// receive it, so a control switched on mid-drag can take over the drag without a new press.
+    /// receive it: the begin goes to those enabled at the threshold, while one switched on later
+    /// gets the further movements and the end only (whether it counts them is its own rule).
     /// </summary>
     private static SceneObject? FindDragObject(SceneObject start)
     {
@@ -295,34 +294,10 @@ public sealed class PointerEventSystem
         return null;
     }
 
-    /// <summary>
-    /// Begin-drag for every enabled handler of the drag object that has not had one in this drag:
-    /// at the threshold for all of them, later for a handler switched on while the drag goes on,
-    /// so it measures from where it joined rather than from a stale point.
-    /// </summary>
     private bool IsDragObjectLive(out SceneObject dragObject)
     {
         dragObject = _dragTarget!;
         return _dragTarget is { IsDestroyed: false } && (_pressCanvas is null || _pressCanvas.IsActiveAndEnabled);
-    }
-
-    private void SendBeginDrag()
-    {
-        if (!IsDragObjectLive(out var dragObject))
-        {
-            return;
-        }
-
-        var components = dragObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (component is IBeginDragHandler handler && component.IsActiveAndEnabled && !component.IsDestroyed && !_begun.Contains(component))
-            {
-                _begun.Add(component);
-                handler.OnBeginDrag(_data);
-            }
-        }
     }
 
     private void SendToDragObject<T>(Action<T, PointerEventData> send)
@@ -356,7 +331,6 @@ public sealed class PointerEventSystem
 
     private void ClearPress()
     {
-        _begun.Clear();
         _tracking = false;
         _dragging = false;
         _clickEligible = false;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Rendering;
+using Taffyloom.Platform.Scenes;
 
 namespace Taffyloom.Game.Tests.Spline;
 
@@ -27,6 +29,24 @@ public class SplineLabPointerTests
         _lab.Harness.ClickOn(_lab.Reset);
         _lab.AssertShape(_lab.Blend(0, 0, 0f));
         Assert.Equal("HINT: DOWN 0 / 300", _lab.Readout.Value);
+    }
+
+    [Fact]
+    public void An_up_control_armed_while_the_finger_is_still_down_waits_for_a_new_drag()
+    {
+        // Both controls on one area, so the pull's own drag reaches the up control once it is armed.
+        var up = _lab.Down.SceneObject.AddComponent<UpDragSpline>()
+            .Set("_hintText", _lab.Readout).Set("_image", _lab.Cue).Set("_spline", _lab.Spline)
+            .Set("_requiredAmount", SplineLabFixture.UpRequired).Set("_animationTime", 0.6f).Set("_lerpPercentage", 0.5f);
+        _lab.Down.Set("_upDragSpline", up);
+
+        _lab.Harness.DragOn(_lab.Down, new(0.5f, 0.9f), new(0.5f, 0.45f), release: false);
+        Assert.True(up.Enabled);
+        _lab.Harness.DragBy(new Vector2(0f, 400f));
+        Assert.Equal(("HINT: UP 0 / 200", false), (_lab.Readout.Value, up.IsAnimating));
+
+        _lab.Harness.DragOn(_lab.Down, new(0.5f, 0.3f), new(0.5f, 0.6f));
+        Assert.True(up.IsAnimating);
     }
 
     [Fact]

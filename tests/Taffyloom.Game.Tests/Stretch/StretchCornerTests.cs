@@ -1,5 +1,8 @@
 using Pellmore.Taffyloom.Logic;
+using System.Numerics;
 using Pellmore.Taffyloom.Scenes;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Animation;
 using Taffyloom.Platform.Testing;
 
@@ -28,6 +31,41 @@ public class StretchCornerTests
 
         Assert.Equal(0, allocated);
         Assert.NotEqual(depth, rope.Depth);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pull_held_through_the_spring_then_pushed_up_counts_only_with_seamless_dragging(bool seamless)
+    {
+        var (h, down, up) = StretchStarted();
+        up.Set("_allowSeamlessDragging", seamless);
+
+        // One press: down past the requirement, held while the spring plays, then up.
+        h.PressOn(down, 0.5f, 0.8f);
+        h.DragBy(new Vector2(0f, -(down.RequiredAmount + 20f)), release: false);
+        Assert.False(down.Enabled);
+        Assert.True(h.StepUntil(() => up.Enabled, 240));
+        h.DragBy(new Vector2(0f, up.RequiredAmount + 20f));
+        Assert.Equal(!seamless, up.Enabled);
+
+        // Without seamless dragging the push needs a drag of its own.
+        h.PressOn(up, 0.5f, 0.3f);
+        h.DragBy(new Vector2(0f, up.RequiredAmount + 20f));
+        Assert.False(up.Enabled);
+    }
+
+    private static (HeadlessHarness Harness, DownDragAnimation Down, UpDragAnimation Up) StretchStarted()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
+        Frames(h, 200);
+        GameStagesController.Instance!.ChangeStage(Stages.Stretch);
+        var scene = h.Engine.Scenes.ActiveScene!;
+        var down = scene.FindComponent<DownDragAnimation>()!;
+        Assert.True(h.StepUntil(() => down.Enabled, 240));
+        return (h, down, scene.FindComponent<UpDragAnimation>()!);
     }
 
     private static void Frames(HeadlessHarness h, int count)

@@ -116,7 +116,7 @@ public class PointerEventSystemTests
     }
 
     [Fact]
-    public void A_handler_switched_on_mid_drag_on_the_pressed_object_joins_with_a_begin_and_takes_the_rest()
+    public void A_handler_switched_on_mid_drag_on_the_pressed_object_gets_the_further_movements_and_the_end_but_no_begin()
     {
         var (harness, left, _) = TwoPads();
         var late = left.SceneObject.AddComponent<RecordingPad>();
@@ -130,7 +130,7 @@ public class PointerEventSystemTests
         harness.PointerUp();
 
         Assert.Equal(new[] { "down", "begin -20", "drag -20 (-20)" }, left.Events);
-        Assert.Equal(new[] { "begin -50", "drag -50 (-30)", "end" }, late.Events);
+        Assert.Equal(new[] { "drag -50 (-30)", "end" }, late.Events);
     }
 
     private static (HeadlessHarness Harness, RecordingPad Left, RecordingPad Right) TwoPads()
