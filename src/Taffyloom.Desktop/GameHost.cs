@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pellmore.Taffyloom.Autoplay;
+using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Services;
@@ -64,8 +65,15 @@ public static class GameHost
 
         var timeline = new StartupTimeline(clock, sinceProcessStart, log);
 
-        // The menu takes clicks from the moment its stage starts: its canvas goes on in that call.
-        Pellmore.Taffyloom.Logic.MenuStage.EventStageStart += timeline.MenuReady;
+        // The menu takes clicks from the frame its stage starts in: its canvas goes on in that call.
+        var stages = new StageWatch();
+        stages.StageStarted += stage =>
+        {
+            if (stage == Stages.Menu)
+            {
+                timeline.MenuReady();
+            }
+        };
         var stats = new FrameStats();
         var player = options.Autoplay is { } games
             ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line))
@@ -77,11 +85,11 @@ public static class GameHost
             engine.Scenes.PrepareInline = true;
             engine.Scenes.LoadScene(firstScene);
             engine.Input.Source = player;
-            exitCode = HeadlessLoop.Run(engine, options, stats, timeline);
+            exitCode = HeadlessLoop.Run(engine, options, stats, timeline, stages);
         }
         else
         {
-            exitCode = WindowLoop.Run(engine, firstScene, options, stats, timeline, screenshots, player);
+            exitCode = WindowLoop.Run(engine, firstScene, options, stats, timeline, stages, screenshots, player);
         }
 
         if (player is not null)

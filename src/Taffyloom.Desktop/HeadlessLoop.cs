@@ -1,3 +1,4 @@
+using Pellmore.Taffyloom.Logic;
 using Taffyloom.Platform;
 
 namespace Taffyloom.Desktop;
@@ -7,7 +8,7 @@ public static class HeadlessLoop
 {
     public const float FrameStep = 1f / 60f;
 
-    public static int Run(Engine engine, GameRunOptions options, FrameStats stats, StartupTimeline timeline)
+    public static int Run(Engine engine, GameRunOptions options, FrameStats stats, StartupTimeline timeline, StageWatch stages)
     {
         var frame = 0;
         while (!engine.Application.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))
@@ -15,6 +16,7 @@ public static class HeadlessLoop
             stats.BeginFrame();
             engine.Frame(FrameStep);
             stats.EndFrame();
+            stages.Poll();
             timeline.FirstFrame();
             frame++;
         }

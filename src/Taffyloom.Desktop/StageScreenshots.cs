@@ -12,17 +12,19 @@ public sealed class StageScreenshots
     private readonly ScreenshotDirector _director;
     private bool _loadingShot;
 
-    public StageScreenshots(Engine engine, ScreenshotDirector director)
+    public StageScreenshots(Engine engine, ScreenshotDirector director, StageWatch stages)
     {
         _engine = engine;
         _director = director;
-        MenuStage.EventStageStart += () => _director.RequestWhenCameraSettles("menu");
-        StretchStage.EventStageStart += () => _director.RequestWhenCameraSettles("stretch");
-        DropsSlideStage.EventStageStart += () => _director.RequestWhenCameraSettles("slide");
-        DropsBreakStage.EventStageStart += () => _director.RequestWhenCameraSettles("break");
-        DropsSweepStage.EventStageStart += () => _director.RequestWhenCameraSettles("sweep");
-        DropsStickerStage.EventStageStart += () => _director.RequestWhenCameraSettles("sticker");
-        WinStage.EventStageStart += () => _director.RequestWhenCameraSettles("win");
+        stages.StageStarted += stage => _director.RequestWhenCameraSettles(ShotName(stage));
+    }
+
+    /// <summary>The stage's name in lower case without the shared "Drops" prefix: menu, stretch, slide, break, ...</summary>
+    public static string ShotName(Stages stage)
+    {
+        var name = stage.ToString();
+        const string Prefix = "Drops";
+        return (name.Length > Prefix.Length && name.StartsWith(Prefix, StringComparison.Ordinal) ? name[Prefix.Length..] : name).ToLowerInvariant();
     }
 
     public void BeforeFrameShown()

@@ -1,3 +1,4 @@
+using Pellmore.Taffyloom.Logic;
 using Raylib_cs;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Input;
@@ -18,7 +19,7 @@ public static class WindowLoop
     // Small enough for a 200 × 200 window, which must still lay the UI out.
     private const int MinimumSize = 160;
 
-    public static int Run(Engine engine, int firstScene, GameRunOptions options, FrameStats stats, StartupTimeline timeline, ScreenshotDirector? screenshots, IInputSource? inputOverride)
+    public static int Run(Engine engine, int firstScene, GameRunOptions options, FrameStats stats, StartupTimeline timeline, StageWatch stages, ScreenshotDirector? screenshots, IInputSource? inputOverride)
     {
         var log = engine.Log;
         var app = engine.Application;
@@ -40,8 +41,7 @@ public static class WindowLoop
         engine.Input.Source = inputOverride ?? new RaylibInputSource();
         SyncScreen(app);
 
-        // Watching the stages before the first scene opens: a game scene opened directly starts its menu at once.
-        var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots);
+        var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots, stages);
         engine.Scenes.LoadScene(firstScene);
         var watch = new WindowStateWatch(engine);
         var appliedFrameRate = int.MinValue;
@@ -59,6 +59,7 @@ public static class WindowLoop
             stats.BeginFrame();
             Raylib.BeginDrawing();
             engine.Frame(Raylib.GetFrameTime(), renderer);
+            stages.Poll();
             shots?.BeforeFrameShown();
 
             // Measured before the swap: what follows is the frame-rate wait and the GPU driver.

@@ -15,6 +15,9 @@ public sealed class GameStagesController : SingletonComponent<GameStagesControll
     /// <summary>The id of the running stage; null before the first change.</summary>
     public Stages? CurrentStageId { get; private set; }
 
+    /// <summary>Raised after each change, once the new stage's start handlers have run.</summary>
+    public event Action<Stages>? StageChanged;
+
     /// <summary>Stops the current stage and starts <paramref name="stage"/>; its handlers run before this returns.</summary>
     public void ChangeStage(Stages stage)
     {
@@ -23,6 +26,7 @@ public sealed class GameStagesController : SingletonComponent<GameStagesControll
         _currentStage = next;
         CurrentStageId = stage;
         next.StartStage();
+        StageChanged?.Invoke(stage);
     }
 
     /// <summary>Like <see cref="ChangeStage"/>, stopping the current stage's Routine first.</summary>

@@ -14,18 +14,6 @@ public sealed class DebugStageSkipper : Component
     [SceneField]
     private WinScreenNextButton _nextButton = null!;
 
-    /// <summary>The stage that follows <paramref name="stage"/> in the game's loop.</summary>
-    public static Stages NextInLoop(Stages stage) => stage switch
-    {
-        Stages.Menu => Stages.Stretch,
-        Stages.Stretch => Stages.DropsSlide,
-        Stages.Drops or Stages.DropsSlide => Stages.DropsBreak,
-        Stages.DropsBreak => Stages.DropsSweep,
-        Stages.DropsSweep => Stages.DropsSticker,
-        Stages.DropsSticker => Stages.Win,
-        _ => Stages.Menu,
-    };
-
     protected override void Update()
     {
         if (!Engine.Input.GetKeyDown(Key.F2) || GameStagesController.Instance?.CurrentStageId is not { } stage)
@@ -43,7 +31,7 @@ public sealed class DebugStageSkipper : Component
                 _nextButton.NextClick();
                 break;
             default:
-                GameStagesController.Instance.ChangeStage(NextInLoop(stage));
+                GameStagesController.Instance.ChangeStage(StageLoop.Next(stage));
                 break;
         }
     }
