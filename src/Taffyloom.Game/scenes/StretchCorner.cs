@@ -58,7 +58,7 @@ public static class StretchCorner
             .Set("_upMovementAnimationFrames", (int)(CaramelRope.CycleFrames - CaramelRope.SpringEndFrame))
             .Set("_fps", CaramelRope.ClipFps)
             .Set("_fullLength", CaramelRope.CycleFrames);
-        rope.Set("_deformer", deformer).Set("_cycles", Cycles);
+        rope.Set("_deformer", deformer);
         return deformer;
     }
 

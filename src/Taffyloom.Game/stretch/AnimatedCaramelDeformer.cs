@@ -22,30 +22,33 @@ public sealed class AnimatedCaramelDeformer : Component
     private UpDragAnimation _upDragAnimation = null!;
 
     [SceneField]
-    private int _amountOfCycles = 3;
+    private int _amountOfCycles = 0;
 
     [SceneField]
-    private int _preDownAnimationFrames = 10;
+    private int _preDownAnimationFrames = 0;
 
     [SceneField]
-    private int _downMovementAnimationFrames = 30;
+    private int _downMovementAnimationFrames = 0;
 
     [SceneField]
-    private int _preUpAnimationFrames = 20;
+    private int _preUpAnimationFrames = 0;
 
     [SceneField]
-    private int _upMovementAnimationFrames = 20;
+    private int _upMovementAnimationFrames = 0;
 
     [SceneField]
-    private float _fps = 30f;
+    private float _fps = 0f;
 
     [SceneField]
-    private float _fullLength = 80f;
+    private float _fullLength = 0f;
 
     private int _currentCycle;
     private bool _scrubSubscribed;
 
     public int CurrentCycle => _currentCycle;
+
+    /// <summary>Cycles the stage takes (scene data).</summary>
+    public int AmountOfCycles => _amountOfCycles;
 
     protected override void Awake()
     {

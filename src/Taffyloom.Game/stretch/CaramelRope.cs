@@ -30,9 +30,6 @@ public sealed class CaramelRope : Component
     private AnimatedCaramelDeformer? _deformer = null;
 
     [SceneField]
-    private int _cycles = 4;
-
-    [SceneField]
     private float _restDepth = 0.55f;
 
     [SceneField]
@@ -107,7 +104,8 @@ public sealed class CaramelRope : Component
     protected override void Update()
     {
         // Every finished cycle pulls more air into the caramel; ease towards that shade.
-        var target = _deformer is null || _cycles <= 0 ? _whiteness : Math.Clamp(_deformer.CurrentCycle / (float)_cycles, 0f, 1f);
+        var cycles = _deformer?.AmountOfCycles ?? 0;
+        var target = _deformer is null || cycles <= 0 ? _whiteness : Math.Clamp(_deformer.CurrentCycle / (float)cycles, 0f, 1f);
         _whiteness += (target - _whiteness) * MathF.Min(1f, Time.DeltaTime * 2.5f);
         _renderer.Color = Vector4.Lerp(DarkAmber, PaleTaffy, _whiteness);
     }

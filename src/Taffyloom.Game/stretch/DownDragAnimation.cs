@@ -10,7 +10,7 @@ namespace Pellmore.Taffyloom.UI;
 public sealed class DownDragAnimation : Component, IBeginDragHandler, IDragHandler
 {
     [SceneField]
-    private float _requiredAmount = 300f;
+    private float _requiredAmount = 0f;
 
     private float _currentAmount;
     private float _startPosition;

@@ -10,10 +10,10 @@ namespace Pellmore.Taffyloom.UI;
 public sealed class UpDragAnimation : Component, IBeginDragHandler, IDragHandler
 {
     [SceneField]
-    private float _requiredAmount = 200f;
+    private float _requiredAmount = 0f;
 
     [SceneField]
-    private bool _allowSeamlessDragging = true;
+    private bool _allowSeamlessDragging = false;
 
     private float _startPosition;
     private bool _isDragging;

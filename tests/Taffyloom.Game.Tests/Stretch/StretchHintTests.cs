@@ -20,7 +20,7 @@ public class StretchHintTests
             var ui = Harness.Create("ui");
             ui.AddComponent<Canvas>();
             Down = ui.AddChild("down").AddComponent<DownDragAnimation>().Set("_requiredAmount", 100f);
-            Up = ui.AddChild("up").AddComponent<UpDragAnimation>().Set("_requiredAmount", 100f);
+            Up = ui.AddChild("up").AddComponent<UpDragAnimation>().Set("_requiredAmount", 100f).Set("_allowSeamlessDragging", true);
             DownHint = Hint(ui, "down hint", out DownHand, idleTime);
             UpHint = Hint(ui, "up hint", out UpHand, idleTime);
             Harness.Create("hints").AddComponent<StretchHint>()
