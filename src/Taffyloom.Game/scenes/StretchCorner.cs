@@ -11,11 +11,11 @@ namespace Pellmore.Taffyloom.Scenes;
 /// <summary>
 /// The stretch mini-game: the caramel loop on the hook with its animator, the drag area on the
 /// stretch screen carrying both drag controls, the two swipe hints and the deformer that runs it.
-/// Tuned for a 540 × 960 window played with a mouse: four cycles of about four to five seconds.
+/// Tuned for a 540 × 960 window played with a mouse (distances scale with the window): four cycles of about three seconds.
 /// </summary>
 public static class StretchCorner
 {
-    /// <summary>Screen pixels of pull that complete the down drag, and of rise that complete the up drag.</summary>
+    /// <summary>Pixels of pull that complete the down drag, and of rise that complete the up drag, in a 960 px high window.</summary>
     public const float DownPixels = 260f;
 
     public const float UpPixels = 160f;
@@ -25,6 +25,7 @@ public static class StretchCorner
     private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
     private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
     private static readonly Vector4 TrailColor = new(1f, 1f, 1f, 0.35f);
+    private static readonly Vector4 GaugeBack = new(0.42f, 0.22f, 0.12f, 0.45f);
 
     /// <summary>Builds the corner. Call it before the stage controller is created.</summary>
     public static AnimatedCaramelDeformer Build(Scene scene, Vector3 hookTip, SceneObject stretchScreen)
@@ -40,8 +41,11 @@ public static class StretchCorner
         var area = stretchScreen.AddChild("stretch drag area", Layers.UI);
         area.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, -160f), new Vector2(1080f, 1560f));
         area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
-        var down = area.AddComponent<DownDragAnimation>().Set("_requiredAmount", DownPixels);
-        var up = area.AddComponent<UpDragAnimation>().Set("_requiredAmount", UpPixels).Set("_allowSeamlessDragging", true);
+        var down = area.AddComponent<DownDragAnimation>();
+        var up = area.AddComponent<UpDragAnimation>().Set("_allowSeamlessDragging", true);
+        area.AddComponent<DragDistanceScaler>()
+            .Set("_downDragAnimation", down).Set("_upDragAnimation", up)
+            .Set("_downAmount", DownPixels).Set("_upAmount", UpPixels);
 
         var downHint = Hint(area, "down swipe hint", new Vector2(260f, 380f), new Vector2(260f, -120f), 0.9f);
         var upHint = Hint(area, "up swipe hint", new Vector2(260f, -220f), new Vector2(260f, 200f), 0.7f);
@@ -59,7 +63,19 @@ public static class StretchCorner
             .Set("_fps", CaramelRope.ClipFps)
             .Set("_fullLength", CaramelRope.CycleFrames);
         rope.Set("_deformer", deformer);
+        PullGauge(area, down, rope);
         return deformer;
+    }
+
+    /// <summary>A small bar low in the area that fills as the pull comes on; the rope wobbles when a part-pull is let go.</summary>
+    private static void PullGauge(SceneObject area, DownDragAnimation down, CaramelRope rope)
+    {
+        var gauge = UiKit.Panel(area, "pull gauge", UiKit.Middle, new Vector2(0f, -600f), new Vector2(520f, 44f), GaugeBack, 0.5f).SceneObject;
+        var fill = UiKit.Panel(gauge, "pull gauge fill", UiKit.Middle, Vector2.Zero, new Vector2(500f, 28f), Palette.Caramel, 0.5f);
+        fill.FillAmount = 0f;
+        area.AddComponent<PullFeedback>()
+            .Set("_downDragAnimation", down).Set("_rope", rope).Set("_gauge", gauge).Set("_fill", fill)
+            .Set("_emptyColor", Palette.Caramel).Set("_fullColor", Palette.Sticker);
     }
 
     /// <summary>A fingertip with a soft trail that swipes from one point of the area to another.</summary>

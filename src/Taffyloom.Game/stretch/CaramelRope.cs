@@ -12,14 +12,14 @@ namespace Pellmore.Taffyloom.Logic;
 public sealed class CaramelRope : Component
 {
     /// <summary>Frames of one cycle of the clip, at <see cref="ClipFps"/>.</summary>
-    public const float CycleFrames = 88f;
+    public const float CycleFrames = 70f;
 
     public const float ClipFps = 30f;
 
     // Frame marks of the clip: rest, the pull window, the springy stretch, the fold back up.
     public const float PullStartFrame = 10f;
     public const float PullEndFrame = 40f;
-    public const float SpringEndFrame = 64f;
+    public const float SpringEndFrame = 43f;
 
     private const int Points = 28;
 
@@ -44,6 +44,7 @@ public sealed class CaramelRope : Component
     private MeshRenderer _renderer = null!;
     private Mesh _mesh = null!;
     private float _whiteness;
+    private float _wobbleTime = float.PositiveInfinity;
 
 
     /// <summary>How far the rope hangs below the hook, in world units.</summary>
@@ -51,6 +52,14 @@ public sealed class CaramelRope : Component
 
     /// <summary>0 for fresh dark caramel, 1 for fully pulled taffy.</summary>
     public float Whiteness => _whiteness;
+
+    /// <summary>True while a let-go wobble plays.</summary>
+    public bool IsWobbling => _wobbleTime < WobbleSeconds;
+
+    private const float WobbleSeconds = 1.2f;
+
+    /// <summary>A gentle sideways wobble that dies away, on top of whatever pose the clip holds.</summary>
+    public void Wobble() => _wobbleTime = 0f;
 
     /// <summary>The clip's pose at a frame of its cycle (any frame; it wraps).</summary>
     public void ApplyFrame(float frame)
@@ -75,17 +84,23 @@ public sealed class CaramelRope : Component
         }
         else if (f < SpringEndFrame)
         {
-            // The pulled rope springs: a damped bounce around the full stretch.
+            // A short recoil of the full stretch, over before the push is due.
             var t = (f - PullEndFrame) / (SpringEndFrame - PullEndFrame);
-            depth = _pulledDepth + (0.12f * MathF.Sin(t * MathF.PI * 3f) * MathF.Exp(-3f * t));
-            wobble = 0.04f * MathF.Sin(t * MathF.PI * 4f) * (1f - t);
+            depth = _pulledDepth + (0.05f * MathF.Sin(t * MathF.PI));
         }
         else
         {
-            // Folded back up onto the hook: the loop rises to rest with a small overshoot.
+            // Let go: a damped bounce, then the loop folds back onto the hook with a small overshoot.
             var t = (f - SpringEndFrame) / (CycleFrames - SpringEndFrame);
             var eased = SmoothStep(t);
-            depth = Lerp(_pulledDepth, _restDepth, eased) - (0.08f * MathF.Sin(t * MathF.PI));
+            depth = Lerp(_pulledDepth, _restDepth, eased) - (0.08f * MathF.Sin(t * MathF.PI)) +
+                (0.1f * MathF.Sin(t * MathF.PI * 4f) * MathF.Exp(-5f * t));
+            wobble = 0.04f * MathF.Sin(t * MathF.PI * 5f) * MathF.Exp(-4f * t);
+        }
+
+        if (IsWobbling)
+        {
+            wobble += 0.05f * MathF.Sin(_wobbleTime * MathF.Tau * 2.5f) * MathF.Exp(-3f * _wobbleTime);
         }
 
         SetShape(depth, wobble);
@@ -103,6 +118,8 @@ public sealed class CaramelRope : Component
 
     protected override void Update()
     {
+        _wobbleTime += Time.DeltaTime;
+
         // Every finished cycle pulls more air into the caramel; ease towards that shade.
         var cycles = _deformer?.AmountOfCycles ?? 0;
         var target = _deformer is null || cycles <= 0 ? _whiteness : Math.Clamp(_deformer.CurrentCycle / (float)cycles, 0f, 1f);

@@ -26,7 +26,12 @@ public sealed class DownDragAnimation : Component, IBeginDragHandler, IDragHandl
 
     public float CurrentAmount => _currentAmount;
 
-    public float RequiredAmount => _requiredAmount;
+    /// <summary>The distance in screen pixels that completes the movement (scene data; the scene may rescale it with the window).</summary>
+    public float RequiredAmount
+    {
+        get => _requiredAmount;
+        set => _requiredAmount = value;
+    }
 
     public void ResetDragger() => _currentAmount = 0f;
 

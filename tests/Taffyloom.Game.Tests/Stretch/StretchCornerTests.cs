@@ -5,6 +5,7 @@ using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Animation;
 using Taffyloom.Platform.Testing;
+using Taffyloom.Platform.UI;
 
 namespace Taffyloom.Game.Tests.Stretch;
 
@@ -53,6 +54,59 @@ public class StretchCornerTests
         h.PressOn(up, 0.5f, 0.3f);
         h.DragBy(new Vector2(0f, up.RequiredAmount + 20f));
         Assert.False(up.Enabled);
+    }
+
+    [Fact]
+    public void One_brisk_pull_turning_straight_into_a_push_back_to_the_start_completes_the_cycle()
+    {
+        var (h, down, up) = StretchStarted();
+        var pull = down.RequiredAmount + 40f;
+        var perFrame = pull / 18f; // about 0.3 s each way
+
+        h.PressOn(down, 0.5f, 0.8f);
+        h.DragBy(new Vector2(0f, -pull), perFrame, release: false);
+        h.DragBy(new Vector2(0f, pull), perFrame);
+
+        Assert.False(up.Enabled);
+        Assert.True(h.StepUntil(() => down.Enabled, 240));
+    }
+
+    [Theory]
+    [InlineData(540, 960, 260f, 160f)]
+    [InlineData(300, 530, 143.5f, 88.3f)]
+    [InlineData(1080, 1920, 520f, 320f)]
+    [InlineData(1280, 1000, 270.8f, 166.7f)]
+    public void The_pull_and_push_distances_follow_the_window_as_the_UI_scales(int width, int height, float pull, float push)
+    {
+        var (h, down, up) = StretchStarted();
+        (h.Engine.Application.ScreenWidth, h.Engine.Application.ScreenHeight) = (width, height);
+        h.Step();
+
+        Assert.Equal(pull, down.RequiredAmount, 1);
+        Assert.Equal(push, up.RequiredAmount, 1);
+        Assert.True(RectTransform.AreaOf(down).Height > pull + up.RequiredAmount, "the pull fits in the area with room to spare");
+    }
+
+    [Fact]
+    public void The_gauge_shows_how_far_the_pull_has_come_and_a_part_pull_let_go_wobbles_the_rope()
+    {
+        var (h, down, _) = StretchStarted();
+        var scene = h.Engine.Scenes.ActiveScene!;
+        var feedback = scene.FindComponent<PullFeedback>()!;
+        var gauge = scene.Find("stretch drag area")!.Transform.Find("pull gauge")!.SceneObject;
+        var rope = scene.FindComponent<CaramelRope>()!;
+        Assert.True(gauge.ActiveInHierarchy);
+        Assert.Equal(0f, feedback.Shown);
+
+        h.DragOn(down, new(0.5f, 0.8f), new(0.5f, 0.8f - (0.9f * down.RequiredAmount / RectTransform.AreaOf(down).Height)));
+        Assert.InRange(feedback.Shown, 0.85f, 0.9f); // the pull counts from where the drag began, past the threshold
+        Assert.True(rope.IsWobbling);
+        h.StepSeconds(1.5f);
+        Assert.False(rope.IsWobbling);
+
+        h.DragOn(down, new(0.5f, 0.8f), new(0.5f, 0.5f));
+        Assert.False(gauge.ActiveInHierarchy);
+        Assert.False(rope.IsWobbling);
     }
 
     private static (HeadlessHarness Harness, DownDragAnimation Down, UpDragAnimation Up) StretchStarted()

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Pellmore.Taffyloom.Logic;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
+
+namespace Pellmore.Taffyloom.UI;
+
+/// <summary>
+/// Shows how far the down pull has come on a small gauge while the down control is ready, and
+/// lets the rope wobble when a pull is let go before it is complete. Sits on the drag area, so the
+/// end of every drag there reaches it.
+/// </summary>
+public sealed class PullFeedback : Component, IEndDragHandler
+{
+    [SceneField]
+    private DownDragAnimation _downDragAnimation = null!;
+
+    [SceneField]
+    private CaramelRope _rope = null!;
+
+    [SceneField]
+    private SceneObject _gauge = null!;
+
+    [SceneField]
+    private Image _fill = null!;
+
+    [SceneField]
+    private Vector4 _emptyColor = new(0.96f, 0.62f, 0.18f, 1f);
+
+    [SceneField]
+    private Vector4 _fullColor = new(1f, 0.86f, 0.36f, 1f);
+
+    public float Shown => _fill.FillAmount;
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        var progress = _fill.FillAmount;
+        if (_downDragAnimation.IsActiveAndEnabled && progress > 0f && progress < 1f)
+        {
+            _rope.Wobble();
+        }
+    }
+
+    protected override void Awake()
+    {
+        _gauge.SetActive(false);
+        _downDragAnimation.DragEnabledEvent += DownDragAnimationOnDragEnabledEvent;
+        _downDragAnimation.DownMovementEvent += DownDragAnimationOnDownMovementEvent;
+        _downDragAnimation.MovementCompletedEvent += DownDragAnimationOnMovementCompletedEvent;
+        MenuStage.EventStageStart += MenuStageOnEventStageStart;
+    }
+
+    private void DownDragAnimationOnDragEnabledEvent()
+    {
+        _gauge.SetActive(true);
+        Show(_downDragAnimation.RequiredAmount > 0f ? _downDragAnimation.CurrentAmount / _downDragAnimation.RequiredAmount : 0f);
+    }
+
+    private void DownDragAnimationOnDownMovementEvent(float progress) => Show(progress);
+
+    private void DownDragAnimationOnMovementCompletedEvent()
+    {
+        Show(0f);
+        _gauge.SetActive(false);
+    }
+
+    private void MenuStageOnEventStageStart() => _gauge.SetActive(false);
+
+    private void Show(float progress)
+    {
+        _fill.FillAmount = progress;
+        _fill.Color = Vector4.Lerp(_emptyColor, _fullColor, _fill.FillAmount * _fill.FillAmount);
+    }
+}
