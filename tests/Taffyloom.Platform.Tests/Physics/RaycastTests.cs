@@ -61,7 +61,7 @@ public sealed class RaycastTests
     public void RayFromTheCameraThroughAScreenPointFindsWhatIsDrawnThere()
     {
         var h = new HeadlessHarness();
-        var camera = h.Create("Camera").AddComponent<Rendering.Camera>();
+        var camera = h.Create("Camera").AddComponent<global::Taffyloom.Platform.Rendering.Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         var target = StaticBox(h, new Vector3(2f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f), name: "Target");
         h.Start();

@@ -3,7 +3,7 @@ using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
 
-namespace Taffyloom.Game.Tests.Startup;
+namespace Taffyloom.Game.Tests.Flow;
 
 public class SceneLoadingTests
 {

@@ -5,7 +5,7 @@ using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
 using Taffyloom.Tools;
 
-namespace Taffyloom.Game.Tests.Spline;
+namespace Taffyloom.Game.Tests.Stretch;
 
 /// <summary>
 /// The spline lab scene, started headless on the 1080 × 1920 reference screen: a row of three

@@ -1,6 +1,6 @@
 using Pellmore.Taffyloom.Extensions;
 
-namespace Taffyloom.Game.Tests.Extensions;
+namespace Taffyloom.Game.Tests.Common;
 
 public class ListExtensionsTests
 {

@@ -4,7 +4,7 @@ using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
 using Wispgate.Utils;
 
-namespace Taffyloom.Game.Tests.Extensions;
+namespace Taffyloom.Game.Tests.Common;
 
 public class ComponentUtilTests
 {

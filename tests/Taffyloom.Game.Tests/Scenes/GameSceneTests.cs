@@ -7,7 +7,7 @@ using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
 
-namespace Taffyloom.Game.Tests.Startup;
+namespace Taffyloom.Game.Tests.Scenes;
 
 public class GameSceneTests
 {

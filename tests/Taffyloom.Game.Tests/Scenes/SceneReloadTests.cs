@@ -4,7 +4,7 @@ using Taffyloom.Platform.Input;
 using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
 
-namespace Taffyloom.Game.Tests.Startup;
+namespace Taffyloom.Game.Tests.Scenes;
 
 public class SceneReloadTests
 {

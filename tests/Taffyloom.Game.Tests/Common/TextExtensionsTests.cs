@@ -2,7 +2,7 @@ using Pellmore.Taffyloom.Extensions;
 using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
 
-namespace Taffyloom.Game.Tests.Extensions;
+namespace Taffyloom.Game.Tests.Common;
 
 public class TextExtensionsTests
 {

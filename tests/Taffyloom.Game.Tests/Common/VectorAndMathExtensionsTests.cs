@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pellmore.Taffyloom.Extensions;
 
-namespace Taffyloom.Game.Tests.Extensions;
+namespace Taffyloom.Game.Tests.Common;
 
 public class VectorAndMathExtensionsTests
 {

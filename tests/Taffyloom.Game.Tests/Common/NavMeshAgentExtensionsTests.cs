@@ -3,7 +3,7 @@ using Pellmore.Taffyloom.Extensions;
 using Taffyloom.Platform.Navigation;
 using Taffyloom.Platform.Testing;
 
-namespace Taffyloom.Game.Tests.Extensions;
+namespace Taffyloom.Game.Tests.Common;
 
 public class NavMeshAgentExtensionsTests
 {

@@ -5,7 +5,7 @@ using Taffyloom.Platform.Testing;
 using Taffyloom.Tools;
 using Mode = Taffyloom.Tools.BezierSpline.BezierControlPointMode;
 
-namespace Taffyloom.Game.Tests.Spline;
+namespace Taffyloom.Game.Tests.Stretch;
 
 /// <summary>A started harness and helpers to put splines with given points into it.</summary>
 public sealed class SplineFixture

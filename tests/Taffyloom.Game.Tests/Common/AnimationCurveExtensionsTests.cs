@@ -1,7 +1,7 @@
 using Pellmore.Taffyloom.Extensions;
 using Taffyloom.Platform.Animation;
 
-namespace Taffyloom.Game.Tests.Extensions;
+namespace Taffyloom.Game.Tests.Common;
 
 public class AnimationCurveExtensionsTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Testing;
 
-namespace Taffyloom.Platform.Tests.Physics;
+namespace Taffyloom.Platform.Tests.Rendering;
 
 public sealed class CameraTests
 {

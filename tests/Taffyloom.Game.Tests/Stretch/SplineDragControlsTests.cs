@@ -1,6 +1,6 @@
 using Taffyloom.Platform.Services;
 
-namespace Taffyloom.Game.Tests.Spline;
+namespace Taffyloom.Game.Tests.Stretch;
 
 public class SplineDragControlsTests
 {

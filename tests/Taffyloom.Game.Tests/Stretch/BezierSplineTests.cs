@@ -3,7 +3,7 @@ using Taffyloom.Platform.Scenes;
 using Taffyloom.Tools;
 using Mode = Taffyloom.Tools.BezierSpline.BezierControlPointMode;
 
-namespace Taffyloom.Game.Tests.Spline;
+namespace Taffyloom.Game.Tests.Stretch;
 
 public class BezierSplineTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Taffyloom.Platform.Rendering;
 
-namespace Taffyloom.Platform.Tests.Meshes;
+namespace Taffyloom.Platform.Tests.Rendering;
 
 public class MeshTests
 {

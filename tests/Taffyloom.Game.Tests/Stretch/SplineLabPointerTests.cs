@@ -3,7 +3,7 @@ using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 
-namespace Taffyloom.Game.Tests.Spline;
+namespace Taffyloom.Game.Tests.Stretch;
 
 /// <summary>The lab played through the pointer and the UI event system, as a mouse would.</summary>
 public class SplineLabPointerTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Tools;
 
-namespace Taffyloom.Game.Tests.Spline;
+namespace Taffyloom.Game.Tests.Stretch;
 
 public class BezierSplineMorphingTests
 {

@@ -3,7 +3,7 @@ using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
 using FbManager = global::Game.FbManager;
 
-namespace Taffyloom.Game.Tests.Startup;
+namespace Taffyloom.Game.Tests.Flow;
 
 public class ApplicationLifecycleTests
 {
