@@ -7,7 +7,8 @@ namespace Taffyloom.Platform.Scenes;
 /// began, in subscription order; a handler whose target is a destroyed component or object is
 /// skipped and dropped, so components subscribe with a plain <c>+=</c> and their subscriptions
 /// end with them. Expose it through an event's <c>add</c>/<c>remove</c> accessors. It puts itself
-/// back to its starting handlers through <see cref="ProcessStatics"/>.
+/// back to its starting handlers through <see cref="ProcessStatics"/>, so keep it in a static field:
+/// each one stays registered for the life of the process.
 /// </summary>
 public sealed class StaticEvent
 {
