@@ -27,9 +27,10 @@ public class SceneReloadTests
             h.Step(150);
         }
 
+        // The old copies would log that their Routines cannot start on inactive objects, and count the win twice.
+        Assert.Empty(h.Logs.Messages(LogLevel.Error));
         Assert.Equal(Stages.Menu, GameStagesController.Instance!.CurrentStageId);
         Assert.Equal(1, finished);
         Assert.Equal(1, GameCounter.Current!.PlayedGameCount);
-        Assert.Empty(h.Logs.Messages(LogLevel.Error));
     }
 }
