@@ -75,7 +75,7 @@ public static class StretchCorner
         fill.FillAmount = 0f;
         area.AddComponent<PullFeedback>()
             .Set("_downDragAnimation", down).Set("_rope", rope).Set("_gauge", gauge).Set("_fill", fill)
-            .Set("_emptyColor", Palette.Caramel).Set("_fullColor", Palette.Sticker);
+            .Set("_fullColor", Palette.Sticker);
     }
 
     /// <summary>A fingertip with a soft trail that swipes from one point of the area to another.</summary>

@@ -24,11 +24,11 @@ public sealed class PullFeedback : Component, IEndDragHandler
     [SceneField]
     private Image _fill = null!;
 
+    /// <summary>The fill's colour as the pull completes; it starts from the colour the fill has in the scene.</summary>
     [SceneField]
-    private Vector4 _emptyColor = new(0.96f, 0.62f, 0.18f, 1f);
+    private Vector4 _fullColor = default;
 
-    [SceneField]
-    private Vector4 _fullColor = new(1f, 0.86f, 0.36f, 1f);
+    private Vector4 _emptyColor;
 
     public float Shown => _fill.FillAmount;
 
@@ -43,6 +43,7 @@ public sealed class PullFeedback : Component, IEndDragHandler
 
     protected override void Awake()
     {
+        _emptyColor = _fill.Color;
         _gauge.SetActive(false);
         _downDragAnimation.DragEnabledEvent += DownDragAnimationOnDragEnabledEvent;
         _downDragAnimation.DownMovementEvent += DownDragAnimationOnDownMovementEvent;
