@@ -155,9 +155,9 @@ public sealed class HeadlessHarness
     public static Vector2 PointOf(Component element, float x = 0.5f, float y = 0.5f) => RectTransform.AreaOf(element).PointAt(x, y);
 
     /// <summary>Presses on an element (at a point of it, fractions from the bottom left) and keeps the pointer down.</summary>
-    public void PressOn(Component element, float x = 0.5f, float y = 0.5f) => Play(_gesture.Press(PointOf(element, x, y)));
+    public void PressOn(Component element, float x = 0.5f, float y = 0.5f) => Play(FreshGesture().Press(PointOf(element, x, y)));
 
-    public void ClickOn(Component element, float x = 0.5f, float y = 0.5f) => Play(_gesture.Tap(PointOf(element, x, y), holdFrames: 0, restFrames: 0));
+    public void ClickOn(Component element, float x = 0.5f, float y = 0.5f) => Play(FreshGesture().Tap(PointOf(element, x, y), holdFrames: 0, restFrames: 0));
 
     /// <summary>
     /// Presses on an element at <paramref name="from"/> and drags in a line to <paramref name="to"/> (both fractions of
@@ -166,7 +166,7 @@ public sealed class HeadlessHarness
     public void DragOn(Component element, Vector2 from, Vector2 to, float stepPixels = 14f, bool release = true)
     {
         var area = RectTransform.AreaOf(element);
-        _gesture.Press(area.PointAt(from.X, from.Y)).LineTo(area.PointAt(to.X, to.Y), stepPixels);
+        FreshGesture().Press(area.PointAt(from.X, from.Y)).LineTo(area.PointAt(to.X, to.Y), stepPixels);
         Play(release ? _gesture.Release() : _gesture);
     }
 
@@ -184,7 +184,7 @@ public sealed class HeadlessHarness
     public void CircleOn(Component element, Vector2 centre, Vector2 start, float turns, int framesPerTurn = 48, bool release = true)
     {
         var area = RectTransform.AreaOf(element);
-        _gesture.Press(area.PointAt(start.X, start.Y)).Circle(area.PointAt(centre.X, centre.Y), turns, framesPerTurn);
+        FreshGesture().Press(area.PointAt(start.X, start.Y)).Circle(area.PointAt(centre.X, centre.Y), turns, framesPerTurn);
         Play(release ? _gesture.Release() : _gesture);
     }
 
@@ -200,4 +200,8 @@ public sealed class HeadlessHarness
     public void HoldKey(Key key, bool held) => Input.HoldKey(key, held);
 
     private Vector2 CurrentPointer => Engine.Input.PointerPosition;
+
+    /// <summary>The gesture, with a pointer still held let go first, so that what follows is a press of its own.</summary>
+    private PointerGesture FreshGesture() =>
+        Engine.Input.PointerHeld ? _gesture.From(CurrentPointer, down: true).Release() : _gesture;
 }

@@ -21,6 +21,11 @@ public class ElementInputTests
         h.DragBy(new Vector2(100f, 0f));
         Assert.Equal((1, 1), (pad.Begins, pad.Ends));
         MathAssert.Near(new Vector2(100f, -320f), pad.Moved, 1e-3f);
+
+        // A drag aimed at the element while the pointer is held lets go first: a press of its own.
+        h.DragOn(pad, new(0.5f, 0.1f), new(0.5f, 0.9f), release: false);
+        h.DragOn(pad, new(0.5f, 0.9f), new(0.5f, 0.1f));
+        Assert.Equal((3, 3), (pad.Begins, pad.Ends));
     }
 
     [Theory]
