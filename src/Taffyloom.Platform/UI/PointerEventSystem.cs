@@ -9,6 +9,8 @@ namespace Taffyloom.Platform.UI;
 /// that takes pointer input; begin-drag (once the pointer has moved past the threshold), drag
 /// movements and end-drag go to the element the press began on; a release over that element
 /// is a click. Disabled components, inactive objects and switched-off canvases receive nothing.
+/// While the game is paused only canvases that take input while paused are picked, and a press
+/// begun on any other canvas is held: it gets nothing until the game runs again.
 /// </summary>
 public sealed class PointerEventSystem
 {
@@ -61,10 +63,11 @@ public sealed class PointerEventSystem
     public Graphic? Pick(Vector2 screenPoint)
     {
         var app = _engine.Application;
+        var paused = _engine.Time.IsPaused;
         for (var c = _canvases.Count - 1; c >= 0; c--)
         {
             var canvas = _canvases[c];
-            if (!canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled || (paused && !canvas.TakesInputWhilePaused))
             {
                 continue;
             }
@@ -126,8 +129,17 @@ public sealed class PointerEventSystem
             Press(position);
         }
 
-        if (!_tracking)
+        if (!_tracking || IsHeldByPause)
         {
+            _lastPosition = position;
+            return;
+        }
+
+        // Let go while the game was paused: the release is delivered now, but it is no click.
+        if (!input.PointerHeld && !input.PointerReleased)
+        {
+            _clickEligible = false;
+            Release(position);
             _lastPosition = position;
             return;
         }
@@ -343,6 +355,8 @@ public sealed class PointerEventSystem
             }
         }
     }
+
+    private bool IsHeldByPause => _engine.Time.IsPaused && _pressCanvas is { TakesInputWhilePaused: false };
 
     private bool CanReceive(Component? target) =>
         target is not null && !target.IsDestroyed && target.IsActiveAndEnabled &&
