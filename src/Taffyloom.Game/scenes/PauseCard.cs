@@ -31,7 +31,7 @@ public static class PauseCard
         dimmer.AddComponent<RectTransform>().Stretch();
         dimmer.AddComponent<Image>().Color = Dimmer;
 
-        var card = UiKit.Panel(cardCanvasObject, "card", UiKit.Middle, Vector2.Zero, new Vector2(860f, 1440f), Palette.Banner, roundness: 0.08f).SceneObject;
+        var card = UiKit.Panel(cardCanvasObject, "card", UiKit.Middle, Vector2.Zero, new Vector2(860f, 1440f), Palette.Cream, roundness: 0.08f).SceneObject;
         UiKit.Label(card, "title", "pause_title", UiKit.Middle, new Vector2(0f, 590f), new Vector2(760f, 140f), 104f, Palette.Title);
         UiKit.Button(card, "resume button", "resume", UiKit.Middle, new Vector2(0f, 420f), new Vector2(620f, 150f), 80f, Palette.Button, menu.Resume);
         var sound = UiKit.Button(card, "sound button", PauseMenu.SoundOnKey, UiKit.Middle, new Vector2(0f, 250f), new Vector2(620f, 130f), 60f, SoundButton, menu.ToggleSound, localized: false);
