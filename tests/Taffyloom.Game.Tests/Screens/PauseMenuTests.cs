@@ -21,8 +21,8 @@ public sealed class PauseMenuTests : IDisposable
     public void Esc_mid_stretch_freezes_the_stage_saves_the_preferences_and_Resume_continues_to_the_slide()
     {
         var h = GameScene(debug: false);
-        Click(h, new Vector2(540f, 330f));
-        Frames(h, 150);
+        h.Click(new Vector2(540f, 330f));
+        h.Step(150);
         Assert.Equal(Stages.Stretch, GameStagesController.Instance!.CurrentStageId);
         var down = Find<DownDragAnimation>(h);
         var rope = h.Engine.Scenes.ActiveScene!.Find("caramel rope")!.GetComponent<Animator>()!;
@@ -30,33 +30,33 @@ public sealed class PauseMenuTests : IDisposable
         // A pull is under way when Esc comes.
         var at = new Vector2(540f, 1500f);
         h.Input.SetPointer(at, down: true);
-        Frames(h, 1);
+        h.Step();
         for (var i = 1; i <= 8; i++)
         {
             h.Input.SetPointer(at - new Vector2(0f, 15f * i), down: true);
-            Frames(h, 1);
+            h.Step();
         }
 
         h.Input.TapKey(Key.Escape);
-        Frames(h, 1);
+        h.Step();
         var menu = Find<PauseMenu>(h);
         Assert.True(menu.IsOpen);
         Assert.True(File.Exists(Path.Combine(_folder, Preferences.FileName)), "opening the card saves the preferences");
         var frozen = (down.CurrentAmount, rope.GetCurrentAnimatorStateInfo(0).NormalizedTime, rope.Transform.Position, h.Engine.MainCamera!.Transform.Position, h.Engine.Time.TimeExact);
         Assert.True(frozen.CurrentAmount > 0f);
 
-        // The pull goes on under the card and the key that ends the stage early is pressed: nothing moves.
+        // The pull goes on under the card and is let go there: nothing of the stage moves.
         for (var i = 1; i <= 120; i++)
         {
             h.Input.SetPointer(at - new Vector2(0f, 120f + (3f * i)), down: i < 100);
-            Frames(h, 1);
+            h.Step();
         }
 
         Assert.Equal(frozen, (down.CurrentAmount, rope.GetCurrentAnimatorStateInfo(0).NormalizedTime, rope.Transform.Position, h.Engine.MainCamera!.Transform.Position, h.Engine.Time.TimeExact));
         Assert.Equal(Stages.Stretch, GameStagesController.Instance.CurrentStageId);
 
-        Click(h, Centre(ButtonLabelled(h, "Resume")));
-        Frames(h, 1);
+        h.Click(Centre(ButtonLabelled(h, "Resume")));
+        h.Step();
         Assert.False(menu.IsOpen);
         Assert.False(h.Engine.IsPaused);
         Assert.True(h.Logs.Contains("Resumed"));
@@ -66,7 +66,7 @@ public sealed class PauseMenuTests : IDisposable
         {
             Swipe(h, new Vector2(540f, 1500f), new Vector2(540f, 900f));
             Swipe(h, new Vector2(540f, 600f), new Vector2(540f, 1100f));
-            Frames(h, 60);
+            h.Step(60);
         }
 
         Assert.Equal(Stages.DropsSlide, GameStagesController.Instance.CurrentStageId);
@@ -83,14 +83,14 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Contains("Jars filled: 12", VisibleTexts(h));
 
         h.Input.TapKey(Key.Escape);
-        Frames(h, 1);
+        h.Step();
         Assert.Contains("Paused", VisibleTexts(h));
 
         var russian = Find<PauseMenu>(h).LanguageOptions.Single(o => o.Language == SystemLanguage.Russian).Button;
         h.Input.SetPointer(Centre(russian), down: true);
-        Frames(h, 1);
+        h.Step();
         h.Input.SetPointer(Centre(russian), down: false);
-        Frames(h, 1);
+        h.Step();
 
         var texts = VisibleTexts(h);
         Assert.Contains("Пауза", texts);
@@ -103,9 +103,9 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(SystemLanguage.Russian, LanguageChoice.ReadStored(h.Engine.Preferences));
 
         // Screens not shown yet come up in the new language too.
-        Click(h, Centre(ButtonLabelled(h, "Продолжить")));
-        Click(h, new Vector2(540f, 330f));
-        Frames(h, 30);
+        h.Click(Centre(ButtonLabelled(h, "Продолжить")));
+        h.Click(new Vector2(540f, 330f));
+        h.Step(30);
         Assert.Contains("Тянем", VisibleTexts(h));
         Assert.Empty(h.Logs.Messages(LogLevel.Warning));
     }
@@ -117,8 +117,8 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(h.Engine.Audio.Muted);
         var menu = Find<PauseMenu>(h);
         menu.Open();
-        Frames(h, 1);
-        Click(h, Centre(ButtonLabelled(h, "Sound: On")));
+        h.Step();
+        h.Click(Centre(ButtonLabelled(h, "Sound: On")));
         Assert.True(h.Engine.Audio.Muted);
         Assert.Contains("Sound: Off", VisibleTexts(h));
         menu.Quit();
@@ -144,7 +144,7 @@ public sealed class PauseMenuTests : IDisposable
         for (var i = 0; i < 7; i++)
         {
             h.Input.TapKey(Key.F2);
-            Frames(h, 150);
+            h.Step(150);
         }
 
         Assert.Equal(Stages.Menu, GameStagesController.Instance!.CurrentStageId);
@@ -152,12 +152,12 @@ public sealed class PauseMenuTests : IDisposable
 
         // The pause button in the corner opens the card; while it is open F2 skips nothing.
         var menu = Find<PauseMenu>(h);
-        Click(h, Centre(h.Engine.LiveComponents.OfType<Button>().Single(b => b.IsBoundTo(menu) && b.Canvas!.Name == "pause button canvas")));
+        h.Click(Centre(h.Engine.LiveComponents.OfType<Button>().Single(b => b.IsBoundTo(menu) && b.Canvas!.Name == "pause button canvas")));
         Assert.True(menu.IsOpen);
         h.Input.TapKey(Key.F2);
-        Frames(h, 2);
+        h.Step(2);
         Assert.Equal(Stages.Menu, GameStagesController.Instance.CurrentStageId);
-        Click(h, Centre(ButtonLabelled(h, "Quit")));
+        h.Click(Centre(ButtonLabelled(h, "Quit")));
         Assert.True(h.Engine.Application.IsQuitRequested);
         h.Engine.NotifyQuit();
 
@@ -171,7 +171,7 @@ public sealed class PauseMenuTests : IDisposable
         var h = new HeadlessHarness(_folder);
         GameScenes.Register(h.Engine.Scenes, new GameSceneOptions { Debug = debug });
         h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
-        Frames(h, 150);
+        h.Step(150);
         return h;
     }
 
@@ -190,30 +190,14 @@ public sealed class PauseMenuTests : IDisposable
     private static void Swipe(HeadlessHarness h, Vector2 from, Vector2 to)
     {
         h.Input.SetPointer(from, down: true);
-        Frames(h, 1);
+        h.Step();
         for (var i = 1; i <= 20; i++)
         {
             h.Input.SetPointer(Vector2.Lerp(from, to, i / 20f), down: true);
-            Frames(h, 1);
+            h.Step();
         }
 
         h.Input.SetPointer(to, down: false);
-        Frames(h, 10);
-    }
-
-    private static void Frames(HeadlessHarness h, int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            h.Engine.Frame(HeadlessHarness.FrameStep);
-        }
-    }
-
-    private static void Click(HeadlessHarness h, Vector2 at)
-    {
-        h.Input.SetPointer(at, down: true);
-        Frames(h, 1);
-        h.Input.SetPointer(at, down: false);
-        Frames(h, 1);
+        h.Step(10);
     }
 }

@@ -5,6 +5,7 @@ using Taffyloom.Platform.Input;
 using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Testing;
+using Taffyloom.Platform.Tests.UI;
 using Taffyloom.Platform.Timing;
 using Taffyloom.Platform.Tweening;
 using Taffyloom.Platform.UI;
@@ -71,7 +72,7 @@ public class EnginePauseTests
         h.Start();
         var cardCentre = new Vector2(810f, 480f);
         var stageButtonCentre = new Vector2(270f, 480f);
-        var pressAt = new Vector2(540f, 1400f);
+        var pressAt = new Vector2(540f, 960f);
 
         // A drag on the stage is going on when the game pauses.
         h.PointerDown(pressAt);
@@ -241,23 +242,5 @@ public class EnginePauseTests
                 Taps++;
             }
         }
-    }
-
-    private sealed class RecordingPad : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-        IBeginDragHandler, IDragHandler, IEndDragHandler
-    {
-        public List<string> Events { get; } = new();
-
-        public void OnPointerDown(PointerEventData eventData) => Events.Add("down");
-
-        public void OnPointerUp(PointerEventData eventData) => Events.Add("up");
-
-        public void OnPointerClick(PointerEventData eventData) => Events.Add("click");
-
-        public void OnBeginDrag(PointerEventData eventData) => Events.Add($"begin {eventData.Position.Y - 1400f:0}");
-
-        public void OnDrag(PointerEventData eventData) => Events.Add($"drag {eventData.Position.Y - 1400f:0} ({eventData.Delta.Y:0})");
-
-        public void OnEndDrag(PointerEventData eventData) => Events.Add("end");
     }
 }
