@@ -34,6 +34,7 @@ public sealed class PointerEventSystem
     private bool _clickEligible;
     private bool _dragging;
     private Vector2 _lastPosition;
+    private HeldPress _held;
 
     internal PointerEventSystem(Engine engine)
     {
@@ -124,6 +125,11 @@ public sealed class PointerEventSystem
     internal void Process(InputState input)
     {
         var position = input.PointerPosition;
+        if (_held.IsSet && !_tracking && !_engine.Time.IsPaused)
+        {
+            ReleaseHeld(position);
+        }
+
         if (input.PointerPressed)
         {
             Press(position);
@@ -206,6 +212,12 @@ public sealed class PointerEventSystem
 
     private void Press(Vector2 position)
     {
+        if (IsHeldByPause)
+        {
+            // A press on the pause card: the stage's press waits for the game to run to get its release.
+            _held = new HeldPress(true, _pressCanvas, _upTarget, _dragTarget, _dragging);
+        }
+
         ClearPress();
         _lastPosition = position;
         var hit = Pick(position);
@@ -356,6 +368,16 @@ public sealed class PointerEventSystem
         }
     }
 
+    /// <summary>A stage press set aside by a press during the pause: its release, without a click, comes once the game runs.</summary>
+    private void ReleaseHeld(Vector2 position)
+    {
+        (_pressCanvas, _upTarget, _dragTarget, _dragging) = (_held.PressCanvas, _held.UpTarget, _held.DragTarget, _held.Dragging);
+        _held = default;
+        _tracking = true;
+        _clickEligible = false;
+        Release(position);
+    }
+
     private bool IsHeldByPause => _engine.Time.IsPaused && _pressCanvas is { TakesInputWhilePaused: false };
 
     private bool CanReceive(Component? target) =>
@@ -381,4 +403,6 @@ public sealed class PointerEventSystem
         _dragTarget = null;
         _data.IsDragging = false;
     }
+
+    private readonly record struct HeldPress(bool IsSet, Canvas? PressCanvas, Component? UpTarget, SceneObject? DragTarget, bool Dragging);
 }

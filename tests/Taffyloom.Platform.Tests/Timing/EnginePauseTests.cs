@@ -101,23 +101,35 @@ public class EnginePauseTests
         Assert.Equal(new[] { "down", "up", "click" }, card.Events);
     }
 
-    [Fact]
-    public void A_stage_press_let_go_during_the_pause_gets_its_release_but_no_click_when_the_game_runs_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stage_drag_let_go_during_the_pause_gets_its_release_but_no_click_when_the_game_runs_again(bool clickOnTheCard)
     {
         var h = new HeadlessHarness();
         var stage = Pad(h, "stage", sortOrder: 0, new Vector2(0.5f, 0.5f), new Vector2(600f, 600f), whilePaused: false);
+        var card = Pad(h, "card", sortOrder: 50, new Vector2(0.5f, 0.1f), new Vector2(300f, 200f), whilePaused: true);
         h.Start();
         var centre = new Vector2(540f, 960f);
 
         h.PointerDown(centre);
+        h.PointerMove(centre + new Vector2(0f, -50f));
         h.Engine.IsPaused = true;
         h.PointerUp();
+        if (clickOnTheCard)
+        {
+            h.Click(new Vector2(540f, 192f));
+            Assert.Equal(new[] { "down", "up", "click" }, card.Events);
+        }
+
         h.Step(3);
-        Assert.Equal(new[] { "down" }, stage.Events);
+        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)" }, stage.Events);
 
         h.Engine.IsPaused = false;
         h.Step();
-        Assert.Equal(new[] { "down", "up" }, stage.Events);
+        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)", "up", "end" }, stage.Events);
+        h.Step(3);
+        Assert.Equal(5, stage.Events.Count);
     }
 
     private static RecordingPad Pad(HeadlessHarness h, string name, int sortOrder, Vector2 anchor, Vector2 size, bool whilePaused)
