@@ -10,7 +10,8 @@ namespace Taffyloom.Platform.UI;
 /// movements and end-drag go to the element the press began on; a release over that element
 /// is a click. Disabled components, inactive objects and switched-off canvases receive nothing.
 /// While the game is paused only canvases that take input while paused are picked, and a press
-/// begun on any other canvas is held: it gets nothing until the game runs again.
+/// begun on any other canvas is held: it gets nothing until the game runs again, and then its
+/// release (no click) if it was let go meanwhile.
 /// </summary>
 public sealed class PointerEventSystem
 {
