@@ -15,6 +15,7 @@ public sealed class WindowPlacementKeeper
     private readonly Engine _engine;
     private readonly int _minimumSize;
     private WindowPlacement _placement;
+    private bool _altBefore;
 
     public WindowPlacementKeeper(Engine engine, int minimumSize, int defaultWidth, int defaultHeight)
     {
@@ -63,7 +64,11 @@ public sealed class WindowPlacementKeeper
     public void Poll()
     {
         var input = _engine.Input;
-        var altEnter = (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) && input.GetKeyDown(Key.Enter);
+        // A quick Alt+Enter can let go of Alt before the frame that sees Enter: Alt held or tapped
+        // in this frame or the one before counts.
+        var altNow = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt) || input.GetKeyDown(Key.LeftAlt) || input.GetKeyDown(Key.RightAlt);
+        var altEnter = (altNow || _altBefore) && input.GetKeyDown(Key.Enter);
+        _altBefore = altNow;
         if (input.GetKeyDown(Key.F11) || altEnter)
         {
             // Borderless over the whole monitor: the video mode stays as it is, and going back restores the window.
