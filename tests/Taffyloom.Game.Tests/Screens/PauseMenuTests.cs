@@ -21,21 +21,15 @@ public sealed class PauseMenuTests : IDisposable
     public void Esc_mid_stretch_freezes_the_stage_saves_the_preferences_and_Resume_continues_to_the_slide()
     {
         var h = GameScene(debug: false);
-        h.Click(new Vector2(540f, 330f));
+        ClickPlay(h);
         h.Step(150);
         Assert.Equal(Stages.Stretch, GameStagesController.Instance!.CurrentStageId);
         var down = Find<DownDragAnimation>(h);
         var rope = h.Engine.Scenes.ActiveScene!.Find("caramel rope")!.GetComponent<Animator>()!;
 
         // A pull is under way when Esc comes.
-        var at = new Vector2(540f, 1500f);
-        h.Input.SetPointer(at, down: true);
-        h.Step();
-        for (var i = 1; i <= 8; i++)
-        {
-            h.Input.SetPointer(at - new Vector2(0f, 15f * i), down: true);
-            h.Step();
-        }
+        h.PressOn(down, 0.5f, 0.95f);
+        h.DragBy(new Vector2(0f, -120f), stepPixels: 15f, release: false);
 
         h.Input.TapKey(Key.Escape);
         h.Step();
@@ -46,16 +40,13 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(frozen.CurrentAmount > 0f);
 
         // The pull goes on under the card and is let go there: nothing of the stage moves.
-        for (var i = 1; i <= 120; i++)
-        {
-            h.Input.SetPointer(at - new Vector2(0f, 120f + (3f * i)), down: i < 100);
-            h.Step();
-        }
+        h.DragBy(new Vector2(0f, -297f), stepPixels: 3f);
+        h.Step(20);
 
         Assert.Equal(frozen, (down.CurrentAmount, rope.GetCurrentAnimatorStateInfo(0).NormalizedTime, rope.Transform.Position, h.Engine.MainCamera!.Transform.Position, h.Engine.Time.TimeExact));
         Assert.Equal(Stages.Stretch, GameStagesController.Instance.CurrentStageId);
 
-        h.Click(Centre(ButtonLabelled(h, "Resume")));
+        h.ClickOn(ButtonLabelled(h, "Resume"));
         h.Step();
         Assert.False(menu.IsOpen);
         Assert.False(h.Engine.IsPaused);
@@ -64,9 +55,10 @@ public sealed class PauseMenuTests : IDisposable
         // Played on to the end, the stage hands over to the slide as ever.
         for (var pulls = 0; pulls < 12 && GameStagesController.Instance.CurrentStageId == Stages.Stretch; pulls++)
         {
-            Swipe(h, new Vector2(540f, 1500f), new Vector2(540f, 900f));
-            Swipe(h, new Vector2(540f, 600f), new Vector2(540f, 1100f));
-            h.Step(60);
+            h.DragOn(down, new(0.5f, 0.95f), new(0.5f, 0.56f), stepPixels: 30f);
+            h.Step(10);
+            h.DragOn(down, new(0.5f, 0.37f), new(0.5f, 0.69f), stepPixels: 25f);
+            h.Step(70);
         }
 
         Assert.Equal(Stages.DropsSlide, GameStagesController.Instance.CurrentStageId);
@@ -87,10 +79,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Contains("Paused", VisibleTexts(h));
 
         var russian = Find<PauseMenu>(h).LanguageOptions.Single(o => o.Language == SystemLanguage.Russian).Button;
-        h.Input.SetPointer(Centre(russian), down: true);
-        h.Step();
-        h.Input.SetPointer(Centre(russian), down: false);
-        h.Step();
+        h.ClickOn(russian);
 
         var texts = VisibleTexts(h);
         Assert.Contains("Пауза", texts);
@@ -103,8 +92,8 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(SystemLanguage.Russian, LanguageChoice.ReadStored(h.Engine.Preferences));
 
         // Screens not shown yet come up in the new language too.
-        h.Click(Centre(ButtonLabelled(h, "Продолжить")));
-        h.Click(new Vector2(540f, 330f));
+        h.ClickOn(ButtonLabelled(h, "Продолжить"));
+        ClickPlay(h);
         h.Step(30);
         Assert.Contains("Тянем", VisibleTexts(h));
         Assert.Empty(h.Logs.Messages(LogLevel.Warning));
@@ -118,7 +107,7 @@ public sealed class PauseMenuTests : IDisposable
         var menu = Find<PauseMenu>(h);
         menu.Open();
         h.Step();
-        h.Click(Centre(ButtonLabelled(h, "Sound: On")));
+        h.ClickOn(ButtonLabelled(h, "Sound: On"));
         Assert.True(h.Engine.Audio.Muted);
         Assert.Contains("Sound: Off", VisibleTexts(h));
         menu.Quit();
@@ -152,12 +141,12 @@ public sealed class PauseMenuTests : IDisposable
 
         // The pause button in the corner opens the card; while it is open F2 skips nothing.
         var menu = Find<PauseMenu>(h);
-        h.Click(Centre(h.Engine.LiveComponents.OfType<Button>().Single(b => b.IsBoundTo(menu) && b.Canvas!.Name == "pause button canvas")));
+        h.ClickOn(h.Engine.LiveComponents.OfType<Button>().Single(b => b.IsBoundTo(menu) && b.Canvas!.Name == "pause button canvas"));
         Assert.True(menu.IsOpen);
         h.Input.TapKey(Key.F2);
         h.Step(2);
         Assert.Equal(Stages.Menu, GameStagesController.Instance.CurrentStageId);
-        h.Click(Centre(ButtonLabelled(h, "Quit")));
+        h.ClickOn(ButtonLabelled(h, "Quit"));
         Assert.True(h.Engine.Application.IsQuitRequested);
         h.Engine.NotifyQuit();
 
@@ -185,19 +174,6 @@ public sealed class PauseMenuTests : IDisposable
         h.Engine.LiveComponents.OfType<Button>().Single(b => b.Canvas is { IsActiveAndEnabled: true } &&
             b.SceneObject.GetComponentInChildren<Text>(includeInactive: true)?.Value == label);
 
-    private static Vector2 Centre(Graphic graphic) => graphic.Rect!.GetScreenRect().Center;
-
-    private static void Swipe(HeadlessHarness h, Vector2 from, Vector2 to)
-    {
-        h.Input.SetPointer(from, down: true);
-        h.Step();
-        for (var i = 1; i <= 20; i++)
-        {
-            h.Input.SetPointer(Vector2.Lerp(from, to, i / 20f), down: true);
-            h.Step();
-        }
-
-        h.Input.SetPointer(to, down: false);
-        h.Step(10);
-    }
+    private static void ClickPlay(HeadlessHarness h) =>
+        h.ClickOn(Button.FindShownBoundTo(h.Engine.Scenes.ActiveScene!, Find<MainMenuPlayButton>(h))!);
 }
