@@ -62,7 +62,7 @@ public static class GameHost
         Pellmore.Taffyloom.Logic.MenuStage.EventStageStart += timeline.MenuReady;
         var stats = new FrameStats();
         var player = options.Autoplay is { } games
-            ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line))
+            ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line)) { CompleteUnplayedStagesWithDebugKey = options.Debug }
             : null;
         int exitCode;
         if (options.Headless)
