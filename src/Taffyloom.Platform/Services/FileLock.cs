@@ -7,8 +7,11 @@ namespace Taffyloom.Platform.Services;
 /// </summary>
 public sealed class FileLock : IDisposable
 {
-    // What .NET reports when another open file holds the lock.
+    // What .NET reports when another open file holds the lock: the sharing violation on Windows,
+    // the C library's "would block" number (EWOULDBLOCK on Linux, then macOS) elsewhere.
     private const int SharingViolation = unchecked((int)0x80070020);
+    private const int WouldBlockLinux = 11;
+    private const int WouldBlockMac = 35;
 
     private readonly FileStream _stream;
 
@@ -39,7 +42,7 @@ public sealed class FileLock : IDisposable
             catch (IOException e)
             {
                 problem = e.Message;
-                heldElsewhere = e.HResult == SharingViolation;
+                heldElsewhere = e.HResult is SharingViolation or WouldBlockLinux or WouldBlockMac;
                 if (!heldElsewhere || Environment.TickCount64 >= deadline)
                 {
                     return null;

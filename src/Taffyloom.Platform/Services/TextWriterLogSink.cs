@@ -25,9 +25,18 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
-        if (_ownsWriter)
+        if (!_ownsWriter)
+        {
+            return;
+        }
+
+        try
         {
             _writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // The last buffered line could not reach a full disk; nothing else is lost with it.
         }
     }
 }
