@@ -130,6 +130,10 @@ internal static class PreferencesFile
                 {
                     File.Copy(path, aside, overwrite: false);
                 }
+                else if (Directory.Exists(path))
+                {
+                    Directory.Move(path, aside);
+                }
                 else
                 {
                     File.Move(path, aside, overwrite: false);
