@@ -87,7 +87,7 @@ public sealed class Preferences
 
             var disk = new Dictionary<string, int>(StringComparer.Ordinal);
             var skipped = new List<string>();
-            var status = PreferencesFile.Read(path, path + CorruptSuffix, disk, skipped, _log);
+            var status = PreferencesFile.Read(path, path + CorruptSuffix, disk, skipped, _log, atStart: false);
             if (status == PreferencesFile.Status.Untouchable)
             {
                 problem = "the file there could not be read, so it is not overwritten";
@@ -173,7 +173,7 @@ public sealed class Preferences
         using var guard = Directory.Exists(Path.GetDirectoryName(FilePath))
             ? FileLock.TryAcquire(FilePath + LockSuffix, LockWait, out _)
             : null;
-        PreferencesFile.Read(FilePath, FilePath + CorruptSuffix, _values, _skippedAtLoad, _log);
+        PreferencesFile.Read(FilePath, FilePath + CorruptSuffix, _values, _skippedAtLoad, _log, atStart: true);
         if (_skippedAtLoad.Count > 0)
         {
             PreferencesFile.KeepSkippedAside(FilePath, FilePath + CorruptSuffix, _skippedAtLoad, _log);

@@ -28,7 +28,7 @@ internal static class PreferencesFile
     /// Reads the 32-bit integers of the file into <paramref name="into"/>. Values that are not
     /// 32-bit integers are left out and named, quoted for the log, in <paramref name="skipped"/>.
     /// </summary>
-    public static Status Read(string path, string corruptPath, Dictionary<string, int> into, List<string> skipped, Log log)
+    public static Status Read(string path, string corruptPath, Dictionary<string, int> into, List<string> skipped, Log log, bool atStart)
     {
         var outcome = BoundedFileReader.TryRead(path, MaximumBytes, out var text, out var problem);
         switch (outcome)
@@ -46,7 +46,7 @@ internal static class PreferencesFile
         skipped.Clear();
         if (KeepAside(path, corruptPath, copy: false, out var aside, out var failure))
         {
-            log.Warning($"Preferences file {path} is unreadable ({problem}); kept it as {aside} and started with empty preferences");
+            log.Warning($"Preferences file {path} is unreadable ({problem}); kept it as {aside} and {(atStart ? "started with empty preferences" : "saved a fresh file")}");
             return Status.MovedAside;
         }
 

@@ -171,11 +171,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void Two_stores_on_one_folder_add_their_counts_and_keep_each_others_other_values()
     {
-        File.WriteAllText(FilePath, "{\"PlayedGameCount\": 10, \"Volume\": 3}");
-        var first = Preferences.InFolder(_folder, _log);
-        var second = Preferences.InFolder(_folder, _log);
-        first.MergeAsCount("PlayedGameCount");
-        second.MergeAsCount("PlayedGameCount");
+        var (first, second) = TwoCountingStores("{\"PlayedGameCount\": 10, \"Volume\": 3}");
 
         first.SetInt("PlayedGameCount", 11);
         first.SetInt("Volume", 7);
@@ -195,11 +191,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void A_merged_count_saturates_instead_of_wrapping()
     {
-        File.WriteAllText(FilePath, "{\"PlayedGameCount\": 2147483640}");
-        var first = Preferences.InFolder(_folder, _log);
-        var second = Preferences.InFolder(_folder, _log);
-        first.MergeAsCount("PlayedGameCount");
-        second.MergeAsCount("PlayedGameCount");
+        var (first, second) = TwoCountingStores("{\"PlayedGameCount\": 2147483640}");
         first.SetInt("PlayedGameCount", 2147483647);
         second.SetInt("PlayedGameCount", 2147483647);
 
@@ -207,6 +199,17 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(second.Save());
 
         Assert.Equal(int.MaxValue, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
+    }
+
+    /// <summary>Two stores on one folder, as two copies of the game would have.</summary>
+    private (Preferences First, Preferences Second) TwoCountingStores(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var first = Preferences.InFolder(_folder, _log);
+        var second = Preferences.InFolder(_folder, _log);
+        first.MergeAsCount("PlayedGameCount");
+        second.MergeAsCount("PlayedGameCount");
+        return (first, second);
     }
 
     [Fact]
