@@ -15,6 +15,9 @@ public static class UnixFiles
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int DirectoryType = 0x4000;
+    private const int NoSuchFile = 2;
+    private const int NotADirectory = 20;
+    private const int NotImplemented = 38;
 
     /// <summary>What the path names, following links, and its size in bytes.</summary>
     public static FileKind Probe(string path, out long size)
@@ -24,7 +27,10 @@ public static class UnixFiles
         {
             try
             {
-                return ProbeLinux(path, out size);
+                if (ProbeLinux(path, out size) is { } kind)
+                {
+                    return kind;
+                }
             }
             catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
             {
@@ -71,13 +77,20 @@ public static class UnixFiles
         }
     }
 
-    private static FileKind ProbeLinux(string path, out long size)
+    /// <summary>Null when the kernel has no statx (before Linux 4.11).</summary>
+    private static FileKind? ProbeLinux(string path, out long size)
     {
         size = 0;
         var buffer = new byte[256];
         if (Statx(AtCurrentDirectory, path, 0, WantTypeAndSize, buffer) != 0)
         {
-            return FileKind.Missing;
+            // A link loop or a folder we may not search is there, just not a file to read.
+            return Marshal.GetLastPInvokeError() switch
+            {
+                NoSuchFile or NotADirectory => FileKind.Missing,
+                NotImplemented => null,
+                _ => FileKind.Other,
+            };
         }
 
         var mode = MemoryMarshal.Read<ushort>(buffer.AsSpan(ModeOffset));
