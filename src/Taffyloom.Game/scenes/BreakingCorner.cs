@@ -32,7 +32,10 @@ public static class BreakingCorner
     private const float TrayThickness = 0.03f;
     private const float RimHeight = 0.07f;
     private const float RimThickness = 0.03f;
-    private static readonly Vector2 TraySize = new(1.1f, 0.84f);
+    private static readonly Vector2 TraySize = new(1.24f, 0.84f);
+
+    // The sheet lies on its shards a little above the plate, so freed pieces drop onto it.
+    private const float SheetLift = 0.03f;
 
     // Shards: a ring of small plates round each drop, meeting the neighbours' rings.
     private const float ShardRing = 0.088f;
@@ -43,14 +46,14 @@ public static class BreakingCorner
     private const float HeadRadius = 0.065f;
     private const float RestTilt = -5f;
     private const float SwingAmplitude = 35f;
-    private const float GripHeight = 0.385f;
+    private const float GripHeight = 0.385f + SheetLift;
 
     // Tuning (mouse): reach of a strike, its rhythm, and how readily the sheet gives.
-    private const float HitRadius = 0.13f;
+    private const float HitRadius = 0.14f;
     private const float SwingPeriod = 0.8f;
-    private const float BreakChance = 0.45f;
+    private const float BreakChance = 0.5f;
     private const int AutoBreakAmount = 4;
-    private const float MaxCandySpeed = 0.55f;
+    private const float MaxCandySpeed = 1.3f;
 
     /// <summary>Reference UI pixels of pointer travel per scene unit of hammer travel: the hammer keeps up with the pointer.</summary>
     public const float PixelsInUnit = 560f;
@@ -111,7 +114,7 @@ public static class BreakingCorner
         // The breaker's object stays active while the scene loads so that it subscribes; the menu start hides it.
         var sheet = scene.Create("drop sheet");
         var cells = new DropCell[Rows * Columns];
-        var candyY = TrayTop + (DropSize.Y / 2f);
+        var candyY = TrayTop + SheetLift + (DropSize.Y / 2f);
         for (var row = 0; row < Rows; row++)
         {
             for (var column = 0; column < Columns; column++)
@@ -138,8 +141,8 @@ public static class BreakingCorner
         var candyBody = candy.AddComponent<Rigidbody>();
         candyBody.IsKinematic = true;
         candyBody.Mass = 0.02f;
-        candyBody.Drag = 1.2f;
-        candyBody.AngularDrag = 3f;
+        candyBody.Drag = 0.9f;
+        candyBody.AngularDrag = 2f;
         candy.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);
         Add(candy, "gloss", PrimitiveKind.Sphere, new Vector3(-0.18f, 0.3f, -0.18f), new Vector3(0.36f, 0.3f, 0.36f), Palette.CandyGloss);
 
@@ -184,10 +187,11 @@ public static class BreakingCorner
         rig.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
 
         // In the rig's space +x points away from the camera and +z to the left: the head lies at +z from the grip.
-        var insideStart = new Vector3(0f, GripHeight, -0.33f);
+        // It comes to rest beside the sheet, striking the bare plate until the player drags it over.
+        var restBeside = new Vector3(-0.05f, GripHeight, -0.92f);
         var sideMove = new Vector3(0.6f, 0f, 0.5f);
         var hammerObject = rig.AddChild("hammer");
-        hammerObject.Transform.LocalPosition = insideStart - sideMove;
+        hammerObject.Transform.LocalPosition = restBeside - sideMove;
         var swing = hammerObject.AddChild("hammer swing");
         var body = swing.AddChild("hammer body");
         body.Transform.LocalEulerAngles = new Vector3(RestTilt, 0f, 0f);
@@ -218,17 +222,17 @@ public static class BreakingCorner
             .Set("_useAnimationCurve", true).Set("_rotationCurve", curve)
             .Set("_maxAngle", new Vector3(-SwingAmplitude, 0f, 0f)).Set("_rotationTime", SwingPeriod)
             .Set("_dropsHammerInput", input)
-            .Set("_bottomRightCorner", new Vector2(-0.25f, -0.68f)).Set("_topLeftCorner", new Vector2(0.25f, 0.02f))
+            .Set("_bottomRightCorner", new Vector2(-0.25f, -0.94f)).Set("_topLeftCorner", new Vector2(0.25f, 0.02f))
             .Set("_sideMoveOffset", sideMove);
     }
 
     private static void BuildCrumbs(Scene scene, Hammer hammer)
     {
         var burst = scene.Create("strike crumbs");
-        var crumbs = new SceneObject[10];
+        var crumbs = new SceneObject[14];
         for (var i = 0; i < crumbs.Length; i++)
         {
-            var size = 0.014f + (0.004f * (i % 3));
+            var size = 0.02f + (0.006f * (i % 3));
             crumbs[i] = Add(burst, $"crumb {i}", PrimitiveKind.Box, Vector3.Zero, new Vector3(size), i % 2 == 0 ? Palette.SugarCrumb : Palette.DropSheet, new Vector3(i * 37f, i * 53f, 0f));
         }
 
