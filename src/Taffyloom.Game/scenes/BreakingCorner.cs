@@ -64,6 +64,9 @@ public static class BreakingCorner
     private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
     private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
 
+    /// <summary>Where the sheet lies: near the machine's end of the tray, where the rolled strip lands.</summary>
+    public static Vector3 SheetCentre => CounterSet.BreakPlace + new Vector3(-0.24f, 0f, 0f);
+
     /// <summary>Where the tray's plate has its top face.</summary>
     public static float TrayTop => CounterSet.BreakPlace.Y + TrayThickness;
 
@@ -81,7 +84,7 @@ public static class BreakingCorner
             .Set("_pixelsInUnit", PixelsInUnit).Set("_maximalLength", MaximalStep);
 
         var hammer = BuildHammer(scene, place, input);
-        var breaker = BuildSheet(scene, place, hammer, nose);
+        var breaker = BuildSheet(scene, SheetCentre, hammer, nose);
         BuildCrumbs(scene, hammer);
         var screen = BuildScreen(scene, cameraSpot, breaker, input);
         return new BreakingParts(screen, input, breaker, hammer);
@@ -109,7 +112,7 @@ public static class BreakingCorner
         return solid;
     }
 
-    private static DropsBreaker BuildSheet(Scene scene, Vector3 place, Hammer hammer, SceneObject nose)
+    private static DropsBreaker BuildSheet(Scene scene, Vector3 centreOfSheet, Hammer hammer, SceneObject nose)
     {
         // The breaker's object stays active while the scene loads so that it subscribes; the menu start hides it.
         var sheet = scene.Create("drop sheet");
@@ -120,9 +123,9 @@ public static class BreakingCorner
             for (var column = 0; column < Columns; column++)
             {
                 var centre = new Vector3(
-                    place.X + ((column - ((Columns - 1) / 2f)) * CellPitch),
+                    centreOfSheet.X + ((column - ((Columns - 1) / 2f)) * CellPitch),
                     candyY,
-                    place.Z + ((((Rows - 1) / 2f) - row) * CellPitch));
+                    centreOfSheet.Z + ((((Rows - 1) / 2f) - row) * CellPitch));
                 cells[(row * Columns) + column] = BuildCell(sheet, $"drop cell {row} {column}", centre);
             }
         }
@@ -188,7 +191,7 @@ public static class BreakingCorner
 
         // In the rig's space +x points away from the camera and +z to the left: the head lies at +z from the grip.
         // It comes to rest beside the sheet, striking the bare plate until the player drags it over.
-        var restBeside = new Vector3(-0.05f, GripHeight, -0.92f);
+        var restBeside = new Vector3(-0.05f, GripHeight, -0.8f);
         var sideMove = new Vector3(0.6f, 0f, 0.5f);
         var hammerObject = rig.AddChild("hammer");
         hammerObject.Transform.LocalPosition = restBeside - sideMove;
@@ -222,7 +225,7 @@ public static class BreakingCorner
             .Set("_useAnimationCurve", true).Set("_rotationCurve", curve)
             .Set("_maxAngle", new Vector3(-SwingAmplitude, 0f, 0f)).Set("_rotationTime", SwingPeriod)
             .Set("_dropsHammerInput", input)
-            .Set("_bottomRightCorner", new Vector2(-0.25f, -0.94f)).Set("_topLeftCorner", new Vector2(0.25f, 0.02f))
+            .Set("_bottomRightCorner", new Vector2(-0.25f, -0.94f)).Set("_topLeftCorner", new Vector2(0.25f, 0.27f))
             .Set("_sideMoveOffset", sideMove);
     }
 

@@ -75,7 +75,7 @@ public class BreakingCornerTests(ITestOutputHelper output)
         var breaker = scene.FindComponent<DropsBreaker>()!;
         Assert.Equal(0, breaker.AmountOfBrokenCells);
         Assert.All(breaker.DropCells, c => Assert.True(c.IsPieceInPlace(0) && c.IsPieceInPlace(5)));
-        Assert.InRange(hammer.LastStrikeOffset.X + hammer.Transform.Position.X - CounterSet.BreakPlace.X, 0.5f, 0.62f);
+        Assert.InRange(hammer.LastStrikeOffset.X + hammer.Transform.Position.X - CounterSet.BreakPlace.X, 0.4f, 0.62f);
 
         h.Drag(new Vector2(540f, 800f), new Vector2(640f, 800f));
         Assert.False(hint.IsHinting);
