@@ -140,12 +140,7 @@ public static class BreakingCorner
         cellObject.Transform.Position = centre;
 
         var candy = Add(cellObject, "candy", PrimitiveKind.Sphere, Vector3.Zero, DropSize, Palette.Drop);
-        candy.Layer = Layers.Candy;
-        var candyBody = candy.AddComponent<Rigidbody>();
-        candyBody.IsKinematic = true;
-        candyBody.Mass = 0.02f;
-        candyBody.Drag = 0.9f;
-        candyBody.AngularDrag = 2f;
+        var candyBody = SheetBody(candy, mass: 0.02f, drag: 0.9f, angularDrag: 2f);
         candy.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);
         Add(candy, "gloss", PrimitiveKind.Sphere, new Vector3(-0.18f, 0.3f, -0.18f), new Vector3(0.36f, 0.3f, 0.36f), Palette.CandyGloss);
 
@@ -157,12 +152,7 @@ public static class BreakingCorner
             var radians = angle * MathF.PI / 180f;
             var at = new Vector3(MathF.Cos(radians) * ShardRing, (ShardSize.Y - DropSize.Y) / 2f + 0.012f, MathF.Sin(radians) * ShardRing);
             var shard = Add(cellObject, $"shard {i}", PrimitiveKind.Box, at, ShardSize, Palette.DropSheet, new Vector3(0f, angle - 90f, 0f));
-            shard.Layer = Layers.Candy;
-            var body = shard.AddComponent<Rigidbody>();
-            body.IsKinematic = true;
-            body.Mass = 0.005f;
-            body.Drag = 0.5f;
-            body.AngularDrag = 1f;
+            var body = SheetBody(shard, mass: 0.005f, drag: 0.5f, angularDrag: 1f);
 
             // Smaller than the shard, so that a freed drop does not start inside its neighbours' shards.
             shard.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 0.7f, 0.7f);
@@ -176,6 +166,18 @@ public static class BreakingCorner
             .Set("_minimalLyingTime", 0.6f).Set("_maximalLyingTime", 1.2f)
             .Set("_minimalScalingTime", 0.35f).Set("_maximalScalingTime", 0.7f)
             .Set("_breakChance", BreakChance).Set("_autoBreakAmount", AutoBreakAmount);
+    }
+
+    /// <summary>A body of the sheet: on the candy layer, held (kinematic) until a strike lets it go.</summary>
+    private static Rigidbody SheetBody(SceneObject piece, float mass, float drag, float angularDrag)
+    {
+        piece.Layer = Layers.Candy;
+        var body = piece.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = mass;
+        body.Drag = drag;
+        body.AngularDrag = angularDrag;
+        return body;
     }
 
     /// <summary>
