@@ -83,6 +83,9 @@ public sealed class Hammer : Component
 
     public float StrikeTime => _strikeTime;
 
+    /// <summary>The drag input whose steps move the hammer.</summary>
+    public DropsHammerInput DragInput => _dropsHammerInput;
+
     /// <summary>True while the swing runs (curve mode: the Routine; tween mode: the sequence).</summary>
     public bool IsSwinging => _useAnimationCurve ? _rotationRoutine is { IsDone: false } : _hitSequence.IsPlaying;
 

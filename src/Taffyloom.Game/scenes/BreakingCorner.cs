@@ -12,8 +12,8 @@ namespace Pellmore.Taffyloom.Scenes;
 
 /// <summary>
 /// The breaking mini-game: the tray with its sheet of twelve drops joined by shards of candy glass,
-/// the hammer that follows the pointer and swings on its own, the sugar crumbs of a strike, the
-/// drag input (shared with the sweep stage), the hint and the break screen with its bar.
+/// the hammer that follows the pointer and swings on its own, the sugar crumbs of a strike, and
+/// the break screen with the hammer's drag area, the hint and the bar.
 /// Tuned for a mouse: moving the hammer over the sheet frees the candies in about 10 to 20 s.
 /// </summary>
 public static class BreakingCorner
@@ -76,8 +76,9 @@ public static class BreakingCorner
         var place = CounterSet.BreakPlace;
         var nose = BuildTray(scene, place);
 
-        var inputCanvas = UiKit.Canvas(scene, "hammer input canvas", sortOrder: 5, enabled: true);
-        var area = inputCanvas.AddChild("hammer drag area", Layers.UI);
+        // The drag area lies under everything else on the break screen, so drags move the hammer only while it shows.
+        var canvas = UiKit.Canvas(scene, "DropsBreak screen", sortOrder: 10, enabled: false);
+        var area = canvas.AddChild("hammer drag area", Layers.UI);
         area.AddComponent<RectTransform>().Stretch();
         area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
         var input = area.AddComponent<DropsHammerInput>()
@@ -86,8 +87,8 @@ public static class BreakingCorner
         var hammer = BuildHammer(scene, place, input);
         var breaker = BuildSheet(scene, SheetCentre, hammer, nose);
         BuildCrumbs(scene, hammer);
-        var screen = BuildScreen(scene, cameraSpot, breaker, input);
-        return new BreakingParts(screen, input, breaker, hammer);
+        var screen = BuildScreen(canvas, cameraSpot, breaker, input);
+        return new BreakingParts(screen, breaker);
     }
 
     private static SceneObject BuildTray(Scene scene, Vector3 place)
@@ -244,9 +245,8 @@ public static class BreakingCorner
         burst.AddComponent<StrikeCrumbs>().Set("_hammer", hammer).Set("_crumbs", crumbs);
     }
 
-    private static DropsBreakScreen BuildScreen(Scene scene, Transform spot, DropsBreaker breaker, DropsHammerInput input)
+    private static DropsBreakScreen BuildScreen(SceneObject canvas, Transform spot, DropsBreaker breaker, DropsHammerInput input)
     {
-        var canvas = UiKit.Canvas(scene, "DropsBreak screen", sortOrder: 10, enabled: false);
         var elements = GameScreens.StageBanner(canvas, "break_title", "break_hint");
         var bar = GameScreens.StageProgressBar(canvas, elements);
 
@@ -276,5 +276,5 @@ public static class BreakingCorner
     }
 }
 
-/// <summary>What the breaking corner gives the rest of the scene: the sweep stage shares the input and counts the breaker's candies.</summary>
-public sealed record BreakingParts(DropsBreakScreen Screen, DropsHammerInput HammerInput, DropsBreaker Breaker, Hammer Hammer);
+/// <summary>What the breaking corner gives the rest of the scene: its screen, and the breaker whose candies the sweep stage counts.</summary>
+public sealed record BreakingParts(DropsBreakScreen Screen, DropsBreaker Breaker);
