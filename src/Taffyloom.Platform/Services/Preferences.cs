@@ -51,7 +51,7 @@ public sealed class Preferences
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(
                 new SortedDictionary<string, int>(_values, StringComparer.Ordinal),
-                new JsonSerializerOptions { WriteIndented = true });
+                PreferencesJsonContext.Default.SortedDictionaryStringInt32);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
