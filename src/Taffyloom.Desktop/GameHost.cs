@@ -52,14 +52,14 @@ public static class GameHost
             {
                 var names = string.Join(", ", engine.Scenes.BuildList.Select(d => d.Name));
                 Console.Error.WriteLine($"Unknown scene '{sceneName}'. Use one of: {names}.");
-                return 2;
+                return DesktopCommandLine.UsageErrorExitCode;
             }
         }
 
         var screenshots = options.ScreenshotDirectory is null ? null : ScreenshotDirector.TryCreate(options.ScreenshotDirectory, log);
         if (options.ScreenshotDirectory is not null && screenshots is null)
         {
-            return 2;
+            return DesktopCommandLine.UsageErrorExitCode;
         }
 
         var timeline = new StartupTimeline(clock, sinceProcessStart, log);

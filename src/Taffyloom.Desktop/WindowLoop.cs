@@ -15,6 +15,9 @@ public static class WindowLoop
     public const int DefaultHeight = 960;
     public const string Title = "Taffyloom";
 
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+
     // Small enough for a 200 × 200 window, which must still lay the UI out.
     private const int MinimumSize = 160;
 
@@ -22,13 +25,19 @@ public static class WindowLoop
     {
         var log = engine.Log;
         var app = engine.Application;
+        if (DisplayProbe.FindProblem() is { } problem)
+        {
+            log.Error($"The window cannot open: {problem}. Run the game under a display, or with --headless to play without a window.");
+            return NoDisplayExitCode;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (is a display available? --headless runs without one)");
-            return 3;
+            return NoDisplayExitCode;
         }
 
         Raylib.SetWindowMinSize(MinimumSize, MinimumSize);
