@@ -1,19 +1,22 @@
-using System.Runtime.InteropServices;
-
 namespace Taffyloom.Desktop;
 
 /// <summary>
 /// Checks that an X display can be opened before the window library tries: when it cannot,
 /// the library logs a warning and the process then dies in native code instead of failing.
 /// </summary>
-public static partial class DisplayProbe
+public static class DisplayProbe
 {
-    private const string X11 = "libX11.so.6";
+    /// <summary>
+    /// The probe's own connection, left open (0 when there is none): an X server started for one
+    /// program resets when its last client leaves, and would refuse the window opened just after.
+    /// The pointer watch reads the pointer over it.
+    /// </summary>
+    public static nint Connection { get; private set; }
 
     /// <summary>Null when a window can be opened; otherwise why not, in plain words.</summary>
     public static string? FindProblem()
     {
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || Connection != 0)
         {
             return null;
         }
@@ -26,24 +29,12 @@ public static partial class DisplayProbe
 
         try
         {
-            var display = XOpenDisplay(0);
-            if (display == 0)
-            {
-                return $"no display found (cannot open display '{name}')";
-            }
-
-            _ = XCloseDisplay(display);
-            return null;
+            Connection = X11Native.XOpenDisplay(0);
+            return Connection == 0 ? $"no display found (cannot open display '{name}')" : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return $"no display found ({X11} could not be loaded: {e.Message})";
+            return $"no display found ({X11Native.Library} could not be loaded: {e.Message})";
         }
     }
-
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 }

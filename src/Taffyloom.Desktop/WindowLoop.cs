@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Input;
@@ -46,34 +47,45 @@ public static class WindowLoop
         var fonts = new FontLibrary(assets, log);
         var renderer = new SceneRenderer(log, fonts);
         // The built-in player, when asked for, takes the mouse's place on the same input path.
-        engine.Input.Source = inputOverride ?? new RaylibInputSource();
+        var mouse = inputOverride is null ? new RaylibInputSource() : null;
+        engine.Input.Source = inputOverride ?? mouse;
+        if (mouse is not null)
+        {
+            log.Info(mouse.WatchesPointer
+                ? "Mouse button read from the X server every millisecond"
+                : "Mouse button read from window events (the X server could not be watched)");
+        }
+
+        // Frames are paced here, not by the library, so the wait can keep reading input.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(mouse);
         SyncScreen(app);
 
         // Watching the stages before the first scene opens: a game scene opened directly starts its menu at once.
         var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots);
         engine.Scenes.LoadScene(firstScene);
         var watch = new WindowStateWatch(engine);
-        var appliedFrameRate = int.MinValue;
         var frame = 0;
+        var previousStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !app.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))
         {
-            if (app.TargetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = app.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
-            }
-
             SyncScreen(app);
             watch.Poll();
             stats.BeginFrame();
+            var start = stats.FrameStart;
+            var delta = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
+            previousStart = start;
             Raylib.BeginDrawing();
-            engine.Frame(Raylib.GetFrameTime(), renderer);
+            engine.Frame(frame == 0 ? 0f : delta, renderer);
             shots?.BeforeFrameShown();
 
-            // Measured before the swap: what follows is the frame-rate wait and the GPU driver.
-            stats.EndFrame();
+            // The work ends before the swap: what follows is the GPU driver and the frame-rate wait.
+            stats.EndWork();
             Raylib.EndDrawing();
+            mouse?.Record();
             timeline.FirstFrame();
+            pacer.WaitForNextFrame(start, app.TargetFrameRate);
+            stats.EndFrame();
             frame++;
         }
 
@@ -91,6 +103,7 @@ public static class WindowLoop
         log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes");
 
         // GPU resources go before the GL context does.
+        mouse?.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Taffyloom.Desktop;
+
+/// <summary>The few Xlib calls the desktop needs beside the window library: opening a display and reading the pointer.</summary>
+internal static partial class X11Native
+{
+    public const string Library = "libX11.so.6";
+
+    /// <summary>The first mouse button in a pointer state mask.</summary>
+    public const uint Button1Mask = 1 << 8;
+
+    [LibraryImport(Library)]
+    public static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport(Library)]
+    public static partial int XCloseDisplay(nint display);
+
+    [LibraryImport(Library)]
+    public static partial nuint XDefaultRootWindow(nint display);
+
+    [LibraryImport(Library)]
+    public static partial int XQueryPointer(
+        nint display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
+
+    [LibraryImport(Library)]
+    public static partial int XTranslateCoordinates(
+        nint display, nuint source, nuint destination, int sourceX, int sourceY, out int destinationX, out int destinationY, out nuint child);
+
+    [LibraryImport(Library)]
+    public static partial int XGetGeometry(
+        nint display, nuint drawable, out nuint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+}
