@@ -9,7 +9,7 @@ namespace Taffyloom.Game.Tests.Autoplay;
 public class AutoPlayerTests
 {
     [Fact]
-    public void The_player_clicks_Play_pulls_the_caramel_through_every_cycle_and_reaches_the_slide_stage()
+    public void The_player_clicks_Play_pulls_the_caramel_through_every_cycle_and_fails_at_the_first_stage_it_cannot_play()
     {
         var h = new HeadlessHarness();
         GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
@@ -20,9 +20,11 @@ public class AutoPlayerTests
 
         Assert.True(h.StepUntil(() => player.IsFinished, maximumFrames: 60 * 60), string.Join(", ", reports));
 
-        Assert.True(player.Succeeded, player.FailureReason);
+        // Fewer whole games than asked for is a failure, whatever stage the run got to.
+        Assert.False(player.Succeeded);
+        Assert.Equal("no play yet for the DropsSlide stage, after 0 of 1 whole games", player.FailureReason);
         Assert.Equal(new[] { Stages.Menu, Stages.Stretch, Stages.DropsSlide }, player.StagesReached);
-        Assert.Equal(new[] { "stage Menu", "stage Stretch", "stage DropsSlide" }, reports);
+        Assert.Equal(new[] { "stage Menu", "stage Stretch", "stage DropsSlide", $"autoplay failed: {player.FailureReason}" }, reports);
         Assert.True(h.Logs.Contains("Started 1"));
         Assert.Equal(StretchCorner.Cycles, h.Engine.Scenes.ActiveScene!.FindComponent<AnimatedCaramelDeformer>()!.CurrentCycle);
         Assert.True(h.Engine.Application.IsQuitRequested);
@@ -49,5 +51,23 @@ public class AutoPlayerTests
         Assert.True(player.IsFinished);
         Assert.False(player.Succeeded);
         Assert.Contains("no progress", player.FailureReason);
+    }
+
+    [Fact]
+    public void A_scene_without_stages_ends_the_run_as_a_failure_on_its_first_frame()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.PrepareInline = true;
+        h.Engine.Scenes.LoadScene(h.Engine.Scenes.IndexOf("spline-lab"));
+        var player = new AutoPlayer(h.Engine, 1, _ => { });
+        h.Engine.Input.Source = player;
+
+        h.Step();
+
+        Assert.True(player.IsFinished);
+        Assert.False(player.Succeeded);
+        Assert.Equal("the spline-lab scene has no stages to play", player.FailureReason);
+        Assert.True(h.Engine.Application.IsQuitRequested);
     }
 }
