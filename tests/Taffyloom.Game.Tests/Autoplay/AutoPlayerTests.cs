@@ -70,4 +70,37 @@ public class AutoPlayerTests
         Assert.Equal("the spline-lab scene has no stages to play", player.FailureReason);
         Assert.True(h.Engine.Application.IsQuitRequested);
     }
+
+    [Fact]
+    public void The_player_itself_allocates_nothing_per_frame_while_it_plays_the_stretch_stage()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.PrepareInline = true;
+        h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
+        var player = new AutoPlayer(h.Engine, 1, _ => { });
+        var meter = new AllocationMeter(player);
+        h.Engine.Input.Source = meter;
+        Assert.True(h.StepUntil(() => player.StagesReached.Contains(Stages.Stretch), maximumFrames: 60 * 60));
+        h.Step(120);
+
+        meter.Bytes = 0;
+        h.Step(240);
+
+        Assert.Equal(Stages.Stretch, player.StagesReached[^1]);
+        Assert.Equal(0, meter.Bytes);
+    }
+
+    /// <summary>Counts what the player's sampling allocates, apart from the game it drives.</summary>
+    private sealed class AllocationMeter(AutoPlayer player) : Taffyloom.Platform.Input.IInputSource
+    {
+        public long Bytes { get; set; }
+
+        public void Sample(ref Taffyloom.Platform.Input.InputFrame frame)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            player.Sample(ref frame);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
 }
