@@ -122,7 +122,8 @@ public static class DesktopCommandLine
         // Names only: a number would parse as an enum value, a path is never a language.
         if (!value.All(char.IsAsciiLetter) || !Enum.TryParse<SystemLanguage>(value, ignoreCase: true, out _))
         {
-            result.AddError($"Unknown language '{value}'. Use one of: {string.Join(", ", Enum.GetNames<SystemLanguage>())}.");
+            var names = Enum.GetNames<SystemLanguage>().Where(n => n != nameof(SystemLanguage.Unknown));
+            result.AddError($"--language takes a language name ({string.Join(", ", names)}), not '{value}'.");
         }
     }
 }

@@ -51,7 +51,8 @@ public static class GameHost
             if (firstScene < 0)
             {
                 var names = string.Join(", ", engine.Scenes.BuildList.Select(d => d.Name));
-                Console.Error.WriteLine($"Unknown scene '{sceneName}'. Use one of: {names}.");
+                Console.Error.WriteLine($"--scene takes a scene of the build list ({names}), not '{sceneName}'.");
+                Console.Error.WriteLine("Run with --help to see every option.");
                 return DesktopCommandLine.UsageErrorExitCode;
             }
         }
