@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Taffyloom.Desktop;
@@ -30,4 +31,24 @@ internal static partial class X11Native
     [LibraryImport(Library)]
     public static partial int XGetGeometry(
         nint display, nuint drawable, out nuint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+
+    [LibraryImport(Library)]
+    public static unsafe partial delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
+
+    /// <summary>
+    /// Errors on <paramref name="display"/> are ignored from now on (a window that closes while the
+    /// pointer watch looks at it is no reason to end the game); other connections keep the handler they had.
+    /// </summary>
+    public static unsafe void IgnoreErrorsOn(nint display)
+    {
+        _quietDisplay = display;
+        _previousHandler = XSetErrorHandler(&HandleError);
+    }
+
+    private static nint _quietDisplay;
+    private static unsafe delegate* unmanaged[Cdecl]<nint, nint, int> _previousHandler;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe int HandleError(nint display, nint error) =>
+        display == _quietDisplay || _previousHandler == null ? 0 : _previousHandler(display, error);
 }

@@ -44,7 +44,13 @@ public sealed class X11PointerWatch : IDisposable
         }
 
         var window = FindWindow(display, x, y, width, height);
-        return window == 0 ? null : new X11PointerWatch(display, window);
+        if (window == 0)
+        {
+            return null;
+        }
+
+        X11Native.IgnoreErrorsOn(display);
+        return new X11PointerWatch(display, window);
     }
 
     /// <summary>Moves the button changes seen since the last call into <paramref name="target"/>, positions with y up.</summary>
