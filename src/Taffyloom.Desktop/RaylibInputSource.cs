@@ -37,6 +37,9 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     /// <summary>True when the button is read by the pointer watch, which sees clicks during a long buffer swap.</summary>
     public bool WatchesPointer => _watch is not null;
 
+    /// <summary>True when the watch reads the X server's raw button events rather than polling the button.</summary>
+    public bool ReadsRawEvents => _watch?.ReadsEvents == true;
+
     /// <summary>
     /// Reads the window's events now and keeps every button change and key press they bring.
     /// Called during the frame's wait as well as after the swap: the library keeps only the last

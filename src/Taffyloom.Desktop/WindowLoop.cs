@@ -51,8 +51,8 @@ public static class WindowLoop
         engine.Input.Source = inputOverride ?? mouse;
         if (mouse is not null)
         {
-            log.Info(mouse.WatchesPointer
-                ? "Mouse button read from the X server every millisecond"
+            log.Info(mouse.ReadsRawEvents ? "Mouse button read from the X server's raw input events"
+                : mouse.WatchesPointer ? "Mouse button read from the X server every millisecond"
                 : "Mouse button read from window events (the X server could not be watched)");
         }
 

@@ -35,6 +35,24 @@ internal static partial class X11Native
     [LibraryImport(Library)]
     public static unsafe partial delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
 
+    [LibraryImport(Library)]
+    public static partial int XPending(nint display);
+
+    [LibraryImport(Library)]
+    public static partial int XNextEvent(nint display, nint eventReturn);
+
+    [LibraryImport(Library)]
+    public static partial int XFlush(nint display);
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
+    [LibraryImport(Library)]
+    public static partial int XGetEventData(nint display, nint cookie);
+
+    [LibraryImport(Library)]
+    public static partial void XFreeEventData(nint display, nint cookie);
+
     /// <summary>
     /// Errors on <paramref name="display"/> are ignored from now on (a window that closes while the
     /// pointer watch looks at it is no reason to end the game); other connections keep the handler they had.

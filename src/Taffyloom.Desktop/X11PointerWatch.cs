@@ -4,9 +4,11 @@ using Taffyloom.Platform.Input;
 namespace Taffyloom.Desktop;
 
 /// <summary>
-/// Reads the left button of the X pointer about once a millisecond on a thread of its own, over
-/// a display connection of its own, so a click is seen even while the main thread is inside a long
-/// buffer swap (several milliseconds under software GL), when no window event can be read.
+/// Follows the left mouse button on a thread of its own, over a display connection of its own,
+/// so a click is seen even while the main thread is inside a long buffer swap (several
+/// milliseconds under software GL), when no window event can be read. It reads the X server's raw
+/// button events, which queue up however late the thread gets to them (a click of no length
+/// included); without XInput 2 it reads the button state about once a millisecond instead.
 /// A press counts only when our window is the one under the pointer.
 /// </summary>
 public sealed class X11PointerWatch : IDisposable
@@ -17,6 +19,8 @@ public sealed class X11PointerWatch : IDisposable
     private readonly PointerTransitionQueue _queue = new();
     private readonly Thread _thread;
     private volatile bool _stopping;
+    private readonly bool _rawEvents;
+    private readonly int _inputOpcode;
     private bool _down;
     private bool _ours;
 
@@ -25,6 +29,7 @@ public sealed class X11PointerWatch : IDisposable
         _display = display;
         _window = window;
         _root = X11Native.XDefaultRootWindow(display);
+        _rawEvents = XInput2Native.SelectRawButtons(display, _root, out _inputOpcode);
         _thread = new Thread(Run) { IsBackground = true, Name = "Pointer watch" };
         _thread.Start();
     }
@@ -72,8 +77,17 @@ public sealed class X11PointerWatch : IDisposable
         _thread.Join();
     }
 
+    /// <summary>True when raw button events are read; false when the button state is polled.</summary>
+    public bool ReadsEvents => _rawEvents;
+
     private void Run()
     {
+        if (_rawEvents)
+        {
+            ReadEvents();
+            return;
+        }
+
         while (!_stopping)
         {
             if (X11Native.XQueryPointer(_display, _window, out _, out _, out _, out _, out var x, out var y, out var mask) != 0)
@@ -87,6 +101,46 @@ public sealed class X11PointerWatch : IDisposable
             }
 
             Thread.Sleep(1);
+        }
+    }
+
+    private unsafe void ReadEvents()
+    {
+        var xEvent = stackalloc byte[XInput2Native.EventSize];
+        var address = (nint)xEvent;
+        while (!_stopping)
+        {
+            if (X11Native.XPending(_display) == 0)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+
+            _ = X11Native.XNextEvent(_display, address);
+            if (*(int*)xEvent != XInput2Native.GenericEvent ||
+                *(int*)(xEvent + XInput2Native.CookieExtensionOffset) != _inputOpcode ||
+                X11Native.XGetEventData(_display, address) == 0)
+            {
+                continue;
+            }
+
+            var type = *(int*)(xEvent + XInput2Native.CookieEventTypeOffset);
+            var data = *(byte**)(xEvent + XInput2Native.CookieDataOffset);
+            var button = data == null ? 0 : *(int*)(data + XInput2Native.RawEventDetailOffset);
+            X11Native.XFreeEventData(_display, address);
+            if (button != 1 || type is not (XInput2Native.RawButtonPress or XInput2Native.RawButtonRelease))
+            {
+                continue;
+            }
+
+            // Master and physical devices both report a press: only a change of state counts.
+            var down = type == XInput2Native.RawButtonPress;
+            if (down != _down)
+            {
+                _down = down;
+                _ = X11Native.XQueryPointer(_display, _window, out _, out _, out _, out _, out var x, out var y, out _);
+                Record(down, new Vector2(x, y));
+            }
         }
     }
 
