@@ -34,7 +34,8 @@ public static class WindowLoop
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var placement = new WindowPlacementKeeper(engine, MinimumSize, DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(placement.StartWidth, placement.StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (is a display available? --headless runs without one)");
@@ -42,6 +43,7 @@ public static class WindowLoop
         }
 
         Raylib.SetWindowMinSize(MinimumSize, MinimumSize);
+        placement.Restore();
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
         var fonts = new FontLibrary(assets, log);
@@ -71,6 +73,7 @@ public static class WindowLoop
         {
             SyncScreen(app);
             watch.Poll();
+            placement.Poll();
             stats.BeginFrame();
             var start = stats.FrameStart;
             var delta = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;

@@ -10,12 +10,16 @@ namespace Pellmore.Taffyloom.Autoplay;
 /// the mouse (press, drag in steps over frames, release). It watches the stage machine, reports
 /// every stage it reaches, plays each with the stage's play from <see cref="StagePlays"/>, and
 /// stops after the given number of whole games (success), or as a failure at a stage it has no
-/// play for yet, in a scene without stages, or when the game stops making progress.
+/// play for yet (unless the debug key may complete it), in a scene without stages, or when the
+/// game stops making progress.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
     /// <summary>Game seconds without a stage change before the player gives up.</summary>
     public const float StallSeconds = 90f;
+
+    /// <summary>Frames the player lets a stage without a play show before it taps the debug key.</summary>
+    public const int DebugKeyDelayFrames = 30;
 
     private readonly Engine _engine;
     private readonly int _games;
@@ -26,6 +30,7 @@ public sealed class AutoPlayer : IInputSource
     private Stages? _lastStage;
     private double _lastChangeTime;
     private Scene? _checkedScene;
+    private bool _tapDebugKey;
 
     public AutoPlayer(Engine engine, int games, Action<string> report)
     {
@@ -47,6 +52,12 @@ public sealed class AutoPlayer : IInputSource
 
     public string? FailureReason { get; private set; }
 
+    /// <summary>
+    /// With the developer keys on, a stage without a play is completed with F2 (as a developer
+    /// would) instead of ending the game there, so whole games can be played before every stage has a play.
+    /// </summary>
+    public bool CompleteUnplayedStagesWithDebugKey { get; init; }
+
     public void Sample(ref InputFrame frame)
     {
         Observe();
@@ -60,6 +71,11 @@ public sealed class AutoPlayer : IInputSource
         frame.PointerPosition = position;
         frame.PointerDown = pressed;
         frame.TouchCount = pressed ? 1 : 0;
+        if (_tapDebugKey)
+        {
+            _tapDebugKey = false;
+            frame.KeysTapped |= InputFrame.Bit(Key.F2);
+        }
     }
 
     private static Stages? CurrentStage => GameStagesController.Instance is { } controller && Component.Exists(controller)
@@ -114,7 +130,15 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
 
-        if (StagePlays.For(stage) is not { } play)
+        var play = StagePlays.For(stage);
+        if (play is null && CompleteUnplayedStagesWithDebugKey)
+        {
+            // Once the stage has shown itself; again later if the key went unheard.
+            _tapDebugKey = _context.FramesInStage % DebugKeyDelayFrames == 0 && _context.FramesInStage > 0;
+            return;
+        }
+
+        if (play is null)
         {
             Finish(false, $"no play yet for the {stage} stage, after {GamesCompleted} of {_games} whole games");
             return;

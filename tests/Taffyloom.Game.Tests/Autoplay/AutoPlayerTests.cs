@@ -91,6 +91,31 @@ public class AutoPlayerTests
         Assert.Equal(0, meter.Bytes);
     }
 
+    [Fact]
+    public void With_the_debug_keys_the_player_finishes_whole_games_and_each_is_on_disk_before_the_quit()
+    {
+        var folder = Directory.CreateTempSubdirectory("taffyloom-autoplay-").FullName;
+        try
+        {
+            var h = new HeadlessHarness(folder);
+            GameScenes.Register(h.Engine.Scenes, new GameSceneOptions { Debug = true });
+            h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
+            var player = new AutoPlayer(h.Engine, 2, _ => { }) { CompleteUnplayedStagesWithDebugKey = true };
+            h.Engine.Input.Source = player;
+
+            Assert.True(h.StepUntil(() => player.IsFinished, maximumFrames: 60 * 120));
+
+            Assert.True(player.Succeeded, player.FailureReason);
+            Assert.Equal(2, player.GamesCompleted);
+            Assert.Equal(2, player.StagesReached.Count(s => s == Stages.Win));
+            Assert.Equal(2, Preferences.InFolder(folder, new Log()).GetInt(GameCounter.PlayedGameCountKey));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Counts what the player's sampling allocates, apart from the game it drives.</summary>
     private sealed class AllocationMeter(AutoPlayer player) : Taffyloom.Platform.Input.IInputSource
     {
