@@ -48,14 +48,10 @@ public sealed class X11PointerWatch : IDisposable
             return null;
         }
 
-        var window = FindWindow(display, x, y, width, height);
-        if (window == 0)
-        {
-            return null;
-        }
-
+        // Set first: the search below looks at other programs' windows, which may close meanwhile.
         X11Native.IgnoreErrorsOn(display);
-        return new X11PointerWatch(display, window);
+        var window = FindWindow(display, x, y, width, height);
+        return window == 0 ? null : new X11PointerWatch(display, window);
     }
 
     /// <summary>Moves the button changes seen since the last call into <paramref name="target"/>, positions with y up.</summary>
