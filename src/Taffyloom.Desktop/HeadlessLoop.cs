@@ -15,6 +15,7 @@ public static class HeadlessLoop
         {
             stats.BeginFrame();
             engine.Frame(FrameStep);
+            stats.EndWork();
             stats.EndFrame();
             stages.Poll();
             timeline.FirstFrame();

@@ -37,21 +37,8 @@ public sealed class StagePlayContext
     public T? FindActive<T>()
         where T : Component
     {
-        var scene = Scene;
-        if (scene is null)
-        {
-            return null;
-        }
-
-        foreach (var component in scene.FindComponents<T>())
-        {
-            if (component.IsActiveAndEnabled)
-            {
-                return component;
-            }
-        }
-
-        return null;
+        // Called every frame: the scene's non-allocating search, with lambdas that capture nothing.
+        return Scene?.FindComponent<T, object?>(null, static (component, _) => component.IsActiveAndEnabled);
     }
 
     /// <summary>The on-screen rectangle of a UI component's object; the whole screen if it has none.</summary>

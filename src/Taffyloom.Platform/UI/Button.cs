@@ -39,18 +39,9 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
     }
 
     /// <summary>The first button of the scene on screen (enabled, on a switched-on canvas) that is bound to <paramref name="target"/>.</summary>
-    public static Button? FindShownBoundTo(Scene scene, object target)
-    {
-        foreach (var button in scene.FindComponents<Button>())
-        {
-            if (button.IsActiveAndEnabled && button.Canvas is { IsActiveAndEnabled: true } && button.Rect is not null && button.IsBoundTo(target))
-            {
-                return button;
-            }
-        }
-
-        return null;
-    }
+    public static Button? FindShownBoundTo(Scene scene, object target) =>
+        scene.FindComponent<Button, object>(target, static (button, target) =>
+            button.IsActiveAndEnabled && button.Canvas is { IsActiveAndEnabled: true } && button.Rect is not null && button.IsBoundTo(target));
 
     /// <summary>Clicks the button as a pointer would.</summary>
     public void Click()
