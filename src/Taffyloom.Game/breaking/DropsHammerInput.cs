@@ -6,7 +6,8 @@ namespace Pellmore.Taffyloom.UI;
 
 /// <summary>
 /// Turns each drag movement over its area into one step in scene units, at most
-/// <c>_maximalLength</c> long. The hammer and the sweeper follow these steps.
+/// <c>_maximalLength</c> long. The hammer and the sweeper follow these steps. Pixels are the UI's
+/// reference pixels (1080 × 1920), so a step covers the same share of the window at any size.
 /// </summary>
 public sealed class DropsHammerInput : Component, IDragHandler
 {
@@ -32,7 +33,8 @@ public sealed class DropsHammerInput : Component, IDragHandler
             return;
         }
 
-        var step = eventData.Delta / _pixelsInUnit;
+        var app = Engine.Application;
+        var step = eventData.Delta / (Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight) * _pixelsInUnit);
         if (step.LengthSquared() > _maximalLength * _maximalLength)
         {
             step = Vector2.Normalize(step) * _maximalLength;

@@ -93,6 +93,9 @@ public sealed class Hammer : Component
     /// <summary>Where a strike lands now: this transform's position plus the offset carried by its rotation and scale.</summary>
     public Vector3 StrikePosition => Transform.Position + Transform.TransformVector(_hammerOffset);
 
+    /// <summary>Where the last strike landed from the hammer's position (world space); zero before the first.</summary>
+    public Vector3 LastStrikeOffset { get; private set; }
+
     /// <summary>The rectangle's bounds in the parent's space: x bounds local X, y bounds local Z.</summary>
     public Vector2 Minimum => _bottomRightCorner;
 
@@ -176,7 +179,12 @@ public sealed class Hammer : Component
         }
     }
 
-    private void RaiseStrike() => HammerHitEvent?.Invoke(StrikePosition, _hitRadius);
+    private void RaiseStrike()
+    {
+        var position = StrikePosition;
+        LastStrikeOffset = position - Transform.Position;
+        HammerHitEvent?.Invoke(position, _hitRadius);
+    }
 
     private void DropsHammerInputOnDragEvent(Vector2 step)
     {
