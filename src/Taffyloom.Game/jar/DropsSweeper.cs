@@ -45,6 +45,9 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
     private Action _subscribeToDrags = null!;
     private Routine? _autoMove;
 
+    /// <summary>The drag input it follows (for tools such as the built-in player).</summary>
+    public DropsHammerInput DragInput => _dropsHammerInput;
+
     /// <summary>The sweeper takes drags now (entered, not yet moving on its own).</summary>
     public bool IsDragging { get; private set; }
 
