@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using static Pellmore.Taffyloom.Scenes.Shapes;
@@ -53,7 +54,10 @@ public static class CounterSet
 
         // The table: a wooden top over a striped pink front.
         const float LeftEnd = -3.7f;
-        Add(scene, "table top", PrimitiveKind.Box, new Vector3((LeftEnd + CounterRightEnd) / 2f, TableHeight - 0.08f, 0f), new Vector3(CounterRightEnd - LeftEnd, 0.16f, 2.6f), Palette.TableTop);
+        var table = Add(scene, "table top", PrimitiveKind.Box, new Vector3((LeftEnd + CounterRightEnd) / 2f, TableHeight - 0.08f, 0f), new Vector3(CounterRightEnd - LeftEnd, 0.16f, 2.6f), Palette.TableTop);
+
+        // Whatever falls on the counter lands on it.
+        table.AddComponent<BoxCollider>();
         Add(scene, "counter front", PrimitiveKind.Box, new Vector3((LeftEnd + CounterRightEnd) / 2f, (TableHeight - 0.16f) / 2f, -0.05f), new Vector3(CounterRightEnd - LeftEnd - 0.2f, TableHeight - 0.16f, 2.4f), Palette.CounterFront);
         for (var i = 0; i < 5; i++)
         {
