@@ -22,12 +22,13 @@ public sealed class BreakPlay : IStagePlay
     public void Plan(StagePlayContext context)
     {
         if (context.FindActive<Hammer>() is not { IsSwinging: true } hammer ||
-            context.FindActive<DropsHammerInput>() is not { } input ||
             context.FindActive<DropsBreaker>() is not { } breaker ||
             NextHeldCandy(breaker) is not { } target)
         {
             return;
         }
+
+        var input = hammer.DragInput;
 
         // Where the hammer must stand for its strike to land on the target.
         var reach = hammer.LastStrikeOffset == Vector3.Zero ? hammer.StrikePosition - hammer.Transform.Position : hammer.LastStrikeOffset;

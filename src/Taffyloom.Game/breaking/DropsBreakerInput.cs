@@ -17,8 +17,6 @@ public sealed class DropsBreakerInput : Component, IPointerClickHandler
 
     public event Action<Vector3>? TableClickedEvent;
 
-    public bool IsLocked => _locked;
-
     public void LockInput() => _locked = true;
 
     public void UnlockInput() => _locked = false;

@@ -24,8 +24,6 @@ public sealed class DropsHammerInput : Component, IDragHandler
 
     public float PixelsInUnit => _pixelsInUnit;
 
-    public float MaximalLength => _maximalLength;
-
     public void OnDrag(PointerEventData eventData)
     {
         if (DragEvent is null || !_usable)

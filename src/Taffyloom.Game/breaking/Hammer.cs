@@ -81,11 +81,10 @@ public sealed class Hammer : Component
     /// <summary>One strike: the world point and the radius within which it breaks things.</summary>
     public event Action<Vector3, float>? HammerHitEvent;
 
-    public bool UsesAnimationCurve => _useAnimationCurve;
-
     public float StrikeTime => _strikeTime;
 
-    public float HitRadius => _hitRadius;
+    /// <summary>The drag input whose steps move the hammer.</summary>
+    public DropsHammerInput DragInput => _dropsHammerInput;
 
     /// <summary>True while the swing runs (curve mode: the Routine; tween mode: the sequence).</summary>
     public bool IsSwinging => _useAnimationCurve ? _rotationRoutine is { IsDone: false } : _hitSequence.IsPlaying;
@@ -95,11 +94,6 @@ public sealed class Hammer : Component
 
     /// <summary>Where the last strike landed from the hammer's position (world space); zero before the first.</summary>
     public Vector3 LastStrikeOffset { get; private set; }
-
-    /// <summary>The rectangle's bounds in the parent's space: x bounds local X, y bounds local Z.</summary>
-    public Vector2 Minimum => _bottomRightCorner;
-
-    public Vector2 Maximum => _topLeftCorner;
 
     protected override void Awake()
     {

@@ -12,8 +12,8 @@ namespace Pellmore.Taffyloom.Scenes;
 
 /// <summary>
 /// The breaking mini-game: the tray with its sheet of twelve drops joined by shards of candy glass,
-/// the hammer that follows the pointer and swings on its own, the sugar crumbs of a strike, the
-/// drag input (shared with the sweep stage), the hint and the break screen with its bar.
+/// the hammer that follows the pointer and swings on its own, the sugar crumbs of a strike, and
+/// the break screen with the hammer's drag area, the hint and the bar.
 /// Tuned for a mouse: moving the hammer over the sheet frees the candies in about 10 to 20 s.
 /// </summary>
 public static class BreakingCorner
@@ -32,7 +32,10 @@ public static class BreakingCorner
     private const float TrayThickness = 0.03f;
     private const float RimHeight = 0.07f;
     private const float RimThickness = 0.03f;
-    private static readonly Vector2 TraySize = new(1.1f, 0.84f);
+    private static readonly Vector2 TraySize = new(1.24f, 0.84f);
+
+    // The sheet lies on its shards a little above the plate, so freed pieces drop onto it.
+    private const float SheetLift = 0.03f;
 
     // Shards: a ring of small plates round each drop, meeting the neighbours' rings.
     private const float ShardRing = 0.088f;
@@ -43,14 +46,14 @@ public static class BreakingCorner
     private const float HeadRadius = 0.065f;
     private const float RestTilt = -5f;
     private const float SwingAmplitude = 35f;
-    private const float GripHeight = 0.385f;
+    private const float GripHeight = 0.385f + SheetLift;
 
     // Tuning (mouse): reach of a strike, its rhythm, and how readily the sheet gives.
-    private const float HitRadius = 0.13f;
+    private const float HitRadius = 0.14f;
     private const float SwingPeriod = 0.8f;
-    private const float BreakChance = 0.45f;
+    private const float BreakChance = 0.5f;
     private const int AutoBreakAmount = 4;
-    private const float MaxCandySpeed = 0.55f;
+    private const float MaxCandySpeed = 1.3f;
 
     /// <summary>Reference UI pixels of pointer travel per scene unit of hammer travel: the hammer keeps up with the pointer.</summary>
     public const float PixelsInUnit = 560f;
@@ -61,6 +64,9 @@ public static class BreakingCorner
     private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
     private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
 
+    /// <summary>Where the sheet lies: near the machine's end of the tray, where the rolled strip lands.</summary>
+    public static Vector3 SheetCentre => CounterSet.BreakPlace + new Vector3(-0.24f, 0f, 0f);
+
     /// <summary>Where the tray's plate has its top face.</summary>
     public static float TrayTop => CounterSet.BreakPlace.Y + TrayThickness;
 
@@ -70,18 +76,19 @@ public static class BreakingCorner
         var place = CounterSet.BreakPlace;
         var nose = BuildTray(scene, place);
 
-        var inputCanvas = UiKit.Canvas(scene, "hammer input canvas", sortOrder: 5, enabled: true);
-        var area = inputCanvas.AddChild("hammer drag area", Layers.UI);
+        // The drag area lies under everything else on the break screen, so drags move the hammer only while it shows.
+        var canvas = UiKit.Canvas(scene, "DropsBreak screen", sortOrder: 10, enabled: false);
+        var area = canvas.AddChild("hammer drag area", Layers.UI);
         area.AddComponent<RectTransform>().Stretch();
         area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
         var input = area.AddComponent<DropsHammerInput>()
             .Set("_pixelsInUnit", PixelsInUnit).Set("_maximalLength", MaximalStep);
 
         var hammer = BuildHammer(scene, place, input);
-        var breaker = BuildSheet(scene, place, hammer, nose);
+        var breaker = BuildSheet(scene, SheetCentre, hammer, nose);
         BuildCrumbs(scene, hammer);
-        var screen = BuildScreen(scene, cameraSpot, breaker, input);
-        return new BreakingParts(screen, input, breaker, hammer);
+        var screen = BuildScreen(canvas, cameraSpot, breaker, input);
+        return new BreakingParts(screen, breaker);
     }
 
     private static SceneObject BuildTray(Scene scene, Vector3 place)
@@ -106,20 +113,20 @@ public static class BreakingCorner
         return solid;
     }
 
-    private static DropsBreaker BuildSheet(Scene scene, Vector3 place, Hammer hammer, SceneObject nose)
+    private static DropsBreaker BuildSheet(Scene scene, Vector3 centreOfSheet, Hammer hammer, SceneObject nose)
     {
         // The breaker's object stays active while the scene loads so that it subscribes; the menu start hides it.
         var sheet = scene.Create("drop sheet");
         var cells = new DropCell[Rows * Columns];
-        var candyY = TrayTop + (DropSize.Y / 2f);
+        var candyY = TrayTop + SheetLift + (DropSize.Y / 2f);
         for (var row = 0; row < Rows; row++)
         {
             for (var column = 0; column < Columns; column++)
             {
                 var centre = new Vector3(
-                    place.X + ((column - ((Columns - 1) / 2f)) * CellPitch),
+                    centreOfSheet.X + ((column - ((Columns - 1) / 2f)) * CellPitch),
                     candyY,
-                    place.Z + ((((Rows - 1) / 2f) - row) * CellPitch));
+                    centreOfSheet.Z + ((((Rows - 1) / 2f) - row) * CellPitch));
                 cells[(row * Columns) + column] = BuildCell(sheet, $"drop cell {row} {column}", centre);
             }
         }
@@ -134,12 +141,7 @@ public static class BreakingCorner
         cellObject.Transform.Position = centre;
 
         var candy = Add(cellObject, "candy", PrimitiveKind.Sphere, Vector3.Zero, DropSize, Palette.Drop);
-        candy.Layer = Layers.Candy;
-        var candyBody = candy.AddComponent<Rigidbody>();
-        candyBody.IsKinematic = true;
-        candyBody.Mass = 0.02f;
-        candyBody.Drag = 1.2f;
-        candyBody.AngularDrag = 3f;
+        var candyBody = SheetBody(candy, mass: 0.02f, drag: 0.9f, angularDrag: 2f);
         candy.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);
         Add(candy, "gloss", PrimitiveKind.Sphere, new Vector3(-0.18f, 0.3f, -0.18f), new Vector3(0.36f, 0.3f, 0.36f), Palette.CandyGloss);
 
@@ -151,12 +153,7 @@ public static class BreakingCorner
             var radians = angle * MathF.PI / 180f;
             var at = new Vector3(MathF.Cos(radians) * ShardRing, (ShardSize.Y - DropSize.Y) / 2f + 0.012f, MathF.Sin(radians) * ShardRing);
             var shard = Add(cellObject, $"shard {i}", PrimitiveKind.Box, at, ShardSize, Palette.DropSheet, new Vector3(0f, angle - 90f, 0f));
-            shard.Layer = Layers.Candy;
-            var body = shard.AddComponent<Rigidbody>();
-            body.IsKinematic = true;
-            body.Mass = 0.005f;
-            body.Drag = 0.5f;
-            body.AngularDrag = 1f;
+            var body = SheetBody(shard, mass: 0.005f, drag: 0.5f, angularDrag: 1f);
 
             // Smaller than the shard, so that a freed drop does not start inside its neighbours' shards.
             shard.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 0.7f, 0.7f);
@@ -172,6 +169,18 @@ public static class BreakingCorner
             .Set("_breakChance", BreakChance).Set("_autoBreakAmount", AutoBreakAmount);
     }
 
+    /// <summary>A body of the sheet: on the candy layer, held (kinematic) until a strike lets it go.</summary>
+    private static Rigidbody SheetBody(SceneObject piece, float mass, float drag, float angularDrag)
+    {
+        piece.Layer = Layers.Candy;
+        var body = piece.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = mass;
+        body.Drag = drag;
+        body.AngularDrag = angularDrag;
+        return body;
+    }
+
     /// <summary>
     /// The rig turns the drag rectangle so that pointer up moves the hammer away from the camera and
     /// pointer right moves it right. At rest the hammer's own rotation is the rig's, so the sweep
@@ -184,10 +193,11 @@ public static class BreakingCorner
         rig.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
 
         // In the rig's space +x points away from the camera and +z to the left: the head lies at +z from the grip.
-        var insideStart = new Vector3(0f, GripHeight, -0.33f);
+        // It comes to rest beside the sheet, striking the bare plate until the player drags it over.
+        var restBeside = new Vector3(-0.05f, GripHeight, -0.8f);
         var sideMove = new Vector3(0.6f, 0f, 0.5f);
         var hammerObject = rig.AddChild("hammer");
-        hammerObject.Transform.LocalPosition = insideStart - sideMove;
+        hammerObject.Transform.LocalPosition = restBeside - sideMove;
         var swing = hammerObject.AddChild("hammer swing");
         var body = swing.AddChild("hammer body");
         body.Transform.LocalEulerAngles = new Vector3(RestTilt, 0f, 0f);
@@ -218,26 +228,25 @@ public static class BreakingCorner
             .Set("_useAnimationCurve", true).Set("_rotationCurve", curve)
             .Set("_maxAngle", new Vector3(-SwingAmplitude, 0f, 0f)).Set("_rotationTime", SwingPeriod)
             .Set("_dropsHammerInput", input)
-            .Set("_bottomRightCorner", new Vector2(-0.25f, -0.68f)).Set("_topLeftCorner", new Vector2(0.25f, 0.02f))
+            .Set("_bottomRightCorner", new Vector2(-0.25f, -0.94f)).Set("_topLeftCorner", new Vector2(0.25f, 0.27f))
             .Set("_sideMoveOffset", sideMove);
     }
 
     private static void BuildCrumbs(Scene scene, Hammer hammer)
     {
         var burst = scene.Create("strike crumbs");
-        var crumbs = new SceneObject[10];
+        var crumbs = new SceneObject[14];
         for (var i = 0; i < crumbs.Length; i++)
         {
-            var size = 0.014f + (0.004f * (i % 3));
+            var size = 0.02f + (0.006f * (i % 3));
             crumbs[i] = Add(burst, $"crumb {i}", PrimitiveKind.Box, Vector3.Zero, new Vector3(size), i % 2 == 0 ? Palette.SugarCrumb : Palette.DropSheet, new Vector3(i * 37f, i * 53f, 0f));
         }
 
         burst.AddComponent<StrikeCrumbs>().Set("_hammer", hammer).Set("_crumbs", crumbs);
     }
 
-    private static DropsBreakScreen BuildScreen(Scene scene, Transform spot, DropsBreaker breaker, DropsHammerInput input)
+    private static DropsBreakScreen BuildScreen(SceneObject canvas, Transform spot, DropsBreaker breaker, DropsHammerInput input)
     {
-        var canvas = UiKit.Canvas(scene, "DropsBreak screen", sortOrder: 10, enabled: false);
         var elements = GameScreens.StageBanner(canvas, "break_title", "break_hint");
         var bar = GameScreens.StageProgressBar(canvas, elements);
 
@@ -267,5 +276,5 @@ public static class BreakingCorner
     }
 }
 
-/// <summary>What the breaking corner gives the rest of the scene: the sweep stage shares the input and counts the breaker's candies.</summary>
-public sealed record BreakingParts(DropsBreakScreen Screen, DropsHammerInput HammerInput, DropsBreaker Breaker, Hammer Hammer);
+/// <summary>What the breaking corner gives the rest of the scene: its screen, and the breaker whose candies the sweep stage counts.</summary>
+public sealed record BreakingParts(DropsBreakScreen Screen, DropsBreaker Breaker);

@@ -96,7 +96,7 @@ public static class CounterSet
             [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(0f, 3.6f, -10f), new Vector3(0f, 1.5f, 0f)).Transform,
             [ScreenType.Stretch] = Spot(scene, "camera spot Stretch", StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)).Transform,
             [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(0.3f, 1.7f, -3.2f), RollingPlace + new Vector3(0f, 0.35f, 0f)).Transform,
-            [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3.2f, -1.6f), BreakPlace + new Vector3(0f, 0f, -0.05f)).Transform,
+            [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3f, -1.7f), BreakPlace + new Vector3(0f, 0f, -0.12f)).Transform,
             [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", new Vector3(1.5f, 3.1f, -2.5f), new Vector3(1.5f, 0.7f, -0.1f)).Transform,
             [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 0.9f, -2.4f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,
             [ScreenType.Win] = Spot(scene, "camera spot Win", new Vector3(1.2f, 2.6f, -5.5f), JarPlace + new Vector3(-0.8f, 0.6f, 0f)).Transform,
