@@ -47,4 +47,53 @@ public class SweepCornerTests(ITestOutputHelper output)
         Assert.True(inside >= trigger.AmountOfCandies - 1, $"{inside} of {trigger.AmountOfCandies} counted candies are inside the jar");
         Assert.Empty(h.Logs.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_second_sweep_allocates_only_the_physics_contacts_of_candies_meeting()
+    {
+        var h = new HeadlessHarness(seed: 5);
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
+        h.StepUntil(() => GameStagesController.Instance is not null);
+        h.Step(10);
+        var controller = GameStagesController.Instance!;
+        h.Engine.Input.Source = new AutoPlayer(h.Engine, 1, _ => { });
+
+        // The first sweep warms the pools and the Routines; the second is measured.
+        // Each menu start lifts the scraper by its entrance, so every sweep but the first comes after exactly one menu.
+        (long Bytes, int Frames, int Allocating) SweepOnce(bool fromMenu)
+        {
+            if (fromMenu)
+            {
+                controller.ChangeStage(Stages.Menu);
+                h.Step(30);
+            }
+
+            controller.ChangeStage(Stages.DropsBreak);
+            Assert.True(h.StepUntil(() => controller.CurrentStageId == Stages.DropsSweep, 60 * 40));
+            h.StepSeconds(1.5f);
+            var frames = 0;
+            var allocating = 0;
+            var total = 0L;
+            while (controller.CurrentStageId == Stages.DropsSweep && frames < 60 * 30)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                h.Step();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                total += bytes;
+                allocating += bytes > 0 ? 1 : 0;
+                frames++;
+            }
+
+            Assert.Equal(Stages.DropsSticker, controller.CurrentStageId);
+            return (total, frames, allocating);
+        }
+
+        var first = SweepOnce(fromMenu: false);
+        var second = SweepOnce(fromMenu: true);
+        output.WriteLine($"first sweep {first.Bytes} B on {first.Allocating} of {first.Frames} frames; second {second.Bytes} B on {second.Allocating} of {second.Frames}");
+        // Jitter2 makes a small object for each new pair of touching bodies; everything of ours is pooled.
+        Assert.InRange(second.Bytes, 0L, 8 * 1024L);
+        Assert.True(second.Allocating * 8 <= second.Frames, $"{second.Allocating} of {second.Frames} frames allocated");
+    }
 }
