@@ -130,8 +130,10 @@ public static class SweepCorner
         var place = CounterSet.JarPlace;
         var jar = scene.Create("jar");
         jar.Transform.Position = place;
-        Add(jar, "jar glass", PrimitiveKind.Cylinder, new Vector3(0f, JarHeight / 2f, 0f), new Vector3(JarRadius * 2f, JarHeight, JarRadius * 2f), Palette.Glass);
-        Add(jar, "jar stand", PrimitiveKind.Cylinder, new Vector3(0f, -0.01f, 0f), new Vector3((JarRadius * 2f) + 0.12f, 0.02f, (JarRadius * 2f) + 0.12f), Palette.Wood);
+        // The glass stands on a thin wooden coaster; neither face lies in the floor's plane, so nothing flickers.
+        const float Coaster = 0.015f;
+        Add(jar, "jar stand", PrimitiveKind.Cylinder, new Vector3(0f, Coaster / 2f, 0f), new Vector3((JarRadius * 2f) + 0.12f, Coaster, (JarRadius * 2f) + 0.12f), Palette.Wood);
+        Add(jar, "jar glass", PrimitiveKind.Cylinder, new Vector3(0f, (JarHeight + Coaster + 0.002f) / 2f, 0f), new Vector3(JarRadius * 2f, JarHeight - Coaster - 0.002f, JarRadius * 2f), Palette.Glass);
 
         // The shell candies collide with: a floor and a ring of thin walls, unseen behind the glass.
         var shell = jar.AddChild("jar shell");
