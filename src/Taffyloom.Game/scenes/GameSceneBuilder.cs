@@ -42,11 +42,12 @@ public static class GameSceneBuilder
 
         var stretchScreen = GameScreens.Stage(scene, ScreenType.Stretch, spots[ScreenType.Stretch], "stretch_title", "stretch_hint");
         StretchCorner.Build(scene, CounterSet.HookTip, stretchScreen.SceneObject);
+        var slideScreen = RollingCorner.Build(scene, spots[ScreenType.DropsSlide], spots[ScreenType.DropsBreak]);
 
         var screens = GameScreens.All(
             GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick),
             stretchScreen,
-            GameScreens.Stage(scene, ScreenType.DropsSlide, spots[ScreenType.DropsSlide], "slide_title", "slide_hint"),
+            slideScreen,
             GameScreens.Stage(scene, ScreenType.DropsBreak, spots[ScreenType.DropsBreak], "break_title", "break_hint"),
             GameScreens.Stage(scene, ScreenType.DropsSweep, spots[ScreenType.DropsSweep], "sweep_title", "sweep_hint"),
             GameScreens.Stage(scene, ScreenType.DropsSticker, spots[ScreenType.DropsSticker], "sticker_title", "sticker_hint"),

@@ -32,12 +32,18 @@ public static class GameScreens
     public static BasicScreen Stage(Scene scene, ScreenType type, Transform spot, string titleKey, string hintKey)
     {
         var canvas = UiKit.Canvas(scene, type + " screen", sortOrder: 10, enabled: false);
+        var screen = canvas.AddComponent<BasicScreen>();
+        screen.Set("_screenType", type).Set("_cameraPosition", spot).Set("_uiElements", StageBanner(canvas, titleKey, hintKey).ToList());
+        return screen;
+    }
+
+    /// <summary>A stage screen's banner with its title and hint: the banner, title and hint graphics.</summary>
+    public static Graphic[] StageBanner(SceneObject canvas, string titleKey, string hintKey)
+    {
         var banner = UiKit.Panel(canvas, "banner", UiKit.Top, BannerPosition, BannerSize, Palette.Banner, roundness: 0.2f);
         var title = UiKit.Label(canvas, "title", titleKey, UiKit.Top, BannerPosition + new Vector2(0f, 55f), new Vector2(900f, 120f), 92f, Palette.Title);
         var hint = UiKit.Label(canvas, "hint", hintKey, UiKit.Top, BannerPosition + new Vector2(0f, -70f), new Vector2(900f, 130f), 52f, Palette.BannerText);
-        var screen = canvas.AddComponent<BasicScreen>();
-        screen.Set("_screenType", type).Set("_cameraPosition", spot).Set("_uiElements", new List<Graphic> { banner, title, hint });
-        return screen;
+        return new Graphic[] { banner, title, hint };
     }
 
     /// <summary>The win screen: a cheer and the next button that leads back to the menu.</summary>
