@@ -9,7 +9,7 @@ namespace Taffyloom.Game.Tests.Autoplay;
 public class AutoPlayerTests
 {
     [Fact]
-    public void The_player_clicks_Play_pulls_the_caramel_through_every_cycle_and_reaches_the_slide_stage()
+    public void The_player_clicks_Play_pulls_the_caramel_through_every_cycle_cranks_the_rollers_and_reaches_the_break_stage()
     {
         var h = new HeadlessHarness();
         GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
@@ -21,8 +21,8 @@ public class AutoPlayerTests
         Assert.True(h.StepUntil(() => player.IsFinished, maximumFrames: 60 * 60), string.Join(", ", reports));
 
         Assert.True(player.Succeeded, player.FailureReason);
-        Assert.Equal(new[] { Stages.Menu, Stages.Stretch, Stages.DropsSlide }, player.StagesReached);
-        Assert.Equal(new[] { "stage Menu", "stage Stretch", "stage DropsSlide" }, reports);
+        Assert.Equal(new[] { Stages.Menu, Stages.Stretch, Stages.DropsSlide, Stages.DropsBreak }, player.StagesReached);
+        Assert.Equal(new[] { "stage Menu", "stage Stretch", "stage DropsSlide", "stage DropsBreak" }, reports);
         Assert.True(h.Logs.Contains("Started 1"));
         Assert.Equal(StretchCorner.Cycles, h.Engine.Scenes.ActiveScene!.FindComponent<AnimatedCaramelDeformer>()!.CurrentCycle);
         Assert.True(h.Engine.Application.IsQuitRequested);
