@@ -101,7 +101,7 @@ public static class CounterSet
         {
             [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(0f, 3.6f, -10f), new Vector3(0f, 1.5f, 0f)).Transform,
             [ScreenType.Stretch] = Spot(scene, "camera spot Stretch", StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)).Transform,
-            [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(-0.3f, 1.9f, -3.6f), RollingPlace + new Vector3(-0.2f, 0.1f, 0f)).Transform,
+            [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(-0.25f, 1.6f, -4.2f), RollingPlace + new Vector3(-0.15f, 0f, 0f)).Transform,
             [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3.2f, -1.6f), BreakPlace + new Vector3(0f, 0f, -0.05f)).Transform,
             [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", JarPlace + new Vector3(-0.4f, 2.2f, -3f), JarPlace + new Vector3(-0.2f, 0.3f, -0.2f)).Transform,
             [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 0.9f, -2.4f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,

@@ -96,7 +96,7 @@ public static class RollingCorner
 
         var lumpStart = Spot(scene, "lump slide start", new Vector3(-1.5f, CounterSet.TableHeight + RopeRadius, Nip.Z), Vector3.Zero).Transform;
         var lumpEnd = Spot(scene, "lump slide end", path[0].Position + new Vector3(RopeBones * RopeBoneLength / 2f, 0f, 0f), Vector3.Zero).Transform;
-        var secondSpot = Spot(scene, "camera spot DropsSlide crank", CounterSet.RollingPlace + new Vector3(0.35f, 2.1f, -3f), CounterSet.RollingPlace + new Vector3(0.35f, -0.15f, 0f)).Transform;
+        var secondSpot = Spot(scene, "camera spot DropsSlide crank", CounterSet.RollingPlace + new Vector3(0.3f, 2.1f, -3f), CounterSet.RollingPlace + new Vector3(0.3f, -0.1f, 0f)).Transform;
 
         var screen = canvas.AddComponent<DropsSlideScreen>();
         var uiObjects = banner.Select(g => g.SceneObject).Append(barTrack.SceneObject).ToArray();
@@ -141,9 +141,15 @@ public static class RollingCorner
         var nip = Nip;
         var frame = scene.Create("rolling machine frame");
         frame.Transform.Position = new Vector3(nip.X, CounterSet.TableHeight, nip.Z);
+        // A full plate at the back; at the front only posts and a top bar, so the rollers show.
+        Add(frame, "back plate", PrimitiveKind.Box, new Vector3(0f, 0.24f, 0.29f), new Vector3(0.44f, 0.48f, 0.05f), Palette.MachineRed);
+        foreach (var x in new[] { -0.2f, 0.2f })
+        {
+            Add(frame, $"front post {x}", PrimitiveKind.Box, new Vector3(x, 0.24f, -0.29f), new Vector3(0.05f, 0.48f, 0.05f), Palette.MachineRed);
+        }
+
         foreach (var z in new[] { -0.29f, 0.29f })
         {
-            Add(frame, $"side plate {z}", PrimitiveKind.Box, new Vector3(0f, 0.24f, z), new Vector3(0.44f, 0.48f, 0.05f), Palette.MachineRed);
             Add(frame, $"foot {z}", PrimitiveKind.Box, new Vector3(0f, 0.015f, z), new Vector3(0.56f, 0.03f, 0.09f), Palette.MachineRed);
         }
 
@@ -171,6 +177,7 @@ public static class RollingCorner
 
         var handle = frame.AddChild("crank");
         handle.Transform.LocalPosition = new Vector3(0f, heights[0], -0.34f);
+        Add(handle, "crank axle", PrimitiveKind.Cylinder, new Vector3(0f, 0f, 0.04f), new Vector3(0.03f, 0.08f, 0.03f), Palette.Metal, new Vector3(90f, 0f, 0f));
         Add(handle, "crank hub", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.07f, 0.04f, 0.07f), Palette.Metal, new Vector3(90f, 0f, 0f));
         Add(handle, "crank arm", PrimitiveKind.Box, new Vector3(0f, 0.11f, -0.01f), new Vector3(0.05f, 0.25f, 0.025f), Palette.Metal);
         Add(handle, "crank grip", PrimitiveKind.Cylinder, new Vector3(0f, 0.22f, -0.06f), new Vector3(0.045f, 0.1f, 0.045f), Palette.Lid, new Vector3(90f, 0f, 0f));
