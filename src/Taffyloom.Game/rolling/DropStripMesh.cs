@@ -11,9 +11,10 @@ namespace Pellmore.Taffyloom.Logic;
 /// </summary>
 public sealed class DropStripMesh : Component
 {
-    // Samples across one row, in drop spacings from its centre, and the bead's thickness there.
-    private static readonly float[] Across = { -0.36f, -0.18f, 0f, 0.18f, 0.36f };
-    private static readonly float[] Bead = { 0.66f, 0.92f, 1f, 0.92f, 0.66f };
+    // Samples across one row, in drop spacings from its centre, and the round bead's thickness
+    // there, pinched to a thin neck where one drop meets the next.
+    private static readonly float[] Across = { -0.46f, -0.34f, -0.18f, 0f, 0.18f, 0.34f, 0.46f };
+    private static readonly float[] Bead = { 0.39f, 0.73f, 0.93f, 1f, 0.93f, 0.73f, 0.39f };
 
     [SceneField]
     private Transform[] _bones = Array.Empty<Transform>();
