@@ -43,6 +43,9 @@ public static class RollingCorner
     private const float RopeRadius = 0.06f;
     private const float RollerRadius = 0.09f;
 
+    /// <summary>How much of the rope's way in is the root sliding inside it; the path carries the rest.</summary>
+    private const float RootSlideShare = 0.5f;
+
     private static readonly Vector4 TrackColor = new(1f, 1f, 1f, 0.16f);
     private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
     private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
@@ -77,7 +80,8 @@ public static class RollingCorner
         var (strip, stripBones) = BuildStrip(scene);
         var grower = scene.Create("strip grower").AddComponent<BoneScaler>().Set("_bones", stripBones);
         var shrinker = scene.Create("rope shrinker").AddComponent<ReverseBoneScaler>()
-            .Set("_bones", ropeBones).Set("_rootBone", ropeBones[0]);
+            .Set("_bones", ropeBones).Set("_rootBone", ropeBones[0])
+            .Set("_moveRootBone", true).Set("_localMovement", new Vector3(RopeBones * RopeBoneLength * RootSlideShare, 0f, 0f));
         scene.Create("strip keeper").AddComponent<DropStripKeeper>().Set("_strip", strip).Set("_bones", stripBones);
         scene.Create("caramel tint").AddComponent<CaramelTint>()
             .Set("_source", scene.Find("caramel rope")?.GetComponent<MeshRenderer>())
@@ -85,7 +89,7 @@ public static class RollingCorner
 
         var path = PathPoints(scene);
         var follower = scene.Create("path follower").AddComponent<PathFollower>()
-            .Set("_pathPoints", path).Set("_rotations", new[] { Vector3.Zero, new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 16f) })
+            .Set("_pathPoints", path).Set("_rotations", new[] { Vector3.Zero, new Vector3(0f, 0f, 9f), new Vector3(0f, 0f, 24f) })
             .Set("_target", rope.Transform).Set("_dropsCircularInput", input)
             .Set("_useAutomaticFinish", true).Set("_automaticFinishAfterFactor", FinishAfterFactor).Set("_automaticFinishTime", 1.6f)
             .Set("_hideInputField", true)
@@ -279,11 +283,14 @@ public static class RollingCorner
         return (strip, bones);
     }
 
-    /// <summary>The rope's tail rides up to the rollers as fast as the rope is drawn in, so its head stays at the nip.</summary>
+    /// <summary>
+    /// The path and the sliding root together carry the rope's tail up to the rollers as fast as
+    /// the rope is drawn in, so its head stays at the nip.
+    /// </summary>
     private static Transform[] PathPoints(Scene scene)
     {
         var ropeLength = RopeBones * RopeBoneLength;
-        var travel = ropeLength / ScalersCompleteAt;
+        var travel = ropeLength * (1f - RootSlideShare) / ScalersCompleteAt;
         var head = Nip.X - RollerRadius - 0.02f;
         var start = new Vector3(head - ropeLength, CounterSet.TableHeight + RopeRadius + 0.01f, Nip.Z);
         var points = new[]
