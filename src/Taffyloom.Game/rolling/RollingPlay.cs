@@ -20,7 +20,8 @@ public sealed class RollingPlay : IStagePlay
     public void Plan(StagePlayContext context)
     {
         var held = context.Engine.Input.PointerHeld;
-        if (context.FindActive<DropsCircularInput>() is not { } input)
+        // Asked every frame of the introduction: the one lookup that allocates nothing.
+        if (context.Scene?.FindComponent<DropsCircularInput>() is not { IsActiveAndEnabled: true } input)
         {
             if (held)
             {

@@ -116,9 +116,10 @@ public sealed class SceneObject : EngineObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only list boxes its enumerator at every object.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -144,9 +145,9 @@ public sealed class SceneObject : EngineObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 
