@@ -157,8 +157,12 @@ public static class RollingCorner
             Add(frame, $"foot {z}", PrimitiveKind.Box, new Vector3(0f, 0.015f, z), new Vector3(0.56f, 0.03f, 0.09f), Palette.MachineRed);
         }
 
-        Add(frame, "cover", PrimitiveKind.Box, new Vector3(0f, 0.5f, 0f), new Vector3(0.48f, 0.06f, 0.66f), Palette.MachineRed);
-        Add(frame, "cover trim", PrimitiveKind.Box, new Vector3(0f, 0.535f, 0f), new Vector3(0.36f, 0.02f, 0.5f), Palette.Cream);
+        // Rails over the plates instead of a lid, so the turning drums show from above.
+        foreach (var z in new[] { -0.29f, 0.29f })
+        {
+            Add(frame, $"top rail {z}", PrimitiveKind.Box, new Vector3(0f, 0.5f, z), new Vector3(0.48f, 0.06f, 0.08f), Palette.MachineRed);
+            Add(frame, $"rail trim {z}", PrimitiveKind.Box, new Vector3(0f, 0.535f, z), new Vector3(0.4f, 0.015f, 0.05f), Palette.Cream);
+        }
 
         var rollers = new Transform[2];
         var heights = new[] { 0.2f + RollerRadius + 0.015f, 0.2f - RollerRadius - 0.015f };
