@@ -13,8 +13,8 @@ public sealed class DropStripMesh : Component
 {
     // Samples across one row, in drop spacings from its centre, and the round bead's thickness
     // there, pinched to a thin neck where one drop meets the next.
-    private static readonly float[] Across = { -0.46f, -0.34f, -0.18f, 0f, 0.18f, 0.34f, 0.46f };
-    private static readonly float[] Bead = { 0.39f, 0.73f, 0.93f, 1f, 0.93f, 0.73f, 0.39f };
+    private static readonly float[] Across = { -0.46f, -0.32f, -0.2f, 0f, 0.2f, 0.32f, 0.46f };
+    private static readonly float[] Bead = { 0.3f, 0.55f, 0.85f, 1f, 0.85f, 0.55f, 0.3f };
 
     [SceneField]
     private Transform[] _bones = Array.Empty<Transform>();

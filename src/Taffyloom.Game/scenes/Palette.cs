@@ -38,5 +38,4 @@ public static class Palette
     public static readonly Vector4 DebugButton = new(0.35f, 0.35f, 0.42f, 0.85f);
     public static readonly Vector4 RollerGroove = new(0.55f, 0.57f, 0.64f, 1f);
     public static readonly Vector4 Skin = new(1f, 0.80f, 0.66f, 1f);
-    public static readonly Vector4 DropWeb = new(0.93f, 0.48f, 0.18f, 1f);
 }

@@ -32,9 +32,9 @@ public static class RollingCorner
 
     public const int Lanes = 3;
 
-    public const float DropSpacing = 0.17f;
+    public const float DropSpacing = 0.2f;
 
-    public const float LaneSpacing = 0.15f;
+    public const float LaneSpacing = 0.2f;
 
     public const float DropRadius = 0.065f;
 
@@ -49,6 +49,12 @@ public static class RollingCorner
     private static readonly Vector4 TrackColor = new(1f, 1f, 1f, 0.16f);
     private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
     private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
+
+    /// <summary>Where the strip settles: the middle of the break stage's sheet, which takes its place.</summary>
+    public static Vector3 StripCentre => CounterSet.BreakPlace + new Vector3(-0.24f, 0f, 0f);
+
+    /// <summary>The tray's top, where the rows come to rest.</summary>
+    public static float TrayTop => CounterSet.BreakPlace.Y + 0.03f;
 
     /// <summary>Where the caramel enters the rollers.</summary>
     public static Vector3 Nip => CounterSet.RollingPlace + new Vector3(0f, 0.2f, 0f);
@@ -248,11 +254,11 @@ public static class RollingCorner
     {
         var strip = scene.Create("drop strip");
         var bones = new Transform[Rows];
-        var firstX = CounterSet.BreakPlace.X - (DropSpacing * (Rows - 1) / 2f) - 0.24f;
+        var firstX = StripCentre.X - (DropSpacing * (Rows - 1) / 2f);
         for (var i = 0; i < Rows; i++)
         {
             var bone = strip.AddChild($"drop row {i}", Layers.Candy);
-            bone.Transform.Position = new Vector3(firstX + (i * DropSpacing), CounterSet.TableHeight + 0.04f + 0.07f - (i * 0.008f), Nip.Z);
+            bone.Transform.Position = new Vector3(firstX + (i * DropSpacing), TrayTop + 0.07f - (i * 0.008f), StripCentre.Z);
             bone.Transform.LocalScale = Vector3.Zero;
             var collider = bone.AddComponent<BoxCollider>();
             collider.Size = new Vector3(DropSpacing - 0.02f, 0.075f, (LaneSpacing * Lanes) - 0.02f);
@@ -261,7 +267,7 @@ public static class RollingCorner
             body.IsKinematic = true;
             body.Drag = 0.5f;
             body.AngularDrag = 2f;
-            Add(bone, "web", PrimitiveKind.Box, Vector3.Zero, new Vector3(DropSpacing, 0.03f, LaneSpacing * (Lanes - 1)), Palette.DropWeb);
+            Add(bone, "web", PrimitiveKind.Box, Vector3.Zero, new Vector3(DropSpacing, 0.03f, LaneSpacing * (Lanes - 1)), Palette.DropSheet);
             bones[i] = bone.Transform;
         }
 
@@ -279,8 +285,8 @@ public static class RollingCorner
 
         // What the rows land on: the tray, and the table around it.
         var rest = scene.Create("strip rest");
-        rest.Transform.Position = CounterSet.BreakPlace + new Vector3(0f, 0.02f, 0f);
-        rest.AddComponent<BoxCollider>().Size = new Vector3(1.3f, 0.04f, 0.95f);
+        rest.Transform.Position = new Vector3(CounterSet.BreakPlace.X, TrayTop - 0.015f, CounterSet.BreakPlace.Z);
+        rest.AddComponent<BoxCollider>().Size = new Vector3(1.24f, 0.03f, 0.84f);
         var table = scene.Create("table collider");
         table.Transform.Position = new Vector3(0f, CounterSet.TableHeight - 0.08f, 0f);
         table.AddComponent<BoxCollider>().Size = new Vector3(7.4f, 0.16f, 2.6f);
