@@ -24,6 +24,7 @@ public class RollingCornerTests
         var follower = scene.FindComponent<PathFollower>()!;
         var grower = scene.FindComponent<BoneScaler>()!;
         var bar = scene.Find("progress fill")!.GetComponent<Image>()!;
+        var built = grower.Bones.Select(b => b.Position).ToArray();
 
         // Nothing takes a drag before the introduction is over.
         var circle = new Circler(h, input);
@@ -88,6 +89,17 @@ public class RollingCornerTests
             Assert.InRange(b.Position.X, CounterSet.BreakPlace.X - 0.65f, CounterSet.BreakPlace.X + 0.65f);
         });
         Assert.False(grower.Bones[0].SceneObject.ActiveInHierarchy);
+
+        // The next game finds the strip back where it was built, empty and held still.
+        GameStagesController.Instance!.ChangeStage(Stages.Menu);
+        Assert.Equal(built, grower.Bones.Select(b => b.Position).ToArray());
+        Assert.All(grower.Bones, b =>
+        {
+            Assert.True(b.SceneObject.ActiveInHierarchy);
+            Assert.Equal(Vector3.Zero, b.LocalScale);
+            Assert.True(b.SceneObject.GetComponent<Rigidbody>()!.IsKinematic);
+        });
+        Assert.Equal(0f, bar.FillAmount);
         Assert.Empty(h.Logs.Messages(LogLevel.Error));
     }
 
