@@ -36,6 +36,11 @@ public static class Palette
     public static readonly Vector4 BannerText = new(0.42f, 0.22f, 0.18f, 1f);
     public static readonly Vector4 Track = new(1f, 1f, 1f, 0.75f);
     public static readonly Vector4 DebugButton = new(0.35f, 0.35f, 0.42f, 0.85f);
+    public static readonly Vector4 TrayRim = new(0.70f, 0.72f, 0.78f, 1f);
+    public static readonly Vector4 CandyGloss = new(1f, 1f, 1f, 0.6f);
+    public static readonly Vector4 SugarCrumb = new(1f, 0.97f, 0.90f, 1f);
+    public static readonly Vector4 HammerGrip = new(0.55f, 0.30f, 0.22f, 1f);
+    public static readonly Vector4 ProgressFill = new(1f, 0.56f, 0.22f, 1f);
     public static readonly Vector4 RollerGroove = new(0.55f, 0.57f, 0.64f, 1f);
     public static readonly Vector4 Skin = new(1f, 0.80f, 0.66f, 1f);
 }

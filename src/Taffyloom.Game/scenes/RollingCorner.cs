@@ -63,10 +63,10 @@ public static class RollingCorner
     public static DropsSlideScreen Build(Scene scene, Transform firstSpot, Transform endSpot)
     {
         var canvas = UiKit.Canvas(scene, "DropsSlide screen", sortOrder: 10, enabled: false);
-        var banner = GameScreens.StageBanner(canvas, "slide_title", "slide_hint");
-        var barTrack = UiKit.Panel(canvas, "progress track", UiKit.Top, new Vector2(0f, -420f), new Vector2(820f, 64f), Palette.Track, roundness: 0.5f);
-        var bar = UiKit.Panel(barTrack.SceneObject, "progress fill", new Vector2(0f, 0.5f), new Vector2(410f, 0f), new Vector2(820f, 64f), Palette.Button, roundness: 0.5f);
-        bar.FillAmount = 0f;
+        var elements = GameScreens.StageBanner(canvas, "slide_title", "slide_hint");
+        var uiObjects = elements.Select(g => g.SceneObject).ToList();
+        var bar = GameScreens.StageProgressBar(canvas, elements);
+        uiObjects.Add(bar.SceneObject.Transform.Parent!.SceneObject);
 
         var input = InputArea(canvas, out var handImage);
         scene.Create("circle hint").AddComponent<CircularInputHint>()
@@ -109,10 +109,8 @@ public static class RollingCorner
         var secondSpot = Spot(scene, "camera spot DropsSlide crank", CounterSet.RollingPlace + new Vector3(0.15f, 2.7f, -2.8f), CounterSet.RollingPlace + new Vector3(0.15f, -0.2f, 0f)).Transform;
 
         var screen = canvas.AddComponent<DropsSlideScreen>();
-        var uiObjects = banner.Select(g => g.SceneObject).Append(barTrack.SceneObject).ToArray();
-        screen.Set("_cameraPosition", firstSpot).Set("_progressBar", bar)
-            .Set("_uiElements", banner.Append(barTrack).Append(bar).ToList())
-            .Set("_pathFollower", follower).Set("_dropsCircularInput", input).Set("_uiObjects", uiObjects)
+        screen.Set("_cameraPosition", firstSpot).Set("_progressBar", bar).Set("_uiElements", elements)
+            .Set("_pathFollower", follower).Set("_dropsCircularInput", input).Set("_uiObjects", uiObjects.ToArray())
             .Set("_animatedObject", lump).Set("_startAnimatedObjectPosition", lumpStart).Set("_endAnimatedObjectPosition", lumpEnd)
             .Set("_animatedObjectMoveTime", 0.9f).Set("_movedObject", rope).Set("_animationLength", CaramelLumpClip.Length)
             .Set("_secondCameraPosition", secondSpot).Set("_secondCameraMoveTime", 1.2f)
@@ -254,14 +252,15 @@ public static class RollingCorner
     {
         var strip = scene.Create("drop strip");
         var bones = new Transform[Rows];
-        var firstX = StripCentre.X - (DropSpacing * (Rows - 1) / 2f);
+        // A little clear of the tray's rim on the machine's side, which a row must not start inside.
+        var firstX = StripCentre.X + 0.02f - (DropSpacing * (Rows - 1) / 2f);
         for (var i = 0; i < Rows; i++)
         {
             var bone = strip.AddChild($"drop row {i}", Layers.Candy);
             bone.Transform.Position = new Vector3(firstX + (i * DropSpacing), TrayTop + 0.07f - (i * 0.008f), StripCentre.Z);
             bone.Transform.LocalScale = Vector3.Zero;
             var collider = bone.AddComponent<BoxCollider>();
-            collider.Size = new Vector3(DropSpacing - 0.02f, 0.075f, (LaneSpacing * Lanes) - 0.02f);
+            collider.Size = new Vector3(DropSpacing * 0.6f, 0.075f, (LaneSpacing * Lanes) - 0.02f);
             collider.Enabled = false;
             var body = bone.AddComponent<Rigidbody>();
             body.IsKinematic = true;
@@ -283,10 +282,7 @@ public static class RollingCorner
         strip.AddComponent<DropStripMesh>().Set("_bones", bones).Set("_exit", exit.Transform).Set("_lanes", lanes)
             .Set("_laneSpacing", LaneSpacing).Set("_dropSpacing", DropSpacing).Set("_dropRadius", DropRadius);
 
-        // What the rows land on: the tray, and the table around it.
-        var rest = scene.Create("strip rest");
-        rest.Transform.Position = new Vector3(CounterSet.BreakPlace.X, TrayTop - 0.015f, CounterSet.BreakPlace.Z);
-        rest.AddComponent<BoxCollider>().Size = new Vector3(1.24f, 0.03f, 0.84f);
+        // The rows land on the tray's plate; the table catches anything that leaves it.
         var table = scene.Create("table collider");
         table.Transform.Position = new Vector3(0f, CounterSet.TableHeight - 0.08f, 0f);
         table.AddComponent<BoxCollider>().Size = new Vector3(7.4f, 0.16f, 2.6f);

@@ -116,10 +116,11 @@ public sealed class SceneObject : EngineObject
             }
         }
 
-        // By index: a foreach over the read-only list boxes its enumerator at every object.
-        for (var i = 0; i < Transform.ChildCount; i++)
+        // Indexed: a foreach over the read-only list would box its enumerator on every call.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -145,9 +146,10 @@ public sealed class SceneObject : EngineObject
             }
         }
 
-        for (var i = 0; i < Transform.ChildCount; i++)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
+            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 

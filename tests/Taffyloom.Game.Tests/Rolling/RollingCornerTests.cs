@@ -23,7 +23,7 @@ public class RollingCornerTests
         var input = scene.FindComponent<DropsCircularInput>()!;
         var follower = scene.FindComponent<PathFollower>()!;
         var grower = scene.FindComponent<BoneScaler>()!;
-        var bar = scene.Find("progress fill")!.GetComponent<Image>()!;
+        var bar = scene.Find("DropsSlide screen")!.Transform.Find("progress bar")!.GetChild(0).SceneObject.GetComponent<Image>()!;
         var built = grower.Bones.Select(b => b.Position).ToArray();
 
         // Nothing takes a drag before the introduction is over.
