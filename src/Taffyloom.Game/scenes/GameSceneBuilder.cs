@@ -44,13 +44,14 @@ public static class GameSceneBuilder
         StretchCorner.Build(scene, CounterSet.HookTip, stretchScreen.SceneObject);
         var slideScreen = RollingCorner.Build(scene, spots[ScreenType.DropsSlide], spots[ScreenType.DropsBreak]);
         var breaking = BreakingCorner.Build(scene, spots[ScreenType.DropsBreak]);
+        var sweepScreen = SweepCorner.Build(scene, spots[ScreenType.DropsSweep], breaking.Breaker);
 
         var screens = GameScreens.All(
             GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick),
             stretchScreen,
             slideScreen,
             breaking.Screen,
-            GameScreens.Stage(scene, ScreenType.DropsSweep, spots[ScreenType.DropsSweep], "sweep_title", "sweep_hint"),
+            sweepScreen,
             GameScreens.Stage(scene, ScreenType.DropsSticker, spots[ScreenType.DropsSticker], "sticker_title", "sticker_hint"),
             GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick));
         scene.Create("screen manager").AddComponent<ScreenManager>().Set("_screens", screens);

@@ -281,11 +281,6 @@ public static class RollingCorner
 
         strip.AddComponent<DropStripMesh>().Set("_bones", bones).Set("_exit", exit.Transform).Set("_lanes", lanes)
             .Set("_laneSpacing", LaneSpacing).Set("_dropSpacing", DropSpacing).Set("_dropRadius", DropRadius);
-
-        // The rows land on the tray's plate; the table catches anything that leaves it.
-        var table = scene.Create("table collider");
-        table.Transform.Position = new Vector3(0f, CounterSet.TableHeight - 0.08f, 0f);
-        table.AddComponent<BoxCollider>().Size = new Vector3(7.4f, 0.16f, 2.6f);
         return (strip, bones);
     }
 
