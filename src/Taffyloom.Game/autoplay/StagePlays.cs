@@ -11,6 +11,7 @@ public static class StagePlays
     private static readonly Dictionary<Stages, IStagePlay> Table = Build(
         new MenuPlay(),
         new StretchPlay(),
+        new RollingPlay(),
         new BreakPlay(),
         new SweepPlay(),
         new WinPlay());

@@ -17,7 +17,7 @@ public static class CounterSet
     public const float TableHeight = 1f;
 
     public static readonly Vector3 StretchPlace = new(-2.4f, TableHeight, 0.2f);
-    public static readonly Vector3 RollingPlace = new(-0.8f, TableHeight, 0.2f);
+    public static readonly Vector3 RollingPlace = new(-0.05f, TableHeight, -0.1f);
     public static readonly Vector3 BreakPlace = new(0.8f, TableHeight, -0.1f);
     /// <summary>The jar stands on the floor at the counter's right end, its mouth just under the tray's nose.</summary>
     public static readonly Vector3 JarPlace = new(1.95f, 0f, -0.1f);
@@ -73,15 +73,6 @@ public static class CounterSet
         Add(scene, "hook arm", PrimitiveKind.Cylinder, hook + new Vector3(-0.1f, 1.55f, 0.3f), new Vector3(0.08f, 0.55f, 0.08f), Palette.Metal, new Vector3(0f, 0f, 90f));
         Add(scene, "caramel pool", PrimitiveKind.Cylinder, hook + new Vector3(0.15f, 0.03f, -0.1f), new Vector3(0.7f, 0.06f, 0.5f), Palette.Caramel);
 
-        // Rolling: the machine with its rollers and handle, and the chute the drops slide down.
-        var roll = RollingPlace;
-        Add(scene, "machine body", PrimitiveKind.Box, roll + new Vector3(0f, 0.35f, 0.35f), new Vector3(0.9f, 0.7f, 0.6f), Palette.MachineRed);
-        Add(scene, "roller top", PrimitiveKind.Cylinder, roll + new Vector3(0f, 0.78f, 0.2f), new Vector3(0.2f, 0.8f, 0.2f), Palette.Metal, new Vector3(0f, 0f, 90f));
-        Add(scene, "roller bottom", PrimitiveKind.Cylinder, roll + new Vector3(0f, 0.78f, 0.45f), new Vector3(0.2f, 0.8f, 0.2f), Palette.Metal, new Vector3(0f, 0f, 90f));
-        Add(scene, "handle crank", PrimitiveKind.Box, roll + new Vector3(0.5f, 0.6f, 0.35f), new Vector3(0.06f, 0.45f, 0.08f), Palette.Metal);
-        Add(scene, "handle knob", PrimitiveKind.Sphere, roll + new Vector3(0.55f, 0.82f, 0.35f), new Vector3(0.14f), Palette.Lid);
-        Add(scene, "chute", PrimitiveKind.Box, roll + new Vector3(0f, 0.22f, -0.3f), new Vector3(0.55f, 0.04f, 0.8f), Palette.Cream, new Vector3(18f, 0f, 0f));
-
         // Sticker: the jar's lid and label; the jar itself belongs to the sweep corner.
         var jar = JarPlace;
         Add(scene, "jar lid", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.95f, 0f), new Vector3(0.62f, 0.1f, 0.62f), Palette.Lid);
@@ -95,7 +86,7 @@ public static class CounterSet
         {
             [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(0f, 3.6f, -10f), new Vector3(0f, 1.5f, 0f)).Transform,
             [ScreenType.Stretch] = Spot(scene, "camera spot Stretch", StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)).Transform,
-            [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(0.3f, 1.7f, -3.2f), RollingPlace + new Vector3(0f, 0.35f, 0f)).Transform,
+            [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(-0.25f, 1.6f, -4.2f), RollingPlace + new Vector3(-0.15f, 0f, 0f)).Transform,
             [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3f, -1.7f), BreakPlace + new Vector3(0f, 0f, -0.12f)).Transform,
             [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", new Vector3(1.5f, 3.1f, -2.5f), new Vector3(1.5f, 0.7f, -0.1f)).Transform,
             [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 0.9f, -2.4f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,

@@ -42,4 +42,6 @@ public static class Palette
     public static readonly Vector4 SugarCrumb = new(1f, 0.97f, 0.90f, 1f);
     public static readonly Vector4 HammerGrip = new(0.55f, 0.30f, 0.22f, 1f);
     public static readonly Vector4 ProgressFill = new(1f, 0.56f, 0.22f, 1f);
+    public static readonly Vector4 RollerGroove = new(0.55f, 0.57f, 0.64f, 1f);
+    public static readonly Vector4 Skin = new(1f, 0.80f, 0.66f, 1f);
 }

@@ -111,7 +111,11 @@ public static class SweepCorner
         var length = MathF.Sqrt((run * run) + ((fromTop - toTop) * (fromTop - toTop)));
         var centre = new Vector3(nose + (run / 2f), ((fromTop + toTop) / 2f) - 0.01f, jar.Z);
         var chute = Add(scene, "chute", PrimitiveKind.Box, centre, new Vector3(length, 0.02f, 0.84f), Palette.Metal, new Vector3(0f, 0f, -slope));
-        chute.AddComponent<BoxCollider>();
+
+        // Solid well below its face: a candy pushed fast over the nose would pass through a 2 cm plate in one step.
+        var chuteCollider = chute.AddComponent<BoxCollider>();
+        chuteCollider.Size = new Vector3(1f, 5f, 1f);
+        chuteCollider.Center = new Vector3(0f, -2f, 0f);
 
         // Side walls: from the tray's full width at the nose to a little inside the jar's mouth.
         foreach (var side in new[] { -1f, 1f })

@@ -9,7 +9,7 @@ namespace Taffyloom.Game.Tests.Autoplay;
 public class AutoPlayerTests
 {
     [Fact]
-    public void The_player_clicks_Play_pulls_the_caramel_through_every_cycle_and_fails_at_the_first_stage_it_cannot_play()
+    public void The_player_clicks_Play_pulls_the_caramel_cranks_the_rollers_breaks_the_drops_sweeps_them_and_fails_at_the_first_stage_it_cannot_play()
     {
         var h = new HeadlessHarness();
         GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
@@ -22,9 +22,9 @@ public class AutoPlayerTests
 
         // Fewer whole games than asked for is a failure, whatever stage the run got to.
         Assert.False(player.Succeeded);
-        Assert.Equal("no play yet for the DropsSlide stage, after 0 of 1 whole games", player.FailureReason);
-        Assert.Equal(new[] { Stages.Menu, Stages.Stretch, Stages.DropsSlide }, player.StagesReached);
-        Assert.Equal(new[] { "stage Menu", "stage Stretch", "stage DropsSlide", $"autoplay failed: {player.FailureReason}" }, reports);
+        Assert.Equal("no play yet for the DropsSticker stage, after 0 of 1 whole games", player.FailureReason);
+        Assert.Equal(new[] { Stages.Menu, Stages.Stretch, Stages.DropsSlide, Stages.DropsBreak, Stages.DropsSweep, Stages.DropsSticker }, player.StagesReached);
+        Assert.Equal(new[] { "stage Menu", "stage Stretch", "stage DropsSlide", "stage DropsBreak", "stage DropsSweep", "stage DropsSticker", $"autoplay failed: {player.FailureReason}" }, reports);
         Assert.True(h.Logs.Contains("Started 1"));
         Assert.Equal(StretchCorner.Cycles, h.Engine.Scenes.ActiveScene!.FindComponent<AnimatedCaramelDeformer>()!.CurrentCycle);
         Assert.True(h.Engine.Application.IsQuitRequested);

@@ -53,11 +53,15 @@ public class GameSceneTests
         foreach (var (stage, screen) in expected)
         {
             h.Input.TapKey(Key.F2);
-            Frames(h, 150);
+
+            // The slide screen's introduction runs on by itself, whatever the stage; let it end before skipping on.
+            Frames(h, stage == Stages.DropsSlide ? 420 : 150);
             Assert.Equal(stage, GameStagesController.Instance!.CurrentStageId);
             var visible = h.Engine.LiveComponents.OfType<Pellmore.Taffyloom.UI.Screen>().Where(s => s.GetComponent<Canvas>()!.Enabled).ToList();
             Assert.Equal(screen, Assert.Single(visible).ScreenType);
-            var spot = h.Engine.Scenes.ActiveScene!.Find("camera spot " + screen)!.Transform;
+            // The slide screen's introduction ends at its second spot, over the machine.
+            var spotName = screen == ScreenType.DropsSlide ? "camera spot DropsSlide crank" : "camera spot " + screen;
+            var spot = h.Engine.Scenes.ActiveScene!.Find(spotName)!.Transform;
             MathAssert.Near(spot.Position, camera.Position, 1e-3f, $"{stage} camera");
         }
 

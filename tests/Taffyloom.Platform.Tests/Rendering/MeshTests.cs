@@ -39,4 +39,27 @@ public class MeshTests
         Assert.Throws<InvalidOperationException>(() => Mesh.Primitive(PrimitiveKind.Box).SetData(Square, ReadOnlySpan<Vector3>.Empty, Triangles));
         Assert.Equal(0, mesh.VertexCount);
     }
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0f, -1f, 0.3f)]
+    public void Tube_faces_are_wound_to_face_outwards_as_their_normals_do(float x, float y, float z)
+    {
+        // The renderer culls by winding: an inside-out tube shows its far inner wall, lit from behind.
+        var mesh = Mesh.Generated("tube");
+        var direction = Vector3.Normalize(new Vector3(x, y, z));
+        new TubeMeshBuilder(10).Build(mesh, new[] { Vector3.Zero, direction * 0.5f, direction }, new[] { 0.1f, 0.12f, 0.1f });
+
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var indices = mesh.Indices;
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            var (a, b, c) = (indices[i], indices[i + 1], indices[i + 2]);
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            if (face.LengthSquared() > 1e-12f)
+            {
+                Assert.True(Vector3.Dot(face, normals[a] + normals[b] + normals[c]) > 0f, $"triangle {i / 3} faces inwards");
+            }
+        }
+    }
 }

@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Numerics;
+using Pellmore.Taffyloom.Logic;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Timing;
+using Taffyloom.Platform.UI;
+
+namespace Pellmore.Taffyloom.UI;
+
+/// <summary>A hand circling over the circular input from its first showing in a slide stage until the player's first movement.</summary>
+public sealed class CircularInputHint : Component
+{
+    [SceneField]
+    private Image _handImage = null!;
+
+    [SceneField]
+    private float _timeScale = 1f;
+
+    [SceneField]
+    private float _circleRadius = 100f;
+
+    [SceneField]
+    private DropsCircularInput _dropsCircularInput = null!;
+
+    private Routine? _movementRoutine;
+    private Action? _onInputShown;
+    private Action<float>? _onCircleInput;
+    private RectTransform _hand = null!;
+
+    protected override void Awake()
+    {
+        _hand = _handImage.SceneObject.GetComponent<RectTransform>() ??
+            throw new InvalidOperationException($"{this}: the hand image '{_handImage.Name}' has no rectangle to move.");
+        _onInputShown = DropsCircularInputOnInputShownEvent;
+        _onCircleInput = DropsCircularInputOnCircleInputEvent;
+        DropsSlideStage.EventStageStart += DropsSlideStageOnEventStageStart;
+    }
+
+    private void DropsSlideStageOnEventStageStart()
+    {
+        _dropsCircularInput.InputShownEvent += _onInputShown;
+        _handImage.SceneObject.SetActive(false);
+    }
+
+    private void DropsCircularInputOnInputShownEvent()
+    {
+        _handImage.SceneObject.SetActive(true);
+        _movementRoutine = StartRoutine(MoveHand());
+        _dropsCircularInput.CircleInputEvent += _onCircleInput;
+        _dropsCircularInput.InputShownEvent -= _onInputShown;
+    }
+
+    private void DropsCircularInputOnCircleInputEvent(float amount)
+    {
+        _dropsCircularInput.CircleInputEvent -= _onCircleInput;
+        StopRoutine(_movementRoutine);
+        _handImage.SceneObject.SetActive(false);
+    }
+
+    private IEnumerator MoveHand()
+    {
+        while (true)
+        {
+            // The phase follows the game clock, so the hand is at the same place whenever it appears.
+            var angle = Time.Time * _timeScale;
+            _hand.AnchoredPosition = new Vector2(MathF.Sin(angle) * _circleRadius, MathF.Cos(angle) * _circleRadius);
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,217 @@
+using System.Collections;
+using System.Numerics;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Tweening;
+
+namespace Pellmore.Taffyloom.Logic;
+
+/// <summary>
+/// Carries the caramel along a fixed polyline as the player cranks, drives both bone scalers and
+/// the progress bar, and past a set factor finishes the way on its own and starts the break stage.
+/// </summary>
+public sealed class PathFollower : Factorable
+{
+    /// <summary>Segments shorter than this count as coinciding points: they give no interpolation weight.</summary>
+    private const float MinimumSegmentLength = 1e-5f;
+
+    [SceneField]
+    private Transform[] _pathPoints = Array.Empty<Transform>();
+
+    [SceneField]
+    private Vector3[] _rotations = Array.Empty<Vector3>();
+
+    [SceneField]
+    private Transform _target = null!;
+
+    [SceneField]
+    private DropsCircularInput _dropsCircularInput = null!;
+
+    [SceneField]
+    private bool _useAutomaticFinish = false;
+
+    [SceneField]
+    private float _automaticFinishAfterFactor = 1f;
+
+    [SceneField]
+    private float _automaticFinishTime = 1f;
+
+    [SceneField]
+    private bool _hideInputField = false;
+
+    [SceneField]
+    private bool _moveCameraAtAuto = false;
+
+    [SceneField]
+    private Transform? _camera = null;
+
+    [SceneField]
+    private Transform? _endCameraPosition = null;
+
+    [SceneField]
+    private float _cameraMovementTime = 1f;
+
+    [SceneField]
+    private Ease _cameraMovementEase = Ease.InOutSine;
+
+    [SceneField]
+    private BoneScaler _boneScaler = null!;
+
+    [SceneField]
+    private float _maxScaledBonesFactor = 1f;
+
+    [SceneField]
+    private ReverseBoneScaler _reverseBoneScaler = null!;
+
+    [SceneField]
+    private float _reverseBoneScalerFactor = 1f;
+
+    private float[] _segmentLengths = Array.Empty<float>();
+    private float _totalLength;
+    private float _factor;
+    private bool _ended;
+    private bool _refused;
+
+    /// <summary>The progress value for the bar: 0 at a menu start, then the factor over the finish factor.</summary>
+    public event Action<float>? ProgressChangedEvent;
+
+    public float Factor => _factor;
+
+    public bool IsEnded => _ended;
+
+    public override void SetFactor(float factor)
+    {
+        _factor = factor;
+        SetPositionAndOrientation(factor, _target);
+    }
+
+    public override void AddFactor(float factor)
+    {
+        if (_ended || _refused)
+        {
+            return;
+        }
+
+        _factor += factor;
+        _boneScaler.AddFactor(factor / _maxScaledBonesFactor);
+        _reverseBoneScaler.AddFactor(factor / _reverseBoneScalerFactor);
+        ProgressChangedEvent?.Invoke(_factor / _automaticFinishAfterFactor);
+        if (_useAutomaticFinish && _factor > _automaticFinishAfterFactor)
+        {
+            ProgressChangedEvent?.Invoke(1f);
+            _ended = true;
+            StartRoutine(AutomaticRotation());
+            if (_hideInputField)
+            {
+                _dropsCircularInput.Hide();
+            }
+        }
+        else if (_factor > 1f)
+        {
+            _ended = true;
+        }
+        else
+        {
+            _factor = Math.Clamp(_factor, 0f, 1f);
+            SetPositionAndOrientation(_factor, _target);
+        }
+    }
+
+    protected override void Awake()
+    {
+        MeasurePath();
+        _dropsCircularInput.CircleInputEvent += DropsCircularInputOnCircleInputEvent;
+        MenuStage.EventStageStart += MenuStageOnEventStageStart;
+        if (!_useAutomaticFinish)
+        {
+            _automaticFinishAfterFactor = 1f;
+        }
+    }
+
+    private void MeasurePath()
+    {
+        var problem = _pathPoints.Length < 2 ? $"_pathPoints has {_pathPoints.Length} points, fewer than two"
+            : _rotations.Length < _pathPoints.Length ? $"_rotations has {_rotations.Length} entries for {_pathPoints.Length} _pathPoints"
+            : null;
+        if (problem is null)
+        {
+            _segmentLengths = new float[_pathPoints.Length - 1];
+            for (var i = 0; i < _segmentLengths.Length; i++)
+            {
+                _segmentLengths[i] = Vector3.Distance(_pathPoints[i].Position, _pathPoints[i + 1].Position);
+                _totalLength += _segmentLengths[i];
+                if (!(_segmentLengths[i] >= MinimumSegmentLength))
+                {
+                    problem ??= $"_pathPoints {i} and {i + 1} coincide";
+                }
+            }
+        }
+
+        if (problem is not null)
+        {
+            // A broken path would put the caramel at an undefined place; it stays where it was built.
+            _refused = true;
+            Engine.Log.Error($"{this}: {problem}; the path is not followed.");
+        }
+    }
+
+    private void DropsCircularInputOnCircleInputEvent(float amount) => AddFactor(amount);
+
+    private void MenuStageOnEventStageStart()
+    {
+        _factor = 0f;
+        ProgressChangedEvent?.Invoke(0f);
+        _ended = false;
+        SetPositionAndOrientation(0f, _target);
+        StopAllRoutines();
+    }
+
+    private void SetPositionAndOrientation(float factor, Transform target)
+    {
+        if (_refused)
+        {
+            return;
+        }
+
+        var distance = _totalLength * factor;
+        var segment = _segmentLengths.Length - 1;
+        var offset = distance;
+        for (var i = 0; i < _segmentLengths.Length; i++)
+        {
+            offset = distance;
+            distance -= _segmentLengths[i];
+            if (distance <= 0f)
+            {
+                segment = i;
+                break;
+            }
+        }
+
+        var t = Math.Clamp(offset / _segmentLengths[segment], 0f, 1f);
+        target.Position = Vector3.Lerp(_pathPoints[segment].Position, _pathPoints[segment + 1].Position, t);
+        target.LocalEulerAngles = Vector3.Lerp(_rotations[segment], _rotations[segment + 1], t);
+    }
+
+    private IEnumerator AutomaticRotation()
+    {
+        if (_moveCameraAtAuto && _camera is not null && _endCameraPosition is not null)
+        {
+            _camera.TweenPosition(_endCameraPosition.Position, _cameraMovementTime).SetEase(_cameraMovementEase);
+            _camera.TweenRotation(_endCameraPosition.EulerAnglesWorld, _cameraMovementTime, RotationMode.Shortest).SetEase(_cameraMovementEase);
+        }
+
+        var elapsed = 0f;
+        while (elapsed < _automaticFinishTime)
+        {
+            elapsed += Time.DeltaTime;
+            _factor = _automaticFinishAfterFactor + ((0.99f - _automaticFinishAfterFactor) * Math.Clamp(elapsed / _automaticFinishTime, 0f, 1f));
+            SetPositionAndOrientation(_factor, _target);
+            yield return null;
+        }
+
+        _factor = 0f;
+        _ended = false;
+        SetPositionAndOrientation(0f, _target);
+        GameStagesController.Instance!.ChangeStage(Stages.DropsBreak);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.Scenes;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Physics;
+using Taffyloom.Platform.Services;
+using Taffyloom.Platform.Testing;
+using Taffyloom.Platform.UI;
+
+namespace Taffyloom.Game.Tests.Rolling;
+
+public class RollingCornerTests
+{
+    [Fact]
+    public void Circling_the_area_in_the_game_scene_rolls_the_strip_onto_the_tray_without_allocating_and_starts_the_break()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
+        Frames(h, 60);
+        GameStagesController.Instance!.ChangeStage(Stages.DropsSlide);
+        var scene = h.Engine.Scenes.ActiveScene!;
+        var input = scene.FindComponent<DropsCircularInput>()!;
+        var follower = scene.FindComponent<PathFollower>()!;
+        var grower = scene.FindComponent<BoneScaler>()!;
+        var bar = scene.Find("DropsSlide screen")!.Transform.Find("progress bar")!.GetChild(0).SceneObject.GetComponent<Image>()!;
+        var built = grower.Bones.Select(b => b.Position).ToArray();
+
+        // Nothing takes a drag before the introduction is over.
+        var circle = new Circler(h, input);
+        for (var i = 0; i < 600 && !input.SceneObject.ActiveInHierarchy; i++)
+        {
+            circle.Step();
+        }
+
+        Assert.Equal(0f, follower.Factor);
+        Assert.True(input.SceneObject.ActiveInHierarchy);
+        circle.Release();
+
+        // Whole turns of 150 px radius until the finish takes over. Frames
+        // allocate nothing, except the few after a row joins the physics (its collider, then its first
+        // contacts) and the one that starts the finish.
+        circle.Turns(0.5f);
+        var frames = 36;
+        long steady = 0, joining = 0;
+        var sinceJoin = int.MaxValue;
+        var halfway = -1f;
+        while (input.SceneObject.ActiveInHierarchy && frames < 20 * 72)
+        {
+            var (bone, ended) = (grower.CurrentBone, grower.IsEnded);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            circle.Step();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            sinceJoin = grower.CurrentBone != bone || grower.IsEnded != ended ? 0 : sinceJoin == int.MaxValue ? sinceJoin : sinceJoin + 1;
+            // The frame that starts the finish also starts its Routines and the camera move.
+            if (sinceJoin <= 12 || !input.SceneObject.ActiveInHierarchy)
+            {
+                joining += allocated;
+            }
+            else
+            {
+                steady += allocated;
+            }
+
+            if (frames == 4 * 72)
+            {
+                halfway = bar.FillAmount;
+            }
+        }
+
+        Assert.Equal(0, steady);
+        Assert.InRange(joining, 0, 2048 * RollingCorner.Rows);
+        Assert.InRange(halfway, 0.4f, 0.6f);
+        var turns = frames / 72f;
+
+        // Eight turns or so, then the finish takes over.
+        Assert.InRange(turns, 7f, 9f);
+        Assert.Equal(1f, bar.FillAmount);
+        Assert.True(h.StepUntil(() => GameStagesController.Instance!.CurrentStageId == Stages.DropsBreak, 300));
+
+        // Every row lies on the tray, at rest, before the strip hands over.
+        Assert.True(grower.IsEnded);
+        Assert.All(grower.Bones, b =>
+        {
+            Assert.Equal(Vector3.One, b.LocalScale);
+            Assert.False(b.SceneObject.GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.InRange(b.Position.Y, CounterSet.TableHeight + 0.04f, CounterSet.TableHeight + 0.09f);
+            Assert.InRange(b.Position.X, CounterSet.BreakPlace.X - 0.65f, CounterSet.BreakPlace.X + 0.65f);
+        });
+        Assert.False(grower.Bones[0].SceneObject.ActiveInHierarchy);
+
+        // The next game finds the strip back where it was built, empty and held still.
+        GameStagesController.Instance!.ChangeStage(Stages.Menu);
+        Assert.Equal(built, grower.Bones.Select(b => b.Position).ToArray());
+        Assert.All(grower.Bones, b =>
+        {
+            Assert.True(b.SceneObject.ActiveInHierarchy);
+            Assert.Equal(Vector3.Zero, b.LocalScale);
+            Assert.True(b.SceneObject.GetComponent<Rigidbody>()!.IsKinematic);
+        });
+        Assert.Equal(0f, bar.FillAmount);
+        Assert.Empty(h.Logs.Messages(LogLevel.Error));
+    }
+
+    private static void Frames(HeadlessHarness h, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            h.Engine.Frame(HeadlessHarness.FrameStep);
+        }
+    }
+
+    /// <summary>Holds the pointer down on the circle area and moves it clockwise round its centre.</summary>
+    private sealed class Circler(HeadlessHarness h, DropsCircularInput input)
+    {
+        private const int FramesPerTurn = 72;
+        private float _angle;
+
+        public void Step()
+        {
+            var rect = input.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+            const float radius = 150f;
+            _angle -= MathF.Tau / FramesPerTurn;
+            h.Input.SetPointer(rect.Center + (new Vector2(MathF.Cos(_angle), MathF.Sin(_angle)) * radius), down: true);
+            h.Engine.Frame(HeadlessHarness.FrameStep);
+        }
+
+        public void Release()
+        {
+            h.Input.SetPointer(h.Engine.Input.PointerPosition, down: false);
+            h.Engine.Frame(HeadlessHarness.FrameStep);
+        }
+
+        public int Turns(float turns)
+        {
+            var frames = (int)(turns * FramesPerTurn);
+            for (var i = 0; i < frames; i++)
+            {
+                Step();
+            }
+
+            return frames;
+        }
+    }
+}
