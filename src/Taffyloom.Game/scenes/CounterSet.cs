@@ -89,11 +89,9 @@ public static class CounterSet
         Add(scene, "hammer handle", PrimitiveKind.Cylinder, sheet + new Vector3(0.75f, 0.05f, -0.35f), new Vector3(0.07f, 0.6f, 0.07f), Palette.Wood, new Vector3(90f, -30f, 0f));
         Add(scene, "hammer head", PrimitiveKind.Box, sheet + new Vector3(0.6f, 0.07f, -0.1f), new Vector3(0.3f, 0.14f, 0.14f), Palette.Metal, new Vector3(0f, -30f, 0f));
 
-        // Sweep and sticker: the glass jar with its lid and label, a brush and loose candies.
+        // Sweep: the glass jar, a brush and loose candies; the jar's cap and label belong to the sticker corner.
         var jar = JarPlace;
         Add(scene, "jar candies", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.18f, 0f), new Vector3(0.62f, 0.34f, 0.62f), Palette.Candies[0]);
-        Add(scene, "jar lid", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.95f, 0f), new Vector3(0.62f, 0.1f, 0.62f), Palette.Lid);
-        Add(scene, "jar sticker", PrimitiveKind.Box, jar + new Vector3(0f, 0.55f, -0.34f), new Vector3(0.42f, 0.3f, 0.02f), Palette.Sticker);
         Add(scene, "jar glass", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.45f, 0f), new Vector3(0.68f, 0.9f, 0.68f), Palette.Glass);
         Add(scene, "brush", PrimitiveKind.Capsule, jar + new Vector3(-0.7f, 0.08f, -0.55f), new Vector3(0.16f, 0.26f, 0.16f), Palette.Wood, new Vector3(0f, -20f, 90f));
         for (var i = 0; i < 6; i++)

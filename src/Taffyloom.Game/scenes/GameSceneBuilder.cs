@@ -42,6 +42,8 @@ public static class GameSceneBuilder
 
         var stretchScreen = GameScreens.Stage(scene, ScreenType.Stretch, spots[ScreenType.Stretch], "stretch_title", "stretch_hint");
         StretchCorner.Build(scene, CounterSet.HookTip, stretchScreen.SceneObject);
+        var stickerScreen = GameScreens.Stage(scene, ScreenType.DropsSticker, spots[ScreenType.DropsSticker], "sticker_title", "sticker_hint");
+        StickerCorner.Build(scene, CounterSet.JarPlace, stickerScreen.SceneObject);
 
         var screens = GameScreens.All(
             GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick),
@@ -49,7 +51,7 @@ public static class GameSceneBuilder
             GameScreens.Stage(scene, ScreenType.DropsSlide, spots[ScreenType.DropsSlide], "slide_title", "slide_hint"),
             GameScreens.Stage(scene, ScreenType.DropsBreak, spots[ScreenType.DropsBreak], "break_title", "break_hint"),
             GameScreens.Stage(scene, ScreenType.DropsSweep, spots[ScreenType.DropsSweep], "sweep_title", "sweep_hint"),
-            GameScreens.Stage(scene, ScreenType.DropsSticker, spots[ScreenType.DropsSticker], "sticker_title", "sticker_hint"),
+            stickerScreen,
             GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick));
         scene.Create("screen manager").AddComponent<ScreenManager>().Set("_screens", screens);
         GameScreens.DebugToggle(scene);
