@@ -111,7 +111,7 @@ public static class CounterSet
             [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(0.3f, 1.7f, -3.2f), RollingPlace + new Vector3(0f, 0.35f, 0f)).Transform,
             [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3.2f, -1.6f), BreakPlace + new Vector3(0f, 0f, -0.05f)).Transform,
             [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", JarPlace + new Vector3(-0.4f, 2.2f, -3f), JarPlace + new Vector3(-0.2f, 0.3f, -0.2f)).Transform,
-            [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 0.9f, -2.4f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,
+            [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 1.25f, -3f), JarPlace + new Vector3(0f, 0.72f, 0f)).Transform,
             [ScreenType.Win] = Spot(scene, "camera spot Win", new Vector3(1.2f, 2.6f, -5.5f), JarPlace + new Vector3(-0.8f, 0.6f, 0f)).Transform,
         };
     }

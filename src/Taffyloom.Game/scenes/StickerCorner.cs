@@ -29,13 +29,17 @@ public static class StickerCorner
     public const string GameName = "TAFFYLOOM";
 
     public static readonly Vector3 CapOnJar = new(0f, 0.95f, 0f);
-    public static readonly Vector3 CapAboveJar = new(0f, 1.42f, 0f);
+    public static readonly Vector3 CapAboveJar = new(0f, 1.32f, 0f);
 
     /// <summary>The label's middle height above the table.</summary>
     private static readonly Vector3 LabelCentre = new(0f, 0.46f, 0f);
 
     private static readonly Vector3 FlyFrom = new(-1.15f, 0.75f, -0.9f);
     private static readonly Vector2 LabelSize = new(0.5f, 0.3f);
+
+    /// <summary>The hint's hand swipes down beside the jar, in reference pixels from the screen's middle.</summary>
+    private static readonly Vector2 HandFrom = new(330f, 300f);
+    private static readonly Vector2 HandTo = new(330f, -300f);
 
     /// <summary>Builds the corner. Call it before the stage controller is created.</summary>
     public static DropsStickerOpener Build(Scene scene, Vector3 jarPlace, SceneObject stickerScreen)
@@ -107,18 +111,17 @@ public static class StickerCorner
         var hint = stickerScreen.AddChild("sticker hint", Layers.UI);
         hint.AddComponent<RectTransform>().Stretch();
 
-        var handObject = hint.AddChild("hand");
-        var hand = handObject.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(300f, 260f), new Vector2(86f, 150f));
-        var finger = handObject.AddComponent<Image>();
-        finger.Color = Palette.HintHand;
-        finger.Roundness = 0.5f;
-        finger.RaycastTarget = false;
-        var palmObject = handObject.AddChild("palm");
-        palmObject.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(18f, -95f), new Vector2(150f, 130f));
-        var palm = palmObject.AddComponent<Image>();
-        palm.Color = Palette.HintHand;
-        palm.Roundness = 0.45f;
-        palm.RaycastTarget = false;
+        // A white hand with a soft brown outline: the outline is the hand object's own image, the fills sit on it.
+        var handObject = hint.AddChild("sticker hand");
+        var hand = handObject.AddComponent<RectTransform>().Place(UiKit.Middle, HandFrom, new Vector2(100f, 164f));
+        var outline = HandPart(handObject, Palette.HintHandRim);
+        var images = new[]
+        {
+            outline,
+            HandPart(handObject.AddChild("palm outline"), Palette.HintHandRim, new Vector2(18f, -95f), new Vector2(166f, 146f)),
+            HandPart(handObject.AddChild("finger"), Palette.HintHand, Vector2.Zero, new Vector2(84f, 148f)),
+            HandPart(handObject.AddChild("palm"), Palette.HintHand, new Vector2(18f, -95f), new Vector2(150f, 130f)),
+        };
         handObject.SetActive(false);
 
         var panel = UiKit.Panel(hint, "swipe text panel", UiKit.Bottom, new Vector2(0f, 250f), new Vector2(760f, 150f), Palette.Banner, roundness: 0.45f);
@@ -126,10 +129,24 @@ public static class StickerCorner
         panel.SceneObject.SetActive(false);
 
         var animator = hint.AddComponent<Animator>();
-        animator.Controller = StickerHandClip.CreateController(hand, [finger, palm], new Vector2(300f, 260f), new Vector2(300f, -320f));
+        animator.Controller = StickerHandClip.CreateController(hand, images, HandFrom, HandTo);
         animator.Enabled = false;
         hint.AddComponent<StickerHint>()
-            .Set("_animator", animator).Set("_handImage", finger)
+            .Set("_animator", animator).Set("_handImage", outline)
             .Set("_textBackground", panel.SceneObject).Set("_dropsStickerOpener", opener);
+    }
+
+    private static Image HandPart(SceneObject part, Vector4 color, Vector2? position = null, Vector2? size = null)
+    {
+        if (position is { } at)
+        {
+            part.AddComponent<RectTransform>().Place(UiKit.Middle, at, size!.Value);
+        }
+
+        var image = part.AddComponent<Image>();
+        image.Color = color;
+        image.Roundness = 0.5f;
+        image.RaycastTarget = false;
+        return image;
     }
 }
