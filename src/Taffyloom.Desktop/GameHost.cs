@@ -87,8 +87,7 @@ public static class GameHost
         if (player is not null)
         {
             Console.Out.WriteLine(player.Succeeded
-                ? $"autoplay done: {player.GamesCompleted} whole games" +
-                  (player.GamesCompleted < player.GamesPlanned ? $", stopped at the {player.StagesReached[^1]} stage, which it has no play for" : "")
+                ? $"autoplay done: {player.GamesCompleted} whole games, last stage {player.StagesReached[^1]}"
                 : $"autoplay failed: {player.FailureReason ?? "the run ended before the player finished"}");
             exitCode = player.Succeeded && exitCode == 0 ? 0 : 1;
         }

@@ -37,10 +37,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Stages reached, in order, from the first menu on.</summary>
     public IReadOnlyList<Stages> StagesReached => _reached;
 
-    /// <summary>Games played from the menu through the win screen back to the menu.</summary>
     public int GamesCompleted { get; private set; }
-
-    public int GamesPlanned => _games;
 
     public bool IsFinished { get; private set; }
 
