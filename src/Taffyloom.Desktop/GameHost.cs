@@ -30,14 +30,17 @@ public static class GameHost
         }
 
         var seed = options.Seed ?? Environment.TickCount;
+        var preferences = Preferences.InFolder(dataFolder, log);
+
+        // --language holds for this run only; otherwise the player's own choice beats the OS locale.
         var application = new ApplicationServices
         {
-            SystemLanguage = options.Language ?? SystemLanguageDetector.Detect(),
+            SystemLanguage = options.Language ?? Pellmore.Taffyloom.Tools.LanguageChoice.ReadStored(preferences) ?? SystemLanguageDetector.Detect(),
         };
         var engine = new Engine(new EngineOptions
         {
             Log = log,
-            Preferences = Preferences.InFolder(dataFolder, log),
+            Preferences = preferences,
             Application = application,
             Seed = seed,
         });

@@ -55,6 +55,7 @@ public static class GameSceneBuilder
             GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick));
         scene.Create("screen manager").AddComponent<ScreenManager>().Set("_screens", screens);
         GameScreens.DebugToggle(scene);
+        PauseCard.Build(scene, context.StreamingAssetsPath);
         context.ReportProgress(0.9f);
 
         if (options.Debug)

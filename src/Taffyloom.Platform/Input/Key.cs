@@ -15,4 +15,7 @@ public enum Key
     F2,
     F3,
     F12,
+    F11,
+    LeftAlt,
+    RightAlt,
 }

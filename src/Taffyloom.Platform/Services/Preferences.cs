@@ -35,6 +35,27 @@ public sealed class Preferences
 
     public void SetInt(string key, int value) => _values[key] = value;
 
+    /// <summary>
+    /// The stored value of a setting, if there is one and <paramref name="isValid"/> accepts it;
+    /// a bad value is ignored with a warning that says what <paramref name="expected"/> was.
+    /// </summary>
+    public bool TryGetValid(string key, Func<int, bool> isValid, string expected, out int value)
+    {
+        if (!_values.TryGetValue(key, out value))
+        {
+            return false;
+        }
+
+        if (isValid(value))
+        {
+            return true;
+        }
+
+        _log.Warning($"Preference \"{key}\" is {value}, not {expected}; it is ignored");
+        value = 0;
+        return false;
+    }
+
     public void DeleteKey(string key) => _values.Remove(key);
 
     /// <summary>Writes the store to disk. Returns false (and logs why) when the disk refused.</summary>
