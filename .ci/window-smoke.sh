@@ -55,14 +55,14 @@ done
 kill "$game_pid" 2>/dev/null || true
 wait "$game_pid" 2>/dev/null || true
 
-# 2. A real click on Play starts the stretch stage (Play sits at the bottom centre of the 540 × 960 window).
+# 2. A real click on Play starts a game (the walk above saved one, so this is game 2; Play sits at the bottom centre of the 540 × 960 window).
 run_game "$out/click" 900 "$out/click.log"
 win=$(find_window)
 [ -n "$win" ] || { cat "$out/click.log"; echo "window smoke: the window did not open" >&2; exit 1; }
 wait_for_line "$out/click.log" "Screenshot .*menu.png" 30 || { cat "$out/click.log"; echo "window smoke: no menu" >&2; exit 1; }
 # A press held for a few frames, as a finger or a mouse gives it.
 xdotool mousemove --window "$win" 270 795 mousedown 1 sleep 0.15 mouseup 1
-wait_for_line "$out/click.log" "Started 1" 10 || { cat "$out/click.log"; echo "window smoke: the click on Play did not start a game" >&2; exit 1; }
+wait_for_line "$out/click.log" "Started [0-9]" 10 || { cat "$out/click.log"; echo "window smoke: the click on Play did not start a game" >&2; exit 1; }
 wait_for_line "$out/click.log" "Screenshot .*stretch.png" 20 || { cat "$out/click.log"; echo "window smoke: no stretch screen after Play" >&2; exit 1; }
 wait "$game_pid"
 
@@ -76,7 +76,7 @@ xdotool windowsize --sync "$win" 200 200 2>/dev/null || xdotool windowsize "$win
 sleep 0.5
 # Play: reference (540, 330) from the bottom, scaled by 200/1920 on a canvas 200 wide.
 xdotool mousemove --window "$win" 100 166 mousedown 1 sleep 0.15 mouseup 1
-wait_for_line "$out/resize.log" "Started 1" 10 || { cat "$out/resize.log"; echo "window smoke: Play not clickable at 200 x 200" >&2; exit 1; }
+wait_for_line "$out/resize.log" "Started [0-9]" 10 || { cat "$out/resize.log"; echo "window smoke: Play not clickable at 200 x 200" >&2; exit 1; }
 xdotool windowsize "$win" 1280 1000
 wait "$game_pid"
 size=$(/usr/bin/identify -format '%wx%h' "$out"/resize/*-exit.png)

@@ -350,6 +350,12 @@ public sealed class Engine
 
     internal void HandleHookError(Component component, Exception e)
     {
+        if (FatalExceptions.IsFatal(e))
+        {
+            // Out of memory and the like: going on would only corrupt more.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+        }
+
         if (RethrowHookExceptions)
         {
             throw new ComponentException(component, e);
