@@ -14,6 +14,7 @@ public static class HeadlessLoop
         {
             stats.BeginFrame();
             engine.Frame(FrameStep);
+            stats.EndWork();
             stats.EndFrame();
             timeline.FirstFrame();
             frame++;
