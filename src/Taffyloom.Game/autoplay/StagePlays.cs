@@ -13,6 +13,7 @@ public static class StagePlays
         new StretchPlay(),
         new StickerPlay(),
         new BreakPlay(),
+        new SweepPlay(),
         new WinPlay());
 
     private static Dictionary<Stages, IStagePlay> Build(params IStagePlay[] plays)
