@@ -10,7 +10,7 @@ using static Pellmore.Taffyloom.Scenes.Shapes;
 namespace Pellmore.Taffyloom.Scenes;
 
 /// <summary>
-/// The sticker mini-game at the jar: the cap that waits above the open jar and screws home at the
+/// The sticker mini-game at the jar: the cap that waits beside the open jar and screws home at the
 /// end, the printed paper label that flies in and rolls around the glass, the opener that runs
 /// it and the swipe hint on the sticker screen. Tuned for a 540 × 960 window played with a mouse.
 /// </summary>
@@ -29,7 +29,8 @@ public static class StickerCorner
     public const string GameName = "TAFFYLOOM";
 
     public static readonly Vector3 CapOnJar = new(0f, 0.95f, 0f);
-    public static readonly Vector3 CapAboveJar = new(0f, 1.32f, 0f);
+    /// <summary>Up and to the right of the open jar: out of the chute's way and off the mouth the candies drop into.</summary>
+    public static readonly Vector3 CapBesideJar = new(0.58f, 1.3f, -0.05f);
 
     /// <summary>The label's middle height above the table.</summary>
     private static readonly Vector3 LabelCentre = new(0f, 0.46f, 0f);
@@ -60,7 +61,7 @@ public static class StickerCorner
         var opener = scene.Create("sticker opener").AddComponent<DropsStickerOpener>()
             .Set("_percentToOpen", PercentToOpen).Set("_animator", animator)
             .Set("_startDelay", StartDelay).Set("_sticker", sticker)
-            .Set("_capBase", cap.Transform).Set("_startCapLocalPos", CapAboveJar).Set("_endCapLocalPos", CapOnJar)
+            .Set("_capBase", cap.Transform).Set("_startCapLocalPos", CapBesideJar).Set("_endCapLocalPos", CapOnJar)
             .Set("_capMovementTime", CapMovementTime);
         BuildHint(stickerScreen, opener);
         return opener;
@@ -70,7 +71,7 @@ public static class StickerCorner
     private static SceneObject BuildCap(SceneObject jar)
     {
         var cap = jar.AddChild("jar cap");
-        cap.Transform.LocalPosition = CapAboveJar;
+        cap.Transform.LocalPosition = CapBesideJar;
         Add(cap, "jar lid", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.64f, 0.1f, 0.64f), Palette.Lid);
         Add(cap, "lid top", PrimitiveKind.Cylinder, new Vector3(0f, 0.055f, 0f), new Vector3(0.5f, 0.02f, 0.5f), Palette.Cream);
         Add(cap, "lid ribbon", PrimitiveKind.Box, new Vector3(0f, 0.07f, 0f), new Vector3(0.52f, 0.02f, 0.07f), Palette.Lid);

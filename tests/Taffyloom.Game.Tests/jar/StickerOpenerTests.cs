@@ -16,7 +16,7 @@ public class StickerOpenerTests
         f.Stages.ChangeStage(Stages.DropsSticker);
         var stageStart = f.Harness.Engine.Time.Time;
         Assert.False(f.Sticker.ActiveSelf);
-        Assert.Equal(StickerCorner.CapAboveJar, f.Cap.LocalPosition);
+        Assert.Equal(StickerCorner.CapBesideJar, f.Cap.LocalPosition);
 
         // A full swipe during the start delay does nothing at all.
         f.Swipe(900f, 100f);
@@ -76,7 +76,7 @@ public class StickerOpenerTests
         f.Release();
         f.Harness.StepSeconds(StickerCorner.CapMovementTime + 2f);
         Assert.Equal(Stages.DropsSticker, f.Stage);
-        Assert.Equal(StickerCorner.CapAboveJar, f.Cap.LocalPosition);
+        Assert.Equal(StickerCorner.CapBesideJar, f.Cap.LocalPosition);
     }
 
     [Theory]
@@ -167,7 +167,7 @@ public class StickerOpenerTests
         Assert.True(f.Sticker.ActiveSelf);
 
         f.Stages.ChangeStage(Stages.Menu);
-        Assert.Equal(StickerCorner.CapAboveJar, f.Cap.LocalPosition);
+        Assert.Equal(StickerCorner.CapBesideJar, f.Cap.LocalPosition);
         Assert.False(f.Sticker.ActiveSelf);
 
         f.ReadyToRoll();
