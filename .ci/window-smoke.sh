@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Window smoke: the desktop game in a real window under Xvfb. It must open, draw the loading bar and
-# the menu, walk every stage with F2 (debug key) sent by xdotool, start the stretch stage from a
-# real click on Play, and leave no blank screenshot behind. Run inside xvfb-run.
+# the menu, let the built-in player play one whole game, start the stretch stage from a real click
+# on Play, and leave no blank screenshot behind. Run inside xvfb-run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -38,22 +38,22 @@ wait_for_line() { # LOG TEXT SECONDS
     return 1
 }
 
-# 1. Walk the loop with F2: one screenshot per stage once its camera has settled.
-run_game "$out/walk" 2400 "$out/walk.log" --debug
+# 1. The built-in player plays one whole game in the window, through the real pointer path: every
+# stage shows (a screenshot each once its camera has settled) and the player ends on the menu.
+run_game "$out/walk" 20000 "$out/walk.log" --autoplay 1 --debug
 win=$(find_window)
 if [ -z "$win" ]; then
     cat "$out/walk.log"; echo "window smoke: the window did not open" >&2; exit 1
 fi
-wait_for_line "$out/walk.log" "Screenshot .*menu.png" 30 || { cat "$out/walk.log"; echo "window smoke: no menu" >&2; exit 1; }
-shot=2
-for stage in stretch slide break sweep sticker win menu; do
-    shot=$((shot + 1))
-    xdotool windowfocus --sync "$win" 2>/dev/null || true
-    xdotool key --delay 60 F2
-    wait_for_line "$out/walk.log" "Screenshot .*/$(printf %02d $shot)-$stage.png" 20 || { cat "$out/walk.log"; echo "window smoke: no $stage screenshot after F2" >&2; exit 1; }
+wait "$game_pid" || { cat "$out/walk.log"; echo "window smoke: the built-in player's game failed" >&2; exit 1; }
+grep -q "autoplay done: 1 whole games" "$out/walk.log" || { cat "$out/walk.log"; echo "window smoke: no whole game played" >&2; exit 1; }
+stages=$(grep -o '^stage [A-Za-z]*' "$out/walk.log" | tr '\n' ' ')
+[ "$stages" = "stage Menu stage Stretch stage DropsSlide stage DropsBreak stage DropsSweep stage DropsSticker stage Win stage Menu " ] ||
+    { cat "$out/walk.log"; echo "window smoke: the whole game went $stages" >&2; exit 1; }
+# The mini-games last long enough for their camera to settle; the menu and win screens are clicked on sooner.
+for stage in stretch sticker; do
+    ls "$out"/walk/*-$stage.png >/dev/null 2>&1 || { cat "$out/walk.log"; echo "window smoke: no $stage screenshot in the whole game" >&2; exit 1; }
 done
-kill "$game_pid" 2>/dev/null || true
-wait "$game_pid" 2>/dev/null || true
 
 # 2. A real click on Play starts a game (the walk above saved one, so this is game 2; Play sits at the bottom centre of the 540 × 960 window).
 run_game "$out/click" 900 "$out/click.log"

@@ -12,6 +12,7 @@ public static class StagePlays
         new MenuPlay(),
         new StretchPlay(),
         new RollingPlay(),
+        new StickerPlay(),
         new BreakPlay(),
         new SweepPlay(),
         new WinPlay());

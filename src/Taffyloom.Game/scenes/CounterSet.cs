@@ -73,10 +73,7 @@ public static class CounterSet
         Add(scene, "hook arm", PrimitiveKind.Cylinder, hook + new Vector3(-0.1f, 1.55f, 0.3f), new Vector3(0.08f, 0.55f, 0.08f), Palette.Metal, new Vector3(0f, 0f, 90f));
         Add(scene, "caramel pool", PrimitiveKind.Cylinder, hook + new Vector3(0.15f, 0.03f, -0.1f), new Vector3(0.7f, 0.06f, 0.5f), Palette.Caramel);
 
-        // Sticker: the jar's lid and label; the jar itself belongs to the sweep corner.
-        var jar = JarPlace;
-        Add(scene, "jar lid", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.95f, 0f), new Vector3(0.62f, 0.1f, 0.62f), Palette.Lid);
-        Add(scene, "jar sticker", PrimitiveKind.Box, jar + new Vector3(0f, 0.55f, -0.34f), new Vector3(0.42f, 0.3f, 0.02f), Palette.Sticker);
+        // Sweep and sticker: the jar itself belongs to the sweep corner, its cap and label to the sticker corner.
     }
 
     /// <summary>One camera spot per screen, each looking at its stage's props.</summary>
@@ -89,7 +86,7 @@ public static class CounterSet
             [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(-0.25f, 1.6f, -4.2f), RollingPlace + new Vector3(-0.15f, 0f, 0f)).Transform,
             [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3f, -1.7f), BreakPlace + new Vector3(0f, 0f, -0.12f)).Transform,
             [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", new Vector3(1.5f, 3.1f, -2.5f), new Vector3(1.5f, 0.7f, -0.1f)).Transform,
-            [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 0.9f, -2.4f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,
+            [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 1.25f, -3f), JarPlace + new Vector3(0f, 0.72f, 0f)).Transform,
             [ScreenType.Win] = Spot(scene, "camera spot Win", new Vector3(1.2f, 2.6f, -5.5f), JarPlace + new Vector3(-0.8f, 0.6f, 0f)).Transform,
         };
     }

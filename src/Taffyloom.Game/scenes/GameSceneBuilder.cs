@@ -42,6 +42,8 @@ public static class GameSceneBuilder
 
         var stretchScreen = GameScreens.Stage(scene, ScreenType.Stretch, spots[ScreenType.Stretch], "stretch_title", "stretch_hint");
         StretchCorner.Build(scene, CounterSet.HookTip, stretchScreen.SceneObject);
+        var stickerScreen = GameScreens.Stage(scene, ScreenType.DropsSticker, spots[ScreenType.DropsSticker], "sticker_title", "sticker_hint");
+        StickerCorner.Build(scene, CounterSet.JarPlace, stickerScreen.SceneObject);
         var slideScreen = RollingCorner.Build(scene, spots[ScreenType.DropsSlide], spots[ScreenType.DropsBreak]);
         var breaking = BreakingCorner.Build(scene, spots[ScreenType.DropsBreak]);
         var sweepScreen = SweepCorner.Build(scene, spots[ScreenType.DropsSweep], breaking.Breaker);
@@ -52,7 +54,7 @@ public static class GameSceneBuilder
             slideScreen,
             breaking.Screen,
             sweepScreen,
-            GameScreens.Stage(scene, ScreenType.DropsSticker, spots[ScreenType.DropsSticker], "sticker_title", "sticker_hint"),
+            stickerScreen,
             GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick));
         scene.Create("screen manager").AddComponent<ScreenManager>().Set("_screens", screens);
         GameScreens.DebugToggle(scene);

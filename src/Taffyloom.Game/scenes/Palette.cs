@@ -36,6 +36,10 @@ public static class Palette
     public static readonly Vector4 BannerText = new(0.42f, 0.22f, 0.18f, 1f);
     public static readonly Vector4 Track = new(1f, 1f, 1f, 0.75f);
     public static readonly Vector4 DebugButton = new(0.35f, 0.35f, 0.42f, 0.85f);
+    public static readonly Vector4 StickerPaper = new(1f, 0.97f, 0.90f, 1f);
+    public static readonly Vector4 StickerInk = new(0.62f, 0.16f, 0.32f, 1f);
+    public static readonly Vector4 HintHand = new(1f, 1f, 1f, 0.95f);
+    public static readonly Vector4 HintHandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
     public static readonly Vector4 TrayRim = new(0.70f, 0.72f, 0.78f, 1f);
     public static readonly Vector4 CandyGloss = new(1f, 1f, 1f, 0.6f);
     public static readonly Vector4 ScraperEdge = new(0.55f, 0.36f, 0.22f, 1f);

@@ -9,7 +9,7 @@ namespace Taffyloom.Game.Tests.Autoplay;
 public class AutoPlayerTests
 {
     [Fact]
-    public void The_player_clicks_Play_pulls_the_caramel_cranks_the_rollers_breaks_the_drops_sweeps_them_and_fails_at_the_first_stage_it_cannot_play()
+    public void The_player_plays_every_stage_of_a_whole_game_and_quits_once_it_is_counted()
     {
         var h = new HeadlessHarness();
         GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
@@ -18,15 +18,15 @@ public class AutoPlayerTests
         var player = new AutoPlayer(h.Engine, 1, reports.Add);
         h.Engine.Input.Source = player;
 
-        Assert.True(h.StepUntil(() => player.IsFinished, maximumFrames: 60 * 60), string.Join(", ", reports));
+        Assert.True(h.StepUntil(() => player.IsFinished, maximumFrames: 60 * 180), string.Join(", ", reports));
 
-        // Fewer whole games than asked for is a failure, whatever stage the run got to.
-        Assert.False(player.Succeeded);
-        Assert.Equal("no play yet for the DropsSticker stage, after 0 of 1 whole games", player.FailureReason);
-        Assert.Equal(new[] { Stages.Menu, Stages.Stretch, Stages.DropsSlide, Stages.DropsBreak, Stages.DropsSweep, Stages.DropsSticker }, player.StagesReached);
-        Assert.Equal(new[] { "stage Menu", "stage Stretch", "stage DropsSlide", "stage DropsBreak", "stage DropsSweep", "stage DropsSticker", $"autoplay failed: {player.FailureReason}" }, reports);
+        Assert.True(player.Succeeded, player.FailureReason);
+        Assert.Equal(1, player.GamesCompleted);
+        Assert.Equal(
+            new[] { Stages.Menu, Stages.Stretch, Stages.DropsSlide, Stages.DropsBreak, Stages.DropsSweep, Stages.DropsSticker, Stages.Win },
+            player.StagesReached.Take(7));
+        Assert.Equal(1, GameCounter.Current!.PlayedGameCount);
         Assert.True(h.Logs.Contains("Started 1"));
-        Assert.Equal(StretchCorner.Cycles, h.Engine.Scenes.ActiveScene!.FindComponent<AnimatedCaramelDeformer>()!.CurrentCycle);
         Assert.True(h.Engine.Application.IsQuitRequested);
         Assert.Empty(h.Logs.Messages(LogLevel.Error));
     }

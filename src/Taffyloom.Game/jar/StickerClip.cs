@@ -1,0 +1,68 @@
+using System.Numerics;
+using Taffyloom.Platform.Animation;
+using Taffyloom.Platform.Scenes;
+
+namespace Pellmore.Taffyloom.Logic;
+
+/// <summary>
+/// The sticker's animator: it waits out of sight, flies in on "FlyAnim", rests in front of the
+/// jar, and "StickerRollAnim" rolls it once around the jar per loop, so any roll time is a pose
+/// that joins up with its neighbours and the loop has no seam.
+/// </summary>
+public static class StickerClip
+{
+    /// <summary>Seconds of one roll around the jar when the animation plays by itself.</summary>
+    public const float RollSeconds = 2.6f;
+
+    public const string WaitState = "StickerWait";
+    public const string FlyState = "StickerFly";
+    public const string RestState = "StickerRest";
+
+    private static readonly int RestHash = Animator.StringToHash(RestState);
+
+    /// <param name="sticker">The sticker's object, a child of the animator's object at the jar's axis.</param>
+    /// <param name="flyFrom">Where, relative to the jar's axis, the flight starts.</param>
+    public static AnimatorController CreateController(Transform sticker, Vector3 flyFrom)
+    {
+        var duration = DropsStickerOpener.FlyAnimDuration;
+        var wait = new CodeAnimationClip(0f, (_, _) => PoseFlight(sticker, flyFrom, 0f));
+        var fly = new CodeAnimationClip(duration, (seconds, animator) =>
+        {
+            PoseFlight(sticker, flyFrom, seconds / duration);
+            if (seconds >= duration)
+            {
+                // Landed: rest in the roll's first pose, so a press starts rolling from there.
+                animator.Play(RestHash, 0, 0f);
+            }
+        });
+        var rest = new CodeAnimationClip(0f, (_, _) => PoseRoll(sticker, 0f));
+        var roll = new CodeAnimationClip(RollSeconds, (seconds, _) => PoseRoll(sticker, seconds / RollSeconds));
+
+        var controller = new AnimatorController("sticker").AddTrigger("FlyAnim");
+        controller.BaseLayer
+            .AddState(WaitState, wait)
+            .AddState(FlyState, fly)
+            .AddState(RestState, rest)
+            .AddState("StickerRollAnim", roll, loop: true)
+            .AddTransition("FlyAnim", to: FlyState);
+        return controller;
+    }
+
+    /// <summary>The flight: in from <paramref name="flyFrom"/>, growing and swinging round to face the front, slowing as it lands.</summary>
+    public static void PoseFlight(Transform sticker, Vector3 flyFrom, float fraction)
+    {
+        var t = Math.Clamp(fraction, 0f, 1f);
+        var eased = 1f - ((1f - t) * (1f - t) * (1f - t));
+        sticker.LocalPosition = Vector3.Lerp(flyFrom, Vector3.Zero, eased);
+        sticker.LocalScale = Vector3.One * (0.35f + (0.65f * eased));
+        sticker.LocalEulerAngles = new Vector3(0f, -150f * (1f - eased), 35f * (1f - eased));
+    }
+
+    /// <summary>The roll: <paramref name="fraction"/> 0 to 1 is one turn around the jar, front to front.</summary>
+    public static void PoseRoll(Transform sticker, float fraction)
+    {
+        sticker.LocalPosition = Vector3.Zero;
+        sticker.LocalScale = Vector3.One;
+        sticker.LocalEulerAngles = new Vector3(0f, -360f * fraction, 0f);
+    }
+}
