@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Services;
 
 namespace Taffyloom.Desktop;
@@ -56,9 +57,16 @@ public static class DesktopCommandLine
             }
         });
 
+        var quality = new Option<RenderQuality?>("--quality")
+        {
+            Description = "Rendering quality, low or high (default: picked from the first frames' timing).",
+            HelpName = "low|high",
+        };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
+
         var root = new RootCommand("Taffyloom: make hard candies at the candy counter.")
         {
-            language, dataDir, scene, seed, debug, frames, screenshots, headless, stats, autoplay,
+            language, dataDir, scene, seed, debug, frames, screenshots, headless, stats, autoplay, quality, mute,
         };
         root.SetAction(result => run(new GameRunOptions
         {
@@ -72,6 +80,8 @@ public static class DesktopCommandLine
             Headless = result.GetValue(headless),
             Stats = result.GetValue(stats),
             Autoplay = result.GetValue(autoplay),
+            Quality = result.GetValue(quality),
+            Mute = result.GetValue(mute),
         }));
         return root;
     }

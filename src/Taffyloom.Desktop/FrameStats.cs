@@ -16,6 +16,9 @@ public sealed class FrameStats
     private int _gen0Start;
     private long _start;
 
+    /// <summary>The work of the last measured frame, in milliseconds.</summary>
+    public double LastFrameMs { get; private set; }
+
     public void BeginFrame()
     {
         if (_count == WarmupFrames)
@@ -30,6 +33,7 @@ public sealed class FrameStats
     public void EndFrame()
     {
         var ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
+        LastFrameMs = ms;
         if (_count < _frameMs.Length)
         {
             _frameMs[_count] = ms;

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Input;
+using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Services;
 
 namespace Taffyloom.Desktop;
@@ -35,7 +36,9 @@ public static class WindowLoop
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
         var fonts = new FontLibrary(assets, log);
-        var renderer = new SceneRenderer(log, fonts);
+        var renderer = new SceneRenderer(log, fonts, options.Quality ?? RenderQuality.High);
+        var autoQuality = options.Quality is null ? new AutoQuality() : null;
+        log.Info(options.Quality is { } fixedQuality ? $"Rendering quality {fixedQuality}" : "Rendering quality High until the first frames show what this machine can do");
         // The built-in player, when asked for, takes the mouse's place on the same input path.
         engine.Input.Source = inputOverride ?? new RaylibInputSource();
         SyncScreen(app);
@@ -63,6 +66,12 @@ public static class WindowLoop
 
             // Measured before the swap: what follows is the frame-rate wait and the GPU driver.
             stats.EndFrame();
+            if (autoQuality is not null && renderer.SceneDraws > 0 && autoQuality.AddFrame(stats.LastFrameMs))
+            {
+                renderer.SetQuality(autoQuality.Quality);
+                log.Info($"Rendering quality {autoQuality.Quality} (median frame work {autoQuality.MedianMs:0.0} ms)");
+            }
+
             Raylib.EndDrawing();
             timeline.FirstFrame();
             frame++;
@@ -79,7 +88,7 @@ public static class WindowLoop
         }
 
         engine.NotifyQuit();
-        log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes");
+        log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes ({renderer.SceneDraws} in view, the rest into the shadow map)");
 
         // GPU resources go before the GL context does.
         renderer.Dispose();

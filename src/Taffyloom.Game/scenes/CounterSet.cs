@@ -30,8 +30,10 @@ public static class CounterSet
 
     public static void BuildRoom(Scene scene)
     {
-        Add(scene, "floor", PrimitiveKind.Plane, new Vector3(0f, 0f, -2f), new Vector3(30f, 1f, 30f), Palette.Floor);
-        Add(scene, "back wall", PrimitiveKind.Box, new Vector3(0f, 4f, 2.6f), new Vector3(24f, 8f, 0.2f), Palette.Wall);
+        // Wide and tall enough to fill a maximised window; they only receive shadows, and
+        // drawing them into the shadow map would cost its whole area twice a frame.
+        ReceiverOnly(Add(scene, "floor", PrimitiveKind.Plane, new Vector3(0f, 0f, -6f), new Vector3(80f, 1f, 40f), Palette.Floor));
+        ReceiverOnly(Add(scene, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, 2.6f), new Vector3(80f, 14f, 0.2f), Palette.Wall));
         for (var row = 0; row < 2; row++)
         {
             var y = 2.5f + (row * 1.1f);
@@ -49,12 +51,12 @@ public static class CounterSet
 
         // The table: a wooden top over a striped pink front.
         Add(scene, "table top", PrimitiveKind.Box, new Vector3(0f, TableHeight - 0.08f, 0f), new Vector3(7.4f, 0.16f, 2.6f), Palette.TableTop);
-        Add(scene, "counter front", PrimitiveKind.Box, new Vector3(0f, (TableHeight - 0.16f) / 2f, -0.05f), new Vector3(7.2f, TableHeight - 0.16f, 2.4f), Palette.CounterFront);
-        for (var i = 0; i < 7; i++)
-        {
-            Add(scene, $"counter stripe {i}", PrimitiveKind.Box, new Vector3(-3f + i, 0.42f, -1.26f), new Vector3(0.28f, 0.84f, 0.02f), Palette.Cream);
-        }
+        // Cream stripes painted on by the renderer: one draw instead of a box per stripe.
+        Add(scene, "counter front", PrimitiveKind.Box, new Vector3(0f, (TableHeight - 0.16f) / 2f, -0.05f), new Vector3(7.2f, TableHeight - 0.16f, 2.4f), Palette.CounterFront,
+            material: SurfaceMaterial.Default with { Pattern = SurfacePattern.Stripes });
     }
+
+    private static void ReceiverOnly(SceneObject shape) => shape.GetComponent<MeshRenderer>()!.CastsShadows = false;
 
     public static void BuildProps(Scene scene)
     {

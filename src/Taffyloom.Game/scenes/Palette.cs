@@ -1,4 +1,5 @@
 using System.Numerics;
+using Taffyloom.Platform.Rendering;
 
 namespace Pellmore.Taffyloom.Scenes;
 
@@ -36,4 +37,49 @@ public static class Palette
     public static readonly Vector4 BannerText = new(0.42f, 0.22f, 0.18f, 1f);
     public static readonly Vector4 Track = new(1f, 1f, 1f, 0.75f);
     public static readonly Vector4 DebugButton = new(0.35f, 0.35f, 0.42f, 0.85f);
+
+    /// <summary>
+    /// The material a prop of this palette colour is made of: wood for the wooden colours, metal,
+    /// glass, caramel for caramel and the drop sheet, hard candy for drops and candies, paper for
+    /// cream and the sticker. Any other colour gets <see cref="SurfaceMaterial.Default"/>.
+    /// </summary>
+    public static SurfaceMaterial MaterialFor(Vector4 color)
+    {
+        if (color == Wood || color == TableTop || color == Shelf)
+        {
+            return SurfaceMaterial.Wood;
+        }
+
+        if (color == Metal)
+        {
+            return SurfaceMaterial.Metal;
+        }
+
+        if (color == Glass)
+        {
+            return SurfaceMaterial.Glass;
+        }
+
+        if (color == Caramel || color == DropSheet)
+        {
+            return SurfaceMaterial.Caramel;
+        }
+
+        if (color == Drop || Array.IndexOf(Candies, color) >= 0)
+        {
+            return SurfaceMaterial.Candy;
+        }
+
+        if (color == Sticker)
+        {
+            return SurfaceMaterial.Label;
+        }
+
+        if (color == Cream || color == Wall || color == Floor)
+        {
+            return SurfaceMaterial.Paper;
+        }
+
+        return SurfaceMaterial.Default;
+    }
 }

@@ -3,7 +3,10 @@ using Taffyloom.Platform.Scenes;
 
 namespace Taffyloom.Platform.Rendering;
 
-/// <summary>The scene's sun: light along the object's forward (+z) axis, plus an even ambient light.</summary>
+/// <summary>
+/// The scene's sun: light along the object's forward (+z) axis that casts soft shadows, plus a
+/// sky-and-ground ambient light (<see cref="Ambient"/> from above, <see cref="GroundAmbient"/> from below).
+/// </summary>
 public sealed class DirectionalLight : Component
 {
     /// <summary>RGB, each 0–1, multiplied by <see cref="Intensity"/>.</summary>
@@ -13,6 +16,12 @@ public sealed class DirectionalLight : Component
 
     /// <summary>Light that reaches every surface, RGB 0–1.</summary>
     public Vector3 Ambient { get; set; } = new(0.45f, 0.42f, 0.40f);
+
+    /// <summary>Ambient light bounced up from the floor, RGB 0–1: what shaded undersides get.</summary>
+    public Vector3 GroundAmbient { get; set; } = new(0.30f, 0.25f, 0.22f);
+
+    /// <summary>How dark a full shadow is, 0 (none) to 1 (only ambient light).</summary>
+    public float ShadowStrength { get; set; } = 0.85f;
 
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Vector3.Normalize(Transform.Forward);
