@@ -62,6 +62,7 @@ public static class CounterSet
     {
         // Stretch: a hook on a post; the caramel loop on it belongs to the stretch corner.
         var hook = StretchPlace;
+        Add(scene, "hook base", PrimitiveKind.Cylinder, hook + new Vector3(-0.35f, 0.03f, 0.3f), new Vector3(0.42f, 0.06f, 0.42f), Palette.Metal);
         Add(scene, "hook post", PrimitiveKind.Cylinder, hook + new Vector3(-0.35f, 0.8f, 0.3f), new Vector3(0.12f, 1.6f, 0.12f), Palette.Metal);
         Add(scene, "hook arm", PrimitiveKind.Cylinder, hook + new Vector3(-0.1f, 1.55f, 0.3f), new Vector3(0.08f, 0.55f, 0.08f), Palette.Metal, new Vector3(0f, 0f, 90f));
         Add(scene, "caramel pool", PrimitiveKind.Cylinder, hook + new Vector3(0.15f, 0.03f, -0.1f), new Vector3(0.7f, 0.06f, 0.5f), Palette.Caramel);
@@ -73,7 +74,8 @@ public static class CounterSet
         Add(scene, "roller bottom", PrimitiveKind.Cylinder, roll + new Vector3(0f, 0.78f, 0.45f), new Vector3(0.2f, 0.8f, 0.2f), Palette.Metal, new Vector3(0f, 0f, 90f));
         Add(scene, "handle crank", PrimitiveKind.Box, roll + new Vector3(0.5f, 0.6f, 0.35f), new Vector3(0.06f, 0.45f, 0.08f), Palette.Metal);
         Add(scene, "handle knob", PrimitiveKind.Sphere, roll + new Vector3(0.55f, 0.82f, 0.35f), new Vector3(0.14f), Palette.Lid);
-        Add(scene, "chute", PrimitiveKind.Box, roll + new Vector3(0f, 0.22f, -0.3f), new Vector3(0.55f, 0.04f, 0.8f), Palette.Cream, new Vector3(18f, 0f, 0f));
+        // The chute leans out from the body's front face, ending at it rather than inside the box.
+        Add(scene, "chute", PrimitiveKind.Box, roll + new Vector3(0f, 0.2f, -0.24f), new Vector3(0.55f, 0.04f, 0.58f), Palette.Cream, new Vector3(18f, 0f, 0f));
 
         // Break: a sheet of drops on a tray, the hammer beside it.
         var sheet = BreakPlace;
@@ -110,7 +112,7 @@ public static class CounterSet
     {
         return new Dictionary<ScreenType, Transform>
         {
-            [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(0f, 3.6f, -10f), new Vector3(0f, 1.5f, 0f)).Transform,
+            [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(0f, 4.1f, -12.6f), new Vector3(0f, 1.4f, 0f)).Transform,
             [ScreenType.Stretch] = Spot(scene, "camera spot Stretch", StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)).Transform,
             [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(0.3f, 1.7f, -3.2f), RollingPlace + new Vector3(0f, 0.35f, 0f)).Transform,
             [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3.2f, -1.6f), BreakPlace + new Vector3(0f, 0f, -0.05f)).Transform,

@@ -33,7 +33,7 @@ public static class Palette
     public static readonly Vector4 ButtonText = new(1f, 1f, 1f, 1f);
     public static readonly Vector4 Title = new(0.86f, 0.24f, 0.42f, 1f);
     public static readonly Vector4 TitleShadow = new(0.45f, 0.10f, 0.20f, 0.35f);
-    public static readonly Vector4 Banner = new(1f, 0.98f, 0.95f, 0.90f);
+    public static readonly Vector4 Banner = new(1f, 0.98f, 0.95f, 1f);
     public static readonly Vector4 BannerText = new(0.42f, 0.22f, 0.18f, 1f);
     public static readonly Vector4 Track = new(1f, 1f, 1f, 0.75f);
     public static readonly Vector4 DebugButton = new(0.35f, 0.35f, 0.42f, 0.85f);

@@ -126,13 +126,13 @@ public sealed class TubeMeshBuilder
             {
                 var a = (r * perRing) + s;
                 var b = a + perRing;
-                // Clockwise seen from outside, as the mirrored view draws it.
+                // Clockwise seen from outside: (b − a) × (c − a) points away from the axis.
                 _indices[write++] = a;
-                _indices[write++] = b;
-                _indices[write++] = a + 1;
                 _indices[write++] = a + 1;
                 _indices[write++] = b;
+                _indices[write++] = a + 1;
                 _indices[write++] = b + 1;
+                _indices[write++] = b;
             }
         }
     }

@@ -39,4 +39,29 @@ public class MeshTests
         Assert.Throws<InvalidOperationException>(() => Mesh.Primitive(PrimitiveKind.Box).SetData(Square, ReadOnlySpan<Vector3>.Empty, Triangles));
         Assert.Equal(0, mesh.VertexCount);
     }
+
+    [Fact]
+    public void Tube_triangles_face_outward_so_the_renderer_culls_the_inside()
+    {
+        var mesh = Mesh.Generated("tube");
+        var centres = new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 1f, 0f), new Vector3(0f, 2f, 0f) };
+        new TubeMeshBuilder(8).Build(mesh, centres, new[] { 0.3f, 0.3f, 0.3f });
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        for (var t = 0; t < idx.Length; t += 3)
+        {
+            var (a, b, c) = (v[idx[t]], v[idx[t + 1]], v[idx[t + 2]]);
+            var face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-10f)
+            {
+                continue;
+            }
+
+            // Away from the centre line on the sides, away from the middle on the caps.
+            var centroid = (a + b + c) / 3f;
+            var outward = centroid.Y is > 0.01f and < 1.99f ? centroid with { Y = 0f } : centroid - new Vector3(0f, 1f, 0f);
+            Assert.True(Vector3.Dot(face, outward) > 0f, $"triangle {t / 3} faces inward");
+            Assert.True(Vector3.Dot(mesh.Normals[idx[t]], outward) > -0.2f, $"normal of triangle {t / 3} points inward");
+        }
+    }
 }
