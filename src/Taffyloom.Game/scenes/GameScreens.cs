@@ -22,6 +22,7 @@ public static class GameScreens
         var tagline = UiKit.Label(canvas, "tagline", "menu_tagline", UiKit.Top, new Vector2(0f, -480f), new Vector2(900f, 100f), 64f, Palette.BannerText);
         var playButton = UiKit.Button(canvas, "play button", "play", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(600f, 200f), 96f, Palette.Button, play);
         var gdpr = UiKit.Button(canvas, "privacy button", "privacy", UiKit.Bottom, new Vector2(0f, 130f), new Vector2(420f, 110f), 48f, Palette.DebugButton, privacy);
+        EaseIn(banner, title, tagline);
         var screen = canvas.AddComponent<MenuScreen>();
         screen.Set("_cameraPosition", spot).Set("_gdprButton", gdpr.SceneObject)
             .Set("_uiElements", new List<Graphic> { banner, title, tagline, playButton, LabelOf(playButton), gdpr, LabelOf(gdpr) });
@@ -35,6 +36,7 @@ public static class GameScreens
         var banner = UiKit.Panel(canvas, "banner", UiKit.Top, BannerPosition, BannerSize, Palette.Banner, roundness: 0.2f);
         var title = UiKit.Label(canvas, "title", titleKey, UiKit.Top, BannerPosition + new Vector2(0f, 55f), new Vector2(900f, 120f), 92f, Palette.Title);
         var hint = UiKit.Label(canvas, "hint", hintKey, UiKit.Top, BannerPosition + new Vector2(0f, -70f), new Vector2(900f, 130f), 52f, Palette.BannerText);
+        EaseIn(banner, title, hint);
         var screen = canvas.AddComponent<BasicScreen>();
         screen.Set("_screenType", type).Set("_cameraPosition", spot).Set("_uiElements", new List<Graphic> { banner, title, hint });
         return screen;
@@ -47,9 +49,19 @@ public static class GameScreens
         var banner = UiKit.Panel(canvas, "banner", UiKit.Top, BannerPosition, BannerSize, Palette.Banner, roundness: 0.2f);
         var title = UiKit.Label(canvas, "title", "win_title", UiKit.Top, BannerPosition, new Vector2(920f, 200f), 80f, Palette.Title);
         var nextButton = UiKit.Button(canvas, "next button", "next", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(600f, 200f), 96f, Palette.Button, next);
+        EaseIn(banner, title);
         var screen = canvas.AddComponent<BasicScreen>();
         screen.Set("_screenType", ScreenType.Win).Set("_cameraPosition", spot).Set("_uiElements", new List<Graphic> { banner, title, nextButton, LabelOf(nextButton) });
         return screen;
+    }
+
+    /// <summary>The banner and its texts drop in together each time the screen shows.</summary>
+    private static void EaseIn(params Graphic[] parts)
+    {
+        foreach (var part in parts)
+        {
+            part.SceneObject.AddComponent<EaseInOnShow>();
+        }
     }
 
     /// <summary>The hidden debug toggle: Control + D (or four touches) shows its two buttons.</summary>

@@ -4,7 +4,8 @@ namespace Taffyloom.Platform.UI;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, drawn as a rounded bar:
-/// the track in <see cref="BackgroundColor"/>, the filled part in <see cref="Graphic.Color"/>.
+/// the track in <see cref="BackgroundColor"/>, the filled part in <see cref="Graphic.Color"/>,
+/// easing to a new value rather than jumping to it.
 /// </summary>
 public sealed class Slider : Graphic
 {
@@ -29,4 +30,22 @@ public sealed class Slider : Graphic
     public float NormalizedValue => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
 
     public Vector4 BackgroundColor { get; set; } = new(1f, 1f, 1f, 0.5f);
+
+    /// <summary>The fill the bar shows: it eases towards <see cref="NormalizedValue"/> instead of jumping.</summary>
+    public float ShownFill { get; private set; }
+
+    /// <summary>Fraction of the remaining way the shown fill covers per second (exponential ease-out).</summary>
+    public float FillSpeed { get; set; } = 8f;
+
+    protected override void OnEnable() => ShownFill = NormalizedValue;
+
+    protected override void Update()
+    {
+        var target = NormalizedValue;
+        ShownFill += (target - ShownFill) * (1f - MathF.Exp(-FillSpeed * Time.DeltaTime));
+        if (MathF.Abs(target - ShownFill) < 0.001f)
+        {
+            ShownFill = target;
+        }
+    }
 }
