@@ -42,6 +42,12 @@ public static class GameHost
             Seed = seed,
         });
         log.Info($"Taffyloom starting: language {application.SystemLanguage}, seed {seed}, data in {dataFolder}");
+        engine.Audio.Muted = options.Mute;
+        using var audio = RaylibAudioBackend.TryOpen(Pellmore.Taffyloom.Common.SoundNames.All, log);
+        if (audio is not null)
+        {
+            engine.Audio.Backend = audio;
+        }
 
         GameScenes.Register(engine.Scenes, new GameSceneOptions { Debug = options.Debug });
         var firstScene = GameScenes.StartupSceneIndex;

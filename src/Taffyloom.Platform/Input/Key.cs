@@ -15,4 +15,7 @@ public enum Key
     F2,
     F3,
     F12,
+
+    /// <summary>Sound on and off.</summary>
+    M,
 }

@@ -1,3 +1,5 @@
+using Taffyloom.Platform.Services;
+
 namespace Taffyloom.Platform.UI;
 
 /// <summary>A clickable element whose click calls the operation bound to it in the scene.</summary>
@@ -10,6 +12,14 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
     private const float Damping = 22f;
 
     private float _squashVelocity;
+
+    static Button()
+    {
+        ProcessStatics.Register(static () => AnyClicked = null);
+    }
+
+    /// <summary>Raised by every button's click before its operation runs (sound and other feedback).</summary>
+    public static event Action<Button>? AnyClicked;
 
     public bool Interactable { get; set; } = true;
 
@@ -50,6 +60,7 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
     {
         if (Interactable && IsActiveAndEnabled)
         {
+            AnyClicked?.Invoke(this);
             _onClick?.Invoke();
         }
     }

@@ -1,0 +1,95 @@
+using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Input;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
+
+namespace Pellmore.Taffyloom.Common;
+
+/// <summary>
+/// Plays a sound for each game event, and toggles all sound with the M key (kept in the
+/// preferences). To give a new event its sound, add one line to <see cref="WireEvents"/>:
+/// <c>Cue(h =&gt; Stage.EventX += h, h =&gt; Stage.EventX -= h, SoundNames.Y);</c>
+/// </summary>
+public sealed class SoundCues : Component
+{
+    public const string MutedPreference = "sound_muted";
+
+    private readonly List<Action> _unsubscribe = new();
+    private readonly Action<Button> _onClick;
+
+    public SoundCues()
+    {
+        _onClick = _ => Play(SoundNames.Click);
+    }
+
+    protected override void Awake()
+    {
+        // Sound muted for this run (--mute) stays muted; otherwise the player's last choice holds.
+        Engine.Audio.Muted |= Engine.Preferences.GetInt(MutedPreference) != 0;
+    }
+
+    protected override void OnEnable()
+    {
+        WireEvents();
+        Button.AnyClicked += _onClick;
+    }
+
+    protected override void OnDisable()
+    {
+        Button.AnyClicked -= _onClick;
+        foreach (var unsubscribe in _unsubscribe)
+        {
+            unsubscribe();
+        }
+
+        _unsubscribe.Clear();
+    }
+
+    protected override void Start()
+    {
+        // The stretch drags belong to the scene, not to a static event.
+        foreach (var component in Engine.LiveComponents)
+        {
+            switch (component)
+            {
+                case DownDragAnimation down:
+                    Cue(h => down.MovementCompletedEvent += h, h => down.MovementCompletedEvent -= h, SoundNames.StretchPull);
+                    break;
+                case UpDragAnimation up:
+                    Cue(h => up.MovementCompletedEvent += h, h => up.MovementCompletedEvent -= h, SoundNames.StretchRelease);
+                    break;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Engine.Input.GetKeyDown(Key.M))
+        {
+            Engine.Audio.Muted = !Engine.Audio.Muted;
+            Engine.Preferences.SetInt(MutedPreference, Engine.Audio.Muted ? 1 : 0);
+            Engine.Preferences.Save();
+            Engine.Log.Info(Engine.Audio.Muted ? "Sound off" : "Sound on");
+        }
+    }
+
+    private void WireEvents()
+    {
+        Cue(h => StretchStage.EventStageStart += h, h => StretchStage.EventStageStart -= h, SoundNames.StageStart);
+        Cue(h => DropsSlideStage.EventStageStart += h, h => DropsSlideStage.EventStageStart -= h, SoundNames.StageSuccess);
+        Cue(h => DropsBreakStage.EventStageStart += h, h => DropsBreakStage.EventStageStart -= h, SoundNames.StageSuccess);
+        Cue(h => DropsSweepStage.EventStageStart += h, h => DropsSweepStage.EventStageStart -= h, SoundNames.StageSuccess);
+        Cue(h => DropsStickerStage.EventStageStart += h, h => DropsStickerStage.EventStageStart -= h, SoundNames.StageSuccess);
+        Cue(h => GameCounter.EventOnGameFinished += h, h => GameCounter.EventOnGameFinished -= h, SoundNames.Win);
+    }
+
+    private void Cue(Action<Action> subscribe, Action<Action> unsubscribe, string sound, float volume = 1f)
+    {
+        Action handler = () => Play(sound, volume);
+        subscribe(handler);
+        _unsubscribe.Add(() => unsubscribe(handler));
+    }
+
+    private void Play(string sound, float volume = 1f) => Engine.Audio.Play(sound, volume);
+}
