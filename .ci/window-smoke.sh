@@ -55,14 +55,14 @@ done
 kill "$game_pid" 2>/dev/null || true
 wait "$game_pid" 2>/dev/null || true
 
-# 2. A real click on Play starts the stretch stage (Play sits at the bottom centre of the 540 × 960 window).
+# 2. A real click on Play starts a game (the walk above saved one, so this is game 2; Play sits at the bottom centre of the 540 × 960 window).
 run_game "$out/click" 900 "$out/click.log"
 win=$(find_window)
 [ -n "$win" ] || { cat "$out/click.log"; echo "window smoke: the window did not open" >&2; exit 1; }
 wait_for_line "$out/click.log" "Screenshot .*menu.png" 30 || { cat "$out/click.log"; echo "window smoke: no menu" >&2; exit 1; }
 # A press held for a few frames, as a finger or a mouse gives it.
 xdotool mousemove --window "$win" 270 795 mousedown 1 sleep 0.15 mouseup 1
-wait_for_line "$out/click.log" "Started 1" 10 || { cat "$out/click.log"; echo "window smoke: the click on Play did not start a game" >&2; exit 1; }
+wait_for_line "$out/click.log" "Started [0-9]" 10 || { cat "$out/click.log"; echo "window smoke: the click on Play did not start a game" >&2; exit 1; }
 wait_for_line "$out/click.log" "Screenshot .*stretch.png" 20 || { cat "$out/click.log"; echo "window smoke: no stretch screen after Play" >&2; exit 1; }
 wait "$game_pid"
 
@@ -76,15 +76,46 @@ xdotool windowsize --sync "$win" 200 200 2>/dev/null || xdotool windowsize "$win
 sleep 0.5
 # Play: reference (540, 330) from the bottom, scaled by 200/1920 on a canvas 200 wide.
 xdotool mousemove --window "$win" 100 166 mousedown 1 sleep 0.15 mouseup 1
-wait_for_line "$out/resize.log" "Started 1" 10 || { cat "$out/resize.log"; echo "window smoke: Play not clickable at 200 x 200" >&2; exit 1; }
+wait_for_line "$out/resize.log" "Started [0-9]" 10 || { cat "$out/resize.log"; echo "window smoke: Play not clickable at 200 x 200" >&2; exit 1; }
 xdotool windowsize "$win" 1280 1000
 wait "$game_pid"
 size=$(/usr/bin/identify -format '%wx%h' "$out"/resize/*-exit.png)
 [ "$size" = "1280x1000" ] || { echo "window smoke: the enlarged window drew $size" >&2; exit 1; }
 
-# 4. Every screenshot shows something: more than one colour. ImageMagick by its full path, ahead of any other convert.
+# 4. Esc opens the pause card, F11 goes full screen and back, Quit on the card ends the run, and the
+# next start opens the window at the size it was left at. A data folder of its own.
+mkdir -p "$out/pause" "$out/reopen"
+pause_data=$(mktemp -d)
+data_main=$data
+data=$pause_data
+run_game "$out/pause" 3000 "$out/pause.log"
+win=$(find_window)
+[ -n "$win" ] || { cat "$out/pause.log"; echo "window smoke: the window did not open" >&2; exit 1; }
+wait_for_line "$out/pause.log" "Menu takes clicks" 30 || { cat "$out/pause.log"; echo "window smoke: no menu" >&2; exit 1; }
+xdotool windowsize --sync "$win" 600 900 2>/dev/null || xdotool windowsize "$win" 600 900
+sleep 0.5
+xdotool windowfocus --sync "$win" 2>/dev/null || true
+xdotool key --delay 60 Escape
+wait_for_line "$out/pause.log" "Paused" 10 || { cat "$out/pause.log"; echo "window smoke: Esc did not pause" >&2; exit 1; }
+xdotool key --delay 60 F11
+wait_for_line "$out/pause.log" "Full screen" 10 || { cat "$out/pause.log"; echo "window smoke: F11 did not go full screen" >&2; exit 1; }
+sleep 0.5
+xdotool key --delay 60 F11
+wait_for_line "$out/pause.log" "Windowed" 10 || { cat "$out/pause.log"; echo "window smoke: F11 did not come back" >&2; exit 1; }
+sleep 0.5
+# Quit: reference (0, -560) from the middle, scaled by 900/1920.
+xdotool mousemove --window "$win" 300 712 mousedown 1 sleep 0.15 mouseup 1
+wait_for_line "$out/pause.log" "Quit from the pause card" 10 || { cat "$out/pause.log"; echo "window smoke: Quit on the card did nothing" >&2; exit 1; }
+wait "$game_pid"
+run_game "$out/reopen" 200 "$out/reopen.log"
+wait "$game_pid"
+size=$(/usr/bin/identify -format '%wx%h' "$out"/reopen/*-exit.png)
+[ "$size" = "600x900" ] || { echo "window smoke: the window reopened at $size, not 600x900" >&2; exit 1; }
+data=$data_main
+
+# 5. Every screenshot shows something: more than one colour. ImageMagick by its full path, ahead of any other convert.
 count=0
-for png in "$out"/walk/*.png "$out"/click/*.png "$out"/resize/*.png; do
+for png in "$out"/walk/*.png "$out"/click/*.png "$out"/resize/*.png "$out"/reopen/*.png; do
     count=$((count + 1))
     deviation=$(/usr/bin/convert "$png" -colorspace Gray -format '%[fx:standard_deviation]' info:)
     if awk -v d="$deviation" 'BEGIN { exit !(d < 0.01) }'; then

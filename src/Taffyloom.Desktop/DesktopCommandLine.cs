@@ -22,6 +22,13 @@ public static class DesktopCommandLine
             Description = "Folder for preferences and the log file (default $XDG_DATA_HOME/taffyloom).",
             HelpName = "DIR",
         };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } folder && DataFolder.ProblemWithOverride(folder) is { } problem)
+            {
+                r.AddError($"--data-dir: {problem}.");
+            }
+        });
         var scene = new Option<string?>("--scene")
         {
             Description = "Start with this scene of the build list instead of the start-up scene (Startup, Game, spline-lab).",

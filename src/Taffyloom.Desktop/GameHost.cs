@@ -9,7 +9,8 @@ namespace Taffyloom.Desktop;
 /// <summary>Sets up the services from the command line, opens the first scene and runs the loop.</summary>
 public static class GameHost
 {
-    public const string LogFileName = "taffyloom.log";
+    /// <summary>The game ran, but its last save of the preferences did not reach the disk.</summary>
+    public const int FinalSaveFailedExitCode = 4;
 
     public static int Run(GameRunOptions options)
     {
@@ -19,37 +20,32 @@ public static class GameHost
         var log = new Log();
         log.AddSink(new TextWriterLogSink(Console.Error));
         var dataFolder = DataFolder.Resolve(options.DataDirectory);
-        using var fileSink = TextWriterLogSink.TryOpenFile(Path.Combine(dataFolder, LogFileName));
-        if (fileSink is null)
-        {
-            log.Warning($"Could not open the log file in {dataFolder}; logging to standard error only");
-        }
-        else
-        {
-            log.AddSink(fileSink);
-        }
+        using var session = DataFolderSession.Open(dataFolder, log);
 
         var seed = options.Seed ?? Environment.TickCount;
+        var preferences = Preferences.InFolder(dataFolder, log);
+
+        // --language holds for this run only; otherwise the player's own choice beats the OS locale.
         var application = new ApplicationServices
         {
-            SystemLanguage = options.Language ?? SystemLanguageDetector.Detect(),
+            SystemLanguage = options.Language ?? Pellmore.Taffyloom.Tools.LanguageChoice.ReadStored(preferences) ?? SystemLanguageDetector.Detect(),
         };
+        using var signals = new QuitSignals(application);
         var engine = new Engine(new EngineOptions
         {
             Log = log,
-            Preferences = Preferences.InFolder(dataFolder, log),
+            Preferences = preferences,
             Application = application,
             Seed = seed,
         });
         log.Info($"Taffyloom starting: language {application.SystemLanguage}, seed {seed}, data in {dataFolder}");
-        engine.Audio.Muted = options.Mute;
         using var audio = RaylibAudioBackend.TryOpen(Pellmore.Taffyloom.Common.SoundNames.All, log);
         if (audio is not null)
         {
             engine.Audio.Backend = audio;
         }
 
-        GameScenes.Register(engine.Scenes, new GameSceneOptions { Debug = options.Debug });
+        GameScenes.Register(engine.Scenes, new GameSceneOptions { Debug = options.Debug, Mute = options.Mute });
         var firstScene = GameScenes.StartupSceneIndex;
         if (options.SceneName is { } sceneName)
         {
@@ -74,7 +70,7 @@ public static class GameHost
         Pellmore.Taffyloom.Logic.MenuStage.EventStageStart += timeline.MenuReady;
         var stats = new FrameStats();
         var player = options.Autoplay is { } games
-            ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line))
+            ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line)) { CompleteUnplayedStagesWithDebugKey = options.Debug }
             : null;
         int exitCode;
         if (options.Headless)
@@ -88,6 +84,16 @@ public static class GameHost
         else
         {
             exitCode = WindowLoop.Run(engine, firstScene, options, stats, timeline, screenshots, player);
+        }
+
+        if (signals.Received is { } signal)
+        {
+            log.Info($"Quit on {signal}");
+        }
+
+        if (engine.Preferences.LastSaveFailed && exitCode == 0)
+        {
+            exitCode = FinalSaveFailedExitCode;
         }
 
         if (player is not null)

@@ -21,6 +21,9 @@ public sealed class RaylibInputSource : IInputSource
         (Key.M, KeyboardKey.M),
         (Key.F3, KeyboardKey.F3),
         (Key.F12, KeyboardKey.F12),
+        (Key.F11, KeyboardKey.F11),
+        (Key.LeftAlt, KeyboardKey.LeftAlt),
+        (Key.RightAlt, KeyboardKey.RightAlt),
     };
 
     public void Sample(ref InputFrame frame)

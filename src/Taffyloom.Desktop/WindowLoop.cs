@@ -25,7 +25,8 @@ public static class WindowLoop
         var app = engine.Application;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var placement = new WindowPlacementKeeper(engine, MinimumSize, DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(placement.StartWidth, placement.StartHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (is a display available? --headless runs without one)");
@@ -33,6 +34,7 @@ public static class WindowLoop
         }
 
         Raylib.SetWindowMinSize(MinimumSize, MinimumSize);
+        placement.Restore();
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
         var fonts = new FontLibrary(assets, log);
@@ -59,6 +61,7 @@ public static class WindowLoop
 
             SyncScreen(app);
             watch.Poll();
+            placement.Poll();
             stats.BeginFrame();
             Raylib.BeginDrawing();
             engine.Frame(Raylib.GetFrameTime(), renderer);

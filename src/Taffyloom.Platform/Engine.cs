@@ -80,6 +80,14 @@ public sealed class Engine
 
     public PointerEventSystem Pointer { get; }
 
+    /// <summary>
+    /// Game time stands still while true (a pause menu is open): no physics steps, Routines, tweens
+    /// or animators advance, and only components and canvases that run while paused get their
+    /// hooks and pointer events. A change takes effect at the next frame, so a frame is always
+    /// wholly paused or wholly running.
+    /// </summary>
+    public bool IsPaused { get; set; }
+
     /// <summary>When true (tests), an exception in a hook or Routine propagates instead of being logged.</summary>
     public bool RethrowHookExceptions { get; set; }
 
@@ -91,24 +99,39 @@ public sealed class Engine
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds (clamped to at most 1/3 s).</summary>
     public void Frame(float realDelta, IFrameRenderer? renderer = null)
     {
-        Time.BeginFrame(realDelta);
-        RunFixedSteps();
+        var paused = IsPaused;
+        Time.BeginFrame(realDelta, paused);
+        if (!paused)
+        {
+            RunFixedSteps();
+        }
 
         Input.Sample();
         Pointer.Process(Input);
 
-        StartPendingComponents();
-        UpdateComponents();
-        Routines.ResumeFrame();
-
-        Tweens.Advance(Time.DeltaTime);
-        Animators.Advance(Time.DeltaTime);
+        StartPendingComponents(paused);
+        UpdateComponents(paused);
+        if (!paused)
+        {
+            Routines.ResumeFrame();
+            Tweens.Advance(Time.DeltaTime);
+            Animators.Advance(Time.DeltaTime);
+        }
 
         renderer?.Render(this);
 
-        Routines.ResumeEndOfFrame();
+        if (!paused)
+        {
+            Routines.ResumeEndOfFrame();
+        }
+
         ProcessDestruction();
-        Scenes.ProcessPending();
+
+        // A scene switched in under a pause would lose whatever was meant to end it.
+        if (!paused)
+        {
+            Scenes.ProcessPending();
+        }
     }
 
     /// <summary>The application was paused (true) or resumed (false).</summary>
@@ -251,12 +274,12 @@ public sealed class Engine
         }
     }
 
-    private void StartPendingComponents()
+    private void StartPendingComponents(bool paused)
     {
         for (var i = 0; i < _components.Count; i++)
         {
             var component = _components[i];
-            if (!component.IsStarted && component.IsActiveAndEnabled && !component.IsDestroyed)
+            if (!component.IsStarted && component.IsActiveAndEnabled && !component.IsDestroyed && (!paused || component.RunsWhilePaused))
             {
                 component.IsStarted = true;
                 Invoke(component, static c => c.CallStart());
@@ -264,13 +287,13 @@ public sealed class Engine
         }
     }
 
-    private void UpdateComponents()
+    private void UpdateComponents(bool paused)
     {
         var count = _components.Count;
         for (var i = 0; i < count; i++)
         {
             var component = _components[i];
-            if (component.IsStarted && component.IsActiveAndEnabled && !component.IsDestroyed)
+            if (component.IsStarted && component.IsActiveAndEnabled && !component.IsDestroyed && (!paused || component.RunsWhilePaused))
             {
                 try
                 {
@@ -327,6 +350,12 @@ public sealed class Engine
 
     internal void HandleHookError(Component component, Exception e)
     {
+        if (FatalExceptions.IsFatal(e))
+        {
+            // Out of memory and the like: going on would only corrupt more.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+        }
+
         if (RethrowHookExceptions)
         {
             throw new ComponentException(component, e);

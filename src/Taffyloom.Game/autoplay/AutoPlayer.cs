@@ -17,6 +17,9 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Game seconds without a stage change before the player gives up.</summary>
     public const float StallSeconds = 90f;
 
+    /// <summary>Frames the player lets a stage without a play show before it taps the debug key.</summary>
+    public const int DebugKeyDelayFrames = 30;
+
     private readonly Engine _engine;
     private readonly int _games;
     private readonly Action<string> _report;
@@ -25,6 +28,7 @@ public sealed class AutoPlayer : IInputSource
     private readonly List<Stages> _reached = new();
     private Stages? _lastStage;
     private double _lastChangeTime;
+    private bool _tapDebugKey;
 
     public AutoPlayer(Engine engine, int games, Action<string> report)
     {
@@ -46,6 +50,12 @@ public sealed class AutoPlayer : IInputSource
 
     public string? FailureReason { get; private set; }
 
+    /// <summary>
+    /// With the developer keys on, a stage without a play is completed with F2 (as a developer
+    /// would) instead of ending the game there, so whole games can be played before every stage has a play.
+    /// </summary>
+    public bool CompleteUnplayedStagesWithDebugKey { get; init; }
+
     public void Sample(ref InputFrame frame)
     {
         Observe();
@@ -59,6 +69,11 @@ public sealed class AutoPlayer : IInputSource
         frame.PointerPosition = position;
         frame.PointerDown = pressed;
         frame.TouchCount = pressed ? 1 : 0;
+        if (_tapDebugKey)
+        {
+            _tapDebugKey = false;
+            frame.KeysTapped |= InputFrame.Bit(Key.F2);
+        }
     }
 
     private static Stages? CurrentStage => GameStagesController.Instance is { } controller && Component.Exists(controller)
@@ -108,7 +123,15 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
 
-        if (StagePlays.For(stage) is not { } play)
+        var play = StagePlays.For(stage);
+        if (play is null && CompleteUnplayedStagesWithDebugKey)
+        {
+            // Once the stage has shown itself; again later if the key went unheard.
+            _tapDebugKey = _context.FramesInStage % DebugKeyDelayFrames == 0 && _context.FramesInStage > 0;
+            return;
+        }
+
+        if (play is null)
         {
             // No play for this stage yet: the game ends here.
             Finish(true, null);

@@ -8,13 +8,11 @@ namespace Pellmore.Taffyloom.Common;
 
 /// <summary>
 /// Plays a sound for each game event, and toggles all sound with the M key (kept in the
-/// preferences). To give a new event its sound, add one line to <see cref="WireEvents"/>:
+/// preferences, as the pause card's sound switch keeps it). To give a new event its sound, add one line to <see cref="WireEvents"/>:
 /// <c>Cue(h =&gt; Stage.EventX += h, h =&gt; Stage.EventX -= h, SoundNames.Y);</c>
 /// </summary>
 public sealed class SoundCues : Component
 {
-    public const string MutedPreference = "sound_muted";
-
     private readonly List<Action> _unsubscribe = new();
     private readonly Action<Button> _onClick;
 
@@ -23,11 +21,9 @@ public sealed class SoundCues : Component
         _onClick = _ => Play(SoundNames.Click);
     }
 
-    protected override void Awake()
-    {
-        // Sound muted for this run (--mute) stays muted; otherwise the player's last choice holds.
-        Engine.Audio.Muted |= Engine.Preferences.GetInt(MutedPreference) != 0;
-    }
+    // --mute: silent for this run whatever the stored choice, which is left as it is.
+    [SceneField]
+    private bool _mutedForRun = false;
 
     protected override void OnEnable()
     {
@@ -48,6 +44,12 @@ public sealed class SoundCues : Component
 
     protected override void Start()
     {
+        // After every Awake, so the stored choice applied there does not undo it.
+        if (_mutedForRun)
+        {
+            Engine.Audio.Muted = true;
+        }
+
         // The stretch drags belong to the scene, not to a static event.
         foreach (var component in Engine.LiveComponents)
         {
@@ -67,8 +69,7 @@ public sealed class SoundCues : Component
     {
         if (Engine.Input.GetKeyDown(Key.M))
         {
-            Engine.Audio.Muted = !Engine.Audio.Muted;
-            Engine.Preferences.SetInt(MutedPreference, Engine.Audio.Muted ? 1 : 0);
+            SoundPreference.Toggle(Engine);
             Engine.Preferences.Save();
             Engine.Log.Info(Engine.Audio.Muted ? "Sound off" : "Sound on");
         }

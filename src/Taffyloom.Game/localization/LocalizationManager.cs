@@ -11,6 +11,12 @@ public sealed class LocalizationManager : Component
 {
     public const string FallbackFileName = "English.json";
 
+    /// <summary>A language file is a few kilobytes; anything near this is not one.</summary>
+    public const long MaximumFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Longer texts are cut: laying out a huge one every frame would stall the game.</summary>
+    public const int MaximumTextLength = 4000;
+
     private static LocalizationManager? _instance;
 
     private readonly string _missingTextString = "Missing text in translation: ";
@@ -44,7 +50,8 @@ public sealed class LocalizationManager : Component
             }
 
             var path = Path.Combine(Engine.Application.StreamingAssetsPath, fileName);
-            if (!File.Exists(path))
+            var outcome = BoundedFileReader.TryRead(path, MaximumFileBytes, out var text, out var readProblem);
+            if (outcome == BoundedFileReader.Outcome.Missing)
             {
                 if (isFallback)
                 {
@@ -57,20 +64,15 @@ public sealed class LocalizationManager : Component
                 continue;
             }
 
-            string text;
-            try
-            {
-                text = File.ReadAllText(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (outcome != BoundedFileReader.Outcome.Read)
             {
                 if (isFallback)
                 {
-                    log.Error($"Localization file {path} cannot be read ({e.Message}); texts show their keys");
+                    log.Error($"Localization file {path} cannot be read ({readProblem}); texts show their keys");
                     return;
                 }
 
-                log.Warning($"Error - localization file {fileName} cannot be read ({e.Message})! Loading English");
+                log.Warning($"Error - localization file {fileName} cannot be read ({readProblem})! Loading English");
                 fileName = FallbackFileName;
                 continue;
             }
@@ -136,10 +138,18 @@ public sealed class LocalizationManager : Component
                 continue;
             }
 
+            if (value.Length > MaximumTextLength)
+            {
+                log.Warning($"Localization file {fileName} gives the key '{Shorten(key)}' a text of {value.Length} characters; it is cut to {MaximumTextLength}");
+                value = value[..(char.IsHighSurrogate(value[MaximumTextLength - 1]) ? MaximumTextLength - 1 : MaximumTextLength)];
+            }
+
             if (!_localizedText.TryAdd(key, value))
             {
                 log.Warning($"Localization file {fileName} gives the key '{key}' twice; the first text is kept");
             }
         }
     }
+
+    private static string Shorten(string key) => key.Length <= 60 ? key : key[..60] + "…";
 }

@@ -18,7 +18,7 @@ public static class GameSceneBuilder
         // Kept when started from the start-up scene; needed when the game scene is opened directly.
         scene.Create("localization").AddComponent<LocalizationManager>();
         scene.Create("application").AddComponent<ApplicationWatcher>();
-        scene.Create("sound cues").AddComponent<Pellmore.Taffyloom.Common.SoundCues>();
+        scene.Create("sound cues").AddComponent<Pellmore.Taffyloom.Common.SoundCues>().Set("_mutedForRun", options.Mute);
 
         var cameraObject = scene.Create("main camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -54,6 +54,7 @@ public static class GameSceneBuilder
             GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick));
         scene.Create("screen manager").AddComponent<ScreenManager>().Set("_screens", screens);
         GameScreens.DebugToggle(scene);
+        PauseCard.Build(scene, context.StreamingAssetsPath);
         context.ReportProgress(0.9f);
 
         if (options.Debug)

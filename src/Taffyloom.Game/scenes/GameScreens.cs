@@ -22,10 +22,13 @@ public static class GameScreens
         var tagline = UiKit.Label(canvas, "tagline", "menu_tagline", UiKit.Top, new Vector2(0f, -480f), new Vector2(900f, 100f), 64f, Palette.BannerText);
         var playButton = UiKit.Button(canvas, "play button", "play", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(600f, 200f), 96f, Palette.Button, play);
         var gdpr = UiKit.Button(canvas, "privacy button", "privacy", UiKit.Bottom, new Vector2(0f, 130f), new Vector2(420f, 110f), 48f, Palette.DebugButton, privacy);
+        var jarsPill = UiKit.Panel(canvas, "jars filled pill", UiKit.Bottom, new Vector2(0f, 540f), new Vector2(620f, 100f), Palette.Banner, roundness: 0.5f);
+        var jars = UiKit.Label(canvas, "jars filled", JarCountText.Key, UiKit.Bottom, new Vector2(0f, 540f), new Vector2(580f, 84f), 54f, Palette.BannerText, localized: false);
+        jars.SceneObject.AddComponent<JarCountText>();
         EaseIn(banner, title, tagline);
         var screen = canvas.AddComponent<MenuScreen>();
         screen.Set("_cameraPosition", spot).Set("_gdprButton", gdpr.SceneObject)
-            .Set("_uiElements", new List<Graphic> { banner, title, tagline, playButton, LabelOf(playButton), gdpr, LabelOf(gdpr) });
+            .Set("_uiElements", new List<Graphic> { banner, title, tagline, playButton, LabelOf(playButton), gdpr, LabelOf(gdpr), jarsPill, jars });
         return screen;
     }
 

@@ -34,6 +34,7 @@ public static class UiKit
         if (localized)
         {
             labelObject.AddComponent<LocalizedText>();
+            labelObject.AddComponent<LanguageFollower>().Set("_key", key);
         }
 
         return text;

@@ -15,6 +15,9 @@ public enum Key
     F2,
     F3,
     F12,
+    F11,
+    LeftAlt,
+    RightAlt,
 
     /// <summary>Sound on and off.</summary>
     M,

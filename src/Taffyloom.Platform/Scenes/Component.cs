@@ -62,6 +62,9 @@ public abstract class Component : EngineObject
 
     public GameTime Time => Engine.Time;
 
+    /// <summary>True for the few components (a pause menu) whose first-frame and per-frame hooks run while the game is paused.</summary>
+    public virtual bool RunsWhilePaused => false;
+
     /// <summary>Starts a Routine owned by this component; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator steps) => Engine.Routines.Start(this, steps);
 

@@ -1,3 +1,4 @@
+using Taffyloom.Platform.Services;
 namespace Taffyloom.Platform.Scenes;
 
 /// <summary>
@@ -104,7 +105,7 @@ public sealed class SceneManager
                 operation.ReportPrepared(1f);
                 operation.PreparedScene = scene;
             }
-            catch (Exception e)
+            catch (Exception e) when (!FatalExceptions.IsFatal(e))
             {
                 operation.Error = e;
                 _engine.Log.Error($"Scene '{definition.Name}' could not be built: {e}");

@@ -22,7 +22,11 @@ public sealed class ApplicationServices
     /// <summary>Pixels per inch of the screen, used to scale pointer thresholds.</summary>
     public float Dpi { get; set; } = 96f;
 
-    public bool IsQuitRequested { get; private set; }
+    // Volatile: a signal handler asks for the quit from its own thread.
+    private volatile bool _quitRequested;
 
-    public void Quit() => IsQuitRequested = true;
+    public bool IsQuitRequested => _quitRequested;
+
+    /// <summary>Asks the loop to end after this frame; safe to call from any thread.</summary>
+    public void Quit() => _quitRequested = true;
 }

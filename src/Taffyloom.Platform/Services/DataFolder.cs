@@ -10,8 +10,13 @@ public static class DataFolder
     /// </summary>
     public static string Resolve(string? overrideDirectory)
     {
-        if (!string.IsNullOrWhiteSpace(overrideDirectory))
+        if (overrideDirectory is not null)
         {
+            if (ProblemWithOverride(overrideDirectory) is { } problem)
+            {
+                throw new ArgumentException(problem, nameof(overrideDirectory));
+            }
+
             return Path.GetFullPath(overrideDirectory);
         }
 
@@ -24,4 +29,9 @@ public static class DataFolder
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
+
+    /// <summary>Why a folder given by the player cannot be used, or null. An empty one would quietly mean the real home folder.</summary>
+    public static string? ProblemWithOverride(string directory) =>
+        string.IsNullOrWhiteSpace(directory) ? "the data folder must not be empty" :
+        directory.Contains('\0') ? "the data folder name contains a NUL character" : null;
 }

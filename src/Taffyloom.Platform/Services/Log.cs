@@ -1,6 +1,6 @@
 namespace Taffyloom.Platform.Services;
 
-/// <summary>The engine's log: information, warning and error lines fanned out to sinks.</summary>
+/// <summary>The engine's log: information, warning and error lines fanned out to sinks. Writing a line never throws.</summary>
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = new();
@@ -19,7 +19,14 @@ public sealed class Log
     {
         for (var i = 0; i < _sinks.Count; i++)
         {
-            _sinks[i].Write(level, message);
+            try
+            {
+                _sinks[i].Write(level, message);
+            }
+            catch (Exception e) when (!FatalExceptions.IsFatal(e))
+            {
+                // A full disk or a closed terminal must not stop the game; the other sinks still get the line.
+            }
         }
     }
 }

@@ -4,15 +4,26 @@ namespace Taffyloom.Platform.Services;
 
 /// <summary>
 /// Stored integer preferences, kept in memory and written to one JSON file on <see cref="Save"/>.
-/// A save never leaves a half-written file behind: it writes a temporary file, flushes it to
-/// disk and renames it over the old one.
+/// A save never leaves a half-written file behind: it writes a fresh temporary file, flushes it
+/// to disk, renames it over the old one and syncs the folder. Saves hold a lock file and merge
+/// with what is on disk, so that two copies of the game on one folder lose nothing: keys this
+/// store did not change keep the file's value, and a key declared a count with
+/// <see cref="MergeAsCount"/> adds this store's increase to the file's value.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
     public const string CorruptSuffix = ".corrupt";
+    public const string TemporarySuffix = ".tmp";
+    public const string LockSuffix = ".lock";
+
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(2);
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _onDisk = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _counts = new(StringComparer.Ordinal);
+    private readonly List<string> _skippedAtLoad = new();
     private readonly Log _log;
 
     public Preferences(string? filePath, Log log)
@@ -25,6 +36,9 @@ public sealed class Preferences
     /// <summary>The file behind the store; null keeps preferences in memory only.</summary>
     public string? FilePath { get; }
 
+    /// <summary>True when the last save did not reach the disk.</summary>
+    public bool LastSaveFailed { get; private set; }
+
     public static Preferences InFolder(string folder, Log log) => new(Path.Combine(folder, FileName), log);
 
     public static Preferences InMemory(Log log) => new(null, log);
@@ -35,9 +49,33 @@ public sealed class Preferences
 
     public void SetInt(string key, int value) => _values[key] = value;
 
+    /// <summary>
+    /// The stored value of a setting, if there is one and <paramref name="isValid"/> accepts it;
+    /// a bad value is ignored with a warning that says what <paramref name="expected"/> was.
+    /// </summary>
+    public bool TryGetValid(string key, Func<int, bool> isValid, string expected, out int value)
+    {
+        if (!_values.TryGetValue(key, out value))
+        {
+            return false;
+        }
+
+        if (isValid(value))
+        {
+            return true;
+        }
+
+        _log.Warning($"Preference \"{key}\" is {value}, not {expected}; it is ignored");
+        value = 0;
+        return false;
+    }
+
     public void DeleteKey(string key) => _values.Remove(key);
 
-    /// <summary>Writes the store to disk. Returns false (and logs why) when the disk refused.</summary>
+    /// <summary>Declares the key a count: a save adds what this store counted to what the file holds.</summary>
+    public void MergeAsCount(string key) => _counts.Add(key);
+
+    /// <summary>Writes the store to disk. Returns false (and logs why) when that could not be done.</summary>
     public bool Save()
     {
         if (FilePath is null)
@@ -45,100 +83,132 @@ public sealed class Preferences
             return true;
         }
 
-        var temp = FilePath + ".tmp";
+        LastSaveFailed = !TrySave(FilePath, out var problem);
+        if (LastSaveFailed)
+        {
+            _log.Error($"Could not save preferences to {FilePath}: {problem}; the file on disk is unchanged");
+        }
+
+        return !LastSaveFailed;
+    }
+
+    private bool TrySave(string path, out string problem)
+    {
+        var temp = path + TemporarySuffix;
+        var createdTemp = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(
-                new SortedDictionary<string, int>(_values, StringComparer.Ordinal),
-                new JsonSerializerOptions { WriteIndented = true });
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var guard = FileLock.TryAcquire(path + LockSuffix, LockWait, out problem);
+            if (guard is null)
             {
+                problem = $"the lock file {path + LockSuffix} could not be taken ({problem})";
+                return false;
+            }
+
+            var disk = new Dictionary<string, int>(StringComparer.Ordinal);
+            var skipped = new List<string>();
+            var status = PreferencesFile.Read(path, path + CorruptSuffix, disk, skipped, _log, atStart: false);
+            if (status == PreferencesFile.Status.Untouchable)
+            {
+                problem = "the file there could not be read, so it is not overwritten";
+                return false;
+            }
+
+            if (skipped.Count > 0 && !skipped.SequenceEqual(_skippedAtLoad))
+            {
+                PreferencesFile.KeepSkippedAside(path, path + CorruptSuffix, skipped, _log);
+            }
+
+            var merged = Merge(disk);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(merged, StringComparer.Ordinal), WriteOptions);
+
+            // A fresh file: a link or file left at the temporary name is removed, never written through.
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                createdTemp = true;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, path, overwrite: true);
+            createdTemp = false;
+            UnixFiles.SyncDirectory(Path.GetDirectoryName(path)!);
+            Replace(_values, merged);
+            Replace(_onDisk, merged);
+            _skippedAtLoad.Clear();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not save preferences to {FilePath}: {e.Message}");
-            TryDelete(temp);
+            if (createdTemp)
+            {
+                TryDelete(temp);
+            }
+
+            problem = e.Message;
             return false;
         }
+    }
+
+    /// <summary>The file's values with this store's changes since it last read or wrote the file.</summary>
+    private Dictionary<string, int> Merge(Dictionary<string, int> disk)
+    {
+        var merged = new Dictionary<string, int>(disk, StringComparer.Ordinal);
+        foreach (var key in _values.Keys.Union(_onDisk.Keys))
+        {
+            var hasMine = _values.TryGetValue(key, out var mine);
+            var hasBase = _onDisk.TryGetValue(key, out var baseline);
+            if (hasMine == hasBase && mine == baseline)
+            {
+                continue;
+            }
+
+            if (!hasMine)
+            {
+                merged.Remove(key);
+            }
+            else if (_counts.Contains(key))
+            {
+                var theirs = disk.TryGetValue(key, out var onDisk) ? onDisk : baseline;
+                merged[key] = (int)Math.Clamp((long)theirs + mine - baseline, int.MinValue, int.MaxValue);
+            }
+            else
+            {
+                merged[key] = mine;
+            }
+        }
+
+        return merged;
     }
 
     private void Load()
     {
-        if (FilePath is null || !File.Exists(FilePath))
+        if (FilePath is null)
         {
             return;
         }
 
-        string text;
-        try
+        // Moving a corrupt file aside while another copy saves would race it; best effort only.
+        using var guard = Directory.Exists(Path.GetDirectoryName(FilePath))
+            ? FileLock.TryAcquire(FilePath + LockSuffix, LockWait, out _)
+            : null;
+        PreferencesFile.Read(FilePath, FilePath + CorruptSuffix, _values, _skippedAtLoad, _log, atStart: true);
+        if (_skippedAtLoad.Count > 0)
         {
-            text = File.ReadAllText(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Could not read preferences from {FilePath}: {e.Message}; starting with empty preferences");
-            return;
-        }
-
-        if (TryParse(text, out var parsed, out var problem))
-        {
-            foreach (var (key, value) in parsed)
-            {
-                _values[key] = value;
-            }
-
-            return;
+            PreferencesFile.KeepSkippedAside(FilePath, FilePath + CorruptSuffix, _skippedAtLoad, _log);
         }
 
-        var aside = FilePath + CorruptSuffix;
-        try
-        {
-            File.Move(FilePath, aside, overwrite: true);
-            _log.Warning($"Preferences file {FilePath} is unreadable ({problem}); kept it as {aside} and started with empty preferences");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Preferences file {FilePath} is unreadable ({problem}) and could not be moved aside: {e.Message}; starting with empty preferences");
-        }
+        Replace(_onDisk, _values);
     }
 
-    private static bool TryParse(string text, out Dictionary<string, int> values, out string problem)
+    private static void Replace(Dictionary<string, int> target, Dictionary<string, int> source)
     {
-        values = new Dictionary<string, int>(StringComparer.Ordinal);
-        problem = string.Empty;
-        try
+        target.Clear();
+        foreach (var (key, value) in source)
         {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = "the top level is not an object";
-                return false;
-            }
-
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var number))
-                {
-                    problem = $"\"{property.Name}\" is not a 32-bit integer";
-                    return false;
-                }
-
-                values[property.Name] = number;
-            }
-
-            return true;
-        }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-            return false;
+            target[key] = value;
         }
     }
 

@@ -12,20 +12,6 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
         _ownsWriter = ownsWriter;
     }
 
-    public static TextWriterLogSink? TryOpenFile(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            return new TextWriterLogSink(new StreamWriter(stream) { AutoFlush = true }, ownsWriter: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
     public void Write(LogLevel level, string message)
     {
         var tag = level switch
@@ -39,9 +25,18 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
-        if (_ownsWriter)
+        if (!_ownsWriter)
+        {
+            return;
+        }
+
+        try
         {
             _writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // The last buffered line could not reach a full disk; nothing else is lost with it.
         }
     }
 }

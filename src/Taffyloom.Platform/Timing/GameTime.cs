@@ -9,8 +9,14 @@ public sealed class GameTime
     /// <summary>Physics step length.</summary>
     public const float FixedStep = 0.02f;
 
-    /// <summary>Seconds of the current frame (clamped).</summary>
+    /// <summary>Seconds of the current frame (clamped); 0 while the game is paused.</summary>
     public float DeltaTime { get; private set; }
+
+    /// <summary>Seconds of the current frame (clamped), paused or not: for what runs over a pause.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>True when this frame is a paused one: game time stands still.</summary>
+    public bool IsPaused { get; private set; }
 
     /// <summary>Game time since start, seconds.</summary>
     public float Time => (float)TimeExact;
@@ -23,14 +29,16 @@ public sealed class GameTime
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 
-    internal void BeginFrame(float realDelta)
+    internal void BeginFrame(float realDelta, bool paused = false)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f)
         {
             realDelta = 0f;
         }
 
-        DeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
+        UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
+        IsPaused = paused;
+        DeltaTime = paused ? 0f : UnscaledDeltaTime;
         TimeExact += DeltaTime;
         FrameCount++;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Services;
 using Taffyloom.Platform.UI;
 
 namespace Taffyloom.Platform.Tweening;
@@ -187,7 +188,7 @@ public sealed class TweenEngine
         {
             callback();
         }
-        catch (Exception e) when (!_engine.RethrowHookExceptions)
+        catch (Exception e) when (!_engine.RethrowHookExceptions && !FatalExceptions.IsFatal(e))
         {
             _engine.Log.Error($"A tween callback failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         }

@@ -14,6 +14,9 @@ public sealed class Canvas : Component
 
     private int _sortOrder;
 
+    /// <summary>A pause menu's canvas: the only kind that takes pointer input while the game is paused.</summary>
+    public bool TakesInputWhilePaused { get; set; }
+
     public int SortOrder
     {
         get => _sortOrder;

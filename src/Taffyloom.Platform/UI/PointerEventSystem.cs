@@ -9,6 +9,9 @@ namespace Taffyloom.Platform.UI;
 /// that takes pointer input; begin-drag (once the pointer has moved past the threshold), drag
 /// movements and end-drag go to the element the press began on; a release over that element
 /// is a click. Disabled components, inactive objects and switched-off canvases receive nothing.
+/// While the game is paused only canvases that take input while paused are picked, and a press
+/// begun on any other canvas is held: it gets nothing until the game runs again, and then its
+/// release (no click) if it was let go meanwhile.
 /// </summary>
 public sealed class PointerEventSystem
 {
@@ -32,6 +35,7 @@ public sealed class PointerEventSystem
     private bool _clickEligible;
     private bool _dragging;
     private Vector2 _lastPosition;
+    private HeldPress _held;
 
     internal PointerEventSystem(Engine engine)
     {
@@ -61,10 +65,11 @@ public sealed class PointerEventSystem
     public Graphic? Pick(Vector2 screenPoint)
     {
         var app = _engine.Application;
+        var paused = _engine.Time.IsPaused;
         for (var c = _canvases.Count - 1; c >= 0; c--)
         {
             var canvas = _canvases[c];
-            if (!canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled || (paused && !canvas.TakesInputWhilePaused))
             {
                 continue;
             }
@@ -121,13 +126,27 @@ public sealed class PointerEventSystem
     internal void Process(InputState input)
     {
         var position = input.PointerPosition;
+        if (_held.IsSet && !_tracking && !_engine.Time.IsPaused)
+        {
+            ReleaseHeld(position);
+        }
+
         if (input.PointerPressed)
         {
             Press(position);
         }
 
-        if (!_tracking)
+        if (!_tracking || IsHeldByPause)
         {
+            _lastPosition = position;
+            return;
+        }
+
+        // Let go while the game was paused: the release is delivered now, but it is no click.
+        if (!input.PointerHeld && !input.PointerReleased)
+        {
+            _clickEligible = false;
+            Release(position);
             _lastPosition = position;
             return;
         }
@@ -194,6 +213,12 @@ public sealed class PointerEventSystem
 
     private void Press(Vector2 position)
     {
+        if (IsHeldByPause)
+        {
+            // A press on the pause card: the stage's press waits for the game to run to get its release.
+            _held = new HeldPress(true, _pressCanvas, _upTarget, _dragTarget, _dragging);
+        }
+
         ClearPress();
         _lastPosition = position;
         var hit = Pick(position);
@@ -344,6 +369,18 @@ public sealed class PointerEventSystem
         }
     }
 
+    /// <summary>A stage press set aside by a press during the pause: its release, without a click, comes once the game runs.</summary>
+    private void ReleaseHeld(Vector2 position)
+    {
+        (_pressCanvas, _upTarget, _dragTarget, _dragging) = (_held.PressCanvas, _held.UpTarget, _held.DragTarget, _held.Dragging);
+        _held = default;
+        _tracking = true;
+        _clickEligible = false;
+        Release(position);
+    }
+
+    private bool IsHeldByPause => _engine.Time.IsPaused && _pressCanvas is { TakesInputWhilePaused: false };
+
     private bool CanReceive(Component? target) =>
         target is not null && !target.IsDestroyed && target.IsActiveAndEnabled &&
         (_pressCanvas is null || _pressCanvas.IsActiveAndEnabled);
@@ -367,4 +404,6 @@ public sealed class PointerEventSystem
         _dragTarget = null;
         _data.IsDragging = false;
     }
+
+    private readonly record struct HeldPress(bool IsSet, Canvas? PressCanvas, Component? UpTarget, SceneObject? DragTarget, bool Dragging);
 }

@@ -50,4 +50,29 @@ public class AutoPlayerTests
         Assert.False(player.Succeeded);
         Assert.Contains("no progress", player.FailureReason);
     }
+
+    [Fact]
+    public void With_the_debug_keys_the_player_finishes_whole_games_and_each_is_on_disk_before_the_quit()
+    {
+        var folder = Directory.CreateTempSubdirectory("taffyloom-autoplay-").FullName;
+        try
+        {
+            var h = new HeadlessHarness(folder);
+            GameScenes.Register(h.Engine.Scenes, new GameSceneOptions { Debug = true });
+            h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
+            var player = new AutoPlayer(h.Engine, 2, _ => { }) { CompleteUnplayedStagesWithDebugKey = true };
+            h.Engine.Input.Source = player;
+
+            Assert.True(h.StepUntil(() => player.IsFinished, maximumFrames: 60 * 120));
+
+            Assert.True(player.Succeeded, player.FailureReason);
+            Assert.Equal(2, player.GamesCompleted);
+            Assert.Equal(2, player.StagesReached.Count(s => s == Stages.Win));
+            Assert.Equal(2, Preferences.InFolder(folder, new Log()).GetInt(GameCounter.PlayedGameCountKey));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

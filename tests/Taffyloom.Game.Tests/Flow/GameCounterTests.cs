@@ -70,4 +70,43 @@ public sealed class GameCounterTests : IDisposable
         Assert.Equal(4, finished);
         Assert.Equal(2, game.Harness.Engine.Preferences.GetInt(GameCounter.PlayedGameCountKey));
     }
+
+    private string PreferencesPath => Path.Combine(_folder, Preferences.FileName);
+
+    [Fact]
+    public void Each_finished_game_is_on_disk_at_once_before_any_quit()
+    {
+        var game = new StageLoopFixture(_folder).Start();
+        game.PlayOneGame();
+        Assert.Equal(1, Preferences.InFolder(_folder, new Log()).GetInt(GameCounter.PlayedGameCountKey));
+
+        // A second copy of the game on the folder meanwhile: its game is added, not overwritten.
+        var other = Preferences.InFolder(_folder, new Log());
+        other.MergeAsCount(GameCounter.PlayedGameCountKey);
+        other.SetInt(GameCounter.PlayedGameCountKey, 2);
+        other.Save();
+
+        game.PlayOneGame();
+        Assert.Equal(3, game.Counter.PlayedGameCount);
+        Assert.Contains("FInished 3", Info(game));
+        Assert.Equal(3, Preferences.InFolder(_folder, new Log()).GetInt(GameCounter.PlayedGameCountKey));
+    }
+
+    [Theory]
+    [InlineData(2147483646, 2147483647, 2147483647, 0)]
+    [InlineData(-5, 1, 2, 1)]
+    [InlineData(-2147483648, 1, 2, 1)]
+    public void The_count_saturates_and_a_negative_stored_count_counts_from_zero(int stored, int afterOne, int afterTwo, int warnings)
+    {
+        File.WriteAllText(PreferencesPath, $"{{\"PlayedGameCount\": {stored}}}");
+        var game = new StageLoopFixture(_folder).Start();
+
+        game.PlayOneGame();
+        Assert.Equal(afterOne, game.Counter.PlayedGameCount);
+        game.PlayOneGame();
+        Assert.Equal(afterTwo, game.Counter.PlayedGameCount);
+
+        Assert.Equal(afterTwo, Preferences.InFolder(_folder, new Log()).GetInt(GameCounter.PlayedGameCountKey));
+        Assert.Equal(warnings, game.Harness.Logs.Count(LogLevel.Warning));
+    }
 }

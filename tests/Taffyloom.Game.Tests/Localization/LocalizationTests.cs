@@ -100,6 +100,33 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void A_text_past_the_cap_is_cut_with_a_warning_and_an_oversized_or_odd_file_falls_back()
+    {
+        var huge = new string('a', LocalizationManager.MaximumTextLength - 1) + "\U0001F36C" + new string('b', 1_000_000);
+        Write("English.json", $$"""{ "_items": [ { "_key": "play", "_value": "{{huge}}" } ] }""");
+        Directory.CreateDirectory(Path.Combine(_folder, "German.json"));
+        using (var sparse = File.Create(Path.Combine(_folder, "French.json")))
+        {
+            sparse.SetLength(LocalizationManager.MaximumFileBytes + 1);
+        }
+
+        foreach (var language in new[] { SystemLanguage.English, SystemLanguage.German, SystemLanguage.French })
+        {
+            var (h, manager, label) = Start(language, "play");
+
+            // Cut before the candy's surrogate pair rather than through it.
+            Assert.Equal(new string('a', LocalizationManager.MaximumTextLength - 1), label.Value);
+            var warnings = h.Logs.Messages(LogLevel.Warning).ToList();
+            Assert.Contains("cut to 4000", warnings[^1]);
+            Assert.Equal(language == SystemLanguage.English ? 1 : 2, warnings.Count);
+            if (language != SystemLanguage.English)
+            {
+                Assert.Contains("cannot be read", warnings[0]);
+            }
+        }
+    }
+
+    [Fact]
     public void A_second_manager_leaves_the_first_as_instance_with_its_texts()
     {
         Write("English.json", EnglishFile);

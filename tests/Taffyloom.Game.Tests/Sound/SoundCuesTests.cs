@@ -4,6 +4,7 @@ using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Taffyloom.Platform.Audio;
 using Taffyloom.Platform.Input;
+using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
 
@@ -45,7 +46,7 @@ public class SoundCuesTests
     }
 
     [Fact]
-    public void M_mutes_and_unmutes_keeping_the_choice_and_a_muted_service_plays_nothing()
+    public void M_mutes_and_unmutes_saving_the_choice_and_a_run_muted_from_the_command_line_stays_silent()
     {
         var folder = Directory.CreateTempSubdirectory("taffyloom-sound").FullName;
         var h = new HeadlessHarness(folder);
@@ -59,15 +60,18 @@ public class SoundCuesTests
         h.Engine.Audio.Play(SoundNames.Click);
         Assert.Empty(backend.Played);
         Assert.True(h.Logs.Contains("Sound off"));
+        Assert.Equal(1, Preferences.InFolder(folder, h.Log).GetInt(SoundPreference.MutedKey, -1));
+        h.TapKey(Key.M);
+        Assert.False(h.Engine.Audio.Muted);
+        Assert.Equal(0, Preferences.InFolder(folder, h.Log).GetInt(SoundPreference.MutedKey, -1));
 
-        // The next start reads the choice back.
-        var next = new HeadlessHarness(folder);
-        next.Create("cues").AddComponent<SoundCues>();
-        next.Start();
-        Assert.True(next.Engine.Audio.Muted);
-        next.TapKey(Key.M);
-        Assert.False(next.Engine.Audio.Muted);
-        Assert.Equal(0, Preferences.InFolder(folder, next.Log).GetInt(SoundCues.MutedPreference, -1));
+        // Stored "sound on", but --mute for this run: silent, and the stored choice untouched.
+        var muted = new HeadlessHarness(folder);
+        muted.Create("cues").AddComponent<SoundCues>().Set("_mutedForRun", true);
+        muted.Start();
+        muted.Step();
+        Assert.True(muted.Engine.Audio.Muted);
+        Assert.Equal(0, Preferences.InFolder(folder, muted.Log).GetInt(SoundPreference.MutedKey, -1));
     }
 
     private sealed class RecordingBackend : IAudioBackend

@@ -66,6 +66,14 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Out_of_memory_in_a_hook_is_not_swallowed_by_the_catch_all()
+    {
+        var h = new HeadlessHarness(rethrowHookExceptions: false);
+        h.Create("hungry").AddComponent<Probe>().OnAwake = _ => throw new OutOfMemoryException();
+        Assert.Throws<OutOfMemoryException>(() => h.Start());
+    }
+
+    [Fact]
     public void Destroy_counts_as_absent_at_once_but_takes_effect_at_end_of_frame()
     {
         var h = new HeadlessHarness().Start();

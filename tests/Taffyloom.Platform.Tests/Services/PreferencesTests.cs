@@ -31,10 +31,9 @@ public sealed class PreferencesTests : IDisposable
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"PlayedGameCount\": 4")]
-    [InlineData("{\"PlayedGameCount\": \"four\"}")]
-    [InlineData("{\"PlayedGameCount\": 4.5}")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"PlayedGameCount\": 99999999999}")]
+    [InlineData("")]
+    [InlineData("{\"a\": {\"b\": 1}, ")]
     public void Unreadable_file_is_kept_aside_and_the_store_starts_empty_with_a_warning(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -80,5 +79,149 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(preferences.Save());
         Assert.Single(_sink.Messages(LogLevel.Error));
         Assert.Equal(2, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
+    }
+
+    [Theory]
+    [InlineData("{\"PlayedGameCount\": 4, \"Other\": \"x\"}", "\"Other\"")]
+    [InlineData("{\"PlayedGameCount\": 4, \"Half\": 5.0}", "\"Half\"")]
+    [InlineData("{\"PlayedGameCount\": 4, \"Big\": 99999999999}", "\"Big\"")]
+    [InlineData("{\"\\ud800\": 1, \"PlayedGameCount\": 4}", "a key that is not valid text")]
+    [InlineData("{\"PlayedGameCount\": 4, \"List\": [1], \"Null\": null}", "\"List\", \"Null\"")]
+    public void Values_that_are_not_32_bit_integers_are_left_out_with_one_warning_and_the_others_kept(string content, string named)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var preferences = Preferences.InFolder(_folder, _log);
+
+        Assert.Equal(4, preferences.GetInt("PlayedGameCount"));
+        var warning = Assert.Single(_sink.Messages(LogLevel.Warning));
+        Assert.Contains(named, warning);
+        Assert.Equal(content, File.ReadAllText(FilePath + Preferences.CorruptSuffix));
+
+        // The first save drops the bad values quietly: the whole file is already kept aside.
+        preferences.SetInt("PlayedGameCount", 5);
+        Assert.True(preferences.Save());
+        Assert.Single(_sink.Messages(LogLevel.Warning));
+        Assert.Equal(5, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
+        Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + Preferences.CorruptSuffix + "*"));
+    }
+
+    [Fact]
+    public void Every_corrupt_file_kept_aside_stays_under_the_next_free_name()
+    {
+        var corrupt = FilePath + Preferences.CorruptSuffix;
+        Directory.CreateDirectory(corrupt + ".1");
+        foreach (var content in new[] { "first bad", "second bad", "third bad" })
+        {
+            File.WriteAllText(FilePath, content);
+            _ = Preferences.InFolder(_folder, _log);
+        }
+
+        Assert.Equal("first bad", File.ReadAllText(corrupt));
+        Assert.True(Directory.Exists(corrupt + ".1"));
+        Assert.Equal("second bad", File.ReadAllText(corrupt + ".2"));
+        Assert.Equal("third bad", File.ReadAllText(corrupt + ".3"));
+        Assert.Equal(3, _sink.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void What_is_no_regular_file_or_is_too_large_is_kept_aside_without_being_read()
+    {
+        foreach (var make in new Action[]
+                 {
+                     () => Directory.CreateDirectory(FilePath),
+                     () =>
+                     {
+                         // Sparse: a huge file costs no disk, only a read would cost memory.
+                         using var stream = File.Create(FilePath);
+                         stream.SetLength(3L * 1024 * 1024 * 1024);
+                     },
+                 })
+        {
+            make();
+            var preferences = Preferences.InFolder(_folder, _log);
+            Assert.False(preferences.HasKey("PlayedGameCount"));
+            Assert.False(Path.Exists(FilePath));
+            preferences.SetInt("PlayedGameCount", 1);
+            Assert.True(preferences.Save());
+        }
+
+        Assert.Equal(2, _sink.Count(LogLevel.Warning));
+        Assert.True(Directory.Exists(FilePath + Preferences.CorruptSuffix));
+        Assert.True(File.Exists(FilePath + Preferences.CorruptSuffix + ".1"));
+    }
+
+    [Fact]
+    public void A_link_at_the_temporary_name_is_replaced_never_written_through()
+    {
+        var victim = Path.Combine(_folder, "victim");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(FilePath + Preferences.TemporarySuffix, victim);
+        var preferences = Preferences.InFolder(_folder, _log);
+        preferences.SetInt("PlayedGameCount", 6);
+
+        Assert.True(preferences.Save());
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.False(Path.Exists(FilePath + Preferences.TemporarySuffix));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(6, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
+    }
+
+    [Fact]
+    public void Two_stores_on_one_folder_add_their_counts_and_keep_each_others_other_values()
+    {
+        var (first, second) = TwoCountingStores("{\"PlayedGameCount\": 10, \"Volume\": 3}");
+
+        first.SetInt("PlayedGameCount", 11);
+        first.SetInt("Volume", 7);
+        Assert.True(first.Save());
+        second.SetInt("PlayedGameCount", 12);
+        Assert.True(second.Save());
+        Assert.Equal(13, second.GetInt("PlayedGameCount"));
+        first.SetInt("PlayedGameCount", 12);
+        Assert.True(first.Save());
+
+        var reread = Preferences.InFolder(_folder, _log);
+        Assert.Equal(14, reread.GetInt("PlayedGameCount"));
+        Assert.Equal(7, reread.GetInt("Volume"));
+        Assert.Empty(_sink.Lines);
+    }
+
+    [Fact]
+    public void A_merged_count_saturates_instead_of_wrapping()
+    {
+        var (first, second) = TwoCountingStores("{\"PlayedGameCount\": 2147483640}");
+        first.SetInt("PlayedGameCount", 2147483647);
+        second.SetInt("PlayedGameCount", 2147483647);
+
+        Assert.True(first.Save());
+        Assert.True(second.Save());
+
+        Assert.Equal(int.MaxValue, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
+    }
+
+    /// <summary>Two stores on one folder, as two copies of the game would have.</summary>
+    private (Preferences First, Preferences Second) TwoCountingStores(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var first = Preferences.InFolder(_folder, _log);
+        var second = Preferences.InFolder(_folder, _log);
+        first.MergeAsCount("PlayedGameCount");
+        second.MergeAsCount("PlayedGameCount");
+        return (first, second);
+    }
+
+    [Fact]
+    public void A_failed_save_is_remembered_until_a_save_succeeds()
+    {
+        var preferences = Preferences.InFolder(_folder, _log);
+        Directory.CreateDirectory(FilePath + Preferences.TemporarySuffix + "/inside");
+        Assert.False(preferences.Save());
+        Assert.True(preferences.LastSaveFailed);
+
+        Directory.Delete(FilePath + Preferences.TemporarySuffix, recursive: true);
+        Assert.True(preferences.Save());
+        Assert.False(preferences.LastSaveFailed);
     }
 }

@@ -151,23 +151,4 @@ public class PointerEventSystemTests
         pad.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
         return pad.AddComponent<RecordingPad>();
     }
-
-    private sealed class RecordingPad : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-        IBeginDragHandler, IDragHandler, IEndDragHandler
-    {
-        public List<string> Events { get; } = new();
-
-        public void OnPointerDown(PointerEventData eventData) => Events.Add("down");
-
-        public void OnPointerUp(PointerEventData eventData) => Events.Add("up");
-
-        public void OnPointerClick(PointerEventData eventData) => Events.Add("click");
-
-        public void OnBeginDrag(PointerEventData eventData) => Events.Add($"begin {eventData.Position.Y - 960f:0}");
-
-        public void OnDrag(PointerEventData eventData) =>
-            Events.Add($"drag {eventData.Position.Y - 960f:0} ({(eventData.Delta.Y != 0 ? eventData.Delta.Y : eventData.Delta.X):0})");
-
-        public void OnEndDrag(PointerEventData eventData) => Events.Add("end");
-    }
 }

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.Tools;
+using Taffyloom.Platform.Input;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Services;
+using Taffyloom.Platform.UI;
+
+namespace Pellmore.Taffyloom.UI;
+
+/// <summary>
+/// The pause card: Esc or the pause button opens it over the game, which stands still while it
+/// is open. It offers Resume, sound on/off, the languages, and Quit. Opening and resuming go
+/// through the application's pause path, so the preferences are saved when it opens.
+/// </summary>
+public sealed class PauseMenu : Component, ITranslatable
+{
+    public const string SoundOnKey = "sound_on";
+    public const string SoundOffKey = "sound_off";
+
+    [SceneField]
+    private Canvas _cardCanvas = null!;
+
+    [SceneField]
+    private Text _soundLabel = null!;
+
+    [SceneField]
+    private List<LanguageOption> _languageOptions = new();
+
+    [SceneField]
+    private Vector4 _chosenColor = new(1f, 0.42f, 0.56f, 1f);
+
+    [SceneField]
+    private Vector4 _otherColor = new(0.80f, 0.66f, 0.62f, 1f);
+
+    private bool _isOpen;
+
+    public override bool RunsWhilePaused => true;
+
+    public bool IsOpen => _isOpen;
+
+    public IReadOnlyList<LanguageOption> LanguageOptions => _languageOptions;
+
+    public void Open()
+    {
+        if (_isOpen)
+        {
+            return;
+        }
+
+        _isOpen = true;
+        Engine.IsPaused = true;
+        _cardCanvas.Enabled = true;
+        ShowChoices();
+        Engine.Log.Info("Paused");
+        Engine.NotifyPause(true);
+    }
+
+    public void Resume()
+    {
+        if (!_isOpen)
+        {
+            return;
+        }
+
+        _isOpen = false;
+        _cardCanvas.Enabled = false;
+        Engine.IsPaused = false;
+        Engine.Log.Info("Resumed");
+        Engine.NotifyPause(false);
+    }
+
+    public void ToggleSound()
+    {
+        SoundPreference.Toggle(Engine);
+        ShowChoices();
+    }
+
+    public void ChooseLanguage(SystemLanguage language)
+    {
+        // The switch translates this card again too, through Translate.
+        LanguageChoice.Switch(Engine, language);
+    }
+
+    public void Quit()
+    {
+        Engine.Log.Info("Quit from the pause card");
+        Engine.Application.Quit();
+    }
+
+    public void Translate(LocalizationManager manager) => ShowChoices();
+
+    protected override void Awake() => SoundPreference.Apply(Engine);
+
+    protected override void Start() => ShowChoices();
+
+    protected override void Update()
+    {
+        if (!Engine.Input.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+
+        if (_isOpen)
+        {
+            Resume();
+        }
+        else
+        {
+            Open();
+        }
+    }
+
+    private void ShowChoices()
+    {
+        if (LocalizationManager.Instance is { } manager)
+        {
+            _soundLabel.Value = manager.GetLocalizedValue(Engine.Audio.Muted ? SoundOffKey : SoundOnKey);
+        }
+
+        var current = Engine.Application.SystemLanguage;
+        foreach (var option in _languageOptions)
+        {
+            option.Button.Color = option.Language == current ? _chosenColor : _otherColor;
+        }
+    }
+}
