@@ -54,6 +54,9 @@ public sealed class UIRenderer
                     case Slider slider:
                         DrawSlider(slider, box);
                         break;
+                    case ParticleBurst particles:
+                        DrawParticles(particles, width, height, scale);
+                        break;
                     case Button button:
                         DrawButton(button, box, IsHovered(engine, box, height));
                         break;
@@ -149,6 +152,39 @@ public sealed class UIRenderer
         // A soft gloss band across the top of the face.
         var gloss = new Rectangle(face.X + (face.Width * 0.08f), face.Y + (face.Height * 0.1f), face.Width * 0.84f, face.Height * 0.32f);
         Rounded(gloss, 0.5f, new Vector4(1f, 1f, 1f, 0.16f));
+    }
+
+    private static void DrawParticles(ParticleBurst burst, int width, int height, float scale)
+    {
+        var centre = new Vector2(width * 0.5f, height * 0.5f);
+        foreach (ref readonly var p in burst.Particles)
+        {
+            var t = p.Progress;
+            var at = centre + new Vector2(p.Position.X * scale, -p.Position.Y * scale);
+            var size = p.Size * scale;
+            var color = p.Color;
+            switch (p.Style)
+            {
+                case ParticleStyle.Sparkle:
+                    // A four-pointed glint that shrinks and fades.
+                    color.W *= 1f - (t * t);
+                    size *= 1f - (0.6f * t);
+                    var glint = ToColor(color);
+                    Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size, size * 0.22f), new Vector2(size * 0.5f, size * 0.11f), p.Angle, glint);
+                    Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size, size * 0.22f), new Vector2(size * 0.5f, size * 0.11f), p.Angle + 90f, glint);
+                    break;
+                case ParticleStyle.Confetti:
+                    // A paper strip turning over: its width swings with the spin.
+                    color.W *= MathF.Min(1f, (1f - t) * 4f);
+                    var across = size * MathF.Max(0.15f, MathF.Abs(MathF.Cos(p.Angle * 0.035f)));
+                    Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, across, size * 0.55f), new Vector2(across * 0.5f, size * 0.275f), p.Angle, ToColor(color));
+                    break;
+                default:
+                    color.W *= 1f - t;
+                    Raylib.DrawCircleV(at, size * (0.6f + (0.4f * t)), ToColor(color));
+                    break;
+            }
+        }
     }
 
     private static float Fit(Rectangle box, Vector2 measured) =>

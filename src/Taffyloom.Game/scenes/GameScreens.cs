@@ -67,6 +67,17 @@ public static class GameScreens
         }
     }
 
+    /// <summary>Sparkles, confetti and sugar dust over the screens, under the pause card.</summary>
+    public static Celebrations Celebrations(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "celebrations", sortOrder: 50, enabled: true);
+        var layer = canvas.AddChild("particles", Layers.UI);
+        layer.AddComponent<RectTransform>().Stretch();
+        var particles = layer.AddComponent<ParticleBurst>();
+        particles.Colors = Palette.Candies;
+        return canvas.AddComponent<Celebrations>().Set("_particles", particles);
+    }
+
     /// <summary>The hidden debug toggle: Control + D (or four touches) shows its two buttons.</summary>
     public static void DebugToggle(Scene scene)
     {
