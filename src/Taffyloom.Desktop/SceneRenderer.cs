@@ -51,6 +51,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Mesh draw calls of the last frame, the shadow pass included when it was redrawn.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How many times the static shadow map was redrawn since start.</summary>
+    public int StaticShadowRedraws { get; private set; }
+
     /// <summary>Mesh draws of the last frame's camera pass alone.</summary>
     public int SceneDraws { get; private set; }
 
@@ -182,6 +185,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             _shadowSignature = _casters.StaticSignature;
             _shadowsValid = true;
+            StaticShadowRedraws++;
             _shadows.Aim(direction);
             _shadows.BeginStatic();
             DrawCasters(engine, moving: false);

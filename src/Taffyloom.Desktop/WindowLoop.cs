@@ -91,7 +91,7 @@ public static class WindowLoop
         }
 
         engine.NotifyQuit();
-        log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes ({renderer.SceneDraws} in view, the rest into the shadow map)");
+        log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes ({renderer.SceneDraws} in view, the rest into the shadow map); the still casters' shadows were drawn {renderer.StaticShadowRedraws} times");
 
         // GPU resources go before the GL context does.
         renderer.Dispose();

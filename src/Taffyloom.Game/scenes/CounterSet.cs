@@ -118,7 +118,8 @@ public static class CounterSet
             [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3.2f, -1.6f), BreakPlace + new Vector3(0f, 0f, -0.05f)).Transform,
             [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", JarPlace + new Vector3(-0.4f, 2.2f, -3f), JarPlace + new Vector3(-0.2f, 0.3f, -0.2f)).Transform,
             [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 0.9f, -2.4f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,
-            [ScreenType.Win] = Spot(scene, "camera spot Win", new Vector3(1.2f, 2.6f, -5.5f), JarPlace + new Vector3(-0.8f, 0.6f, 0f)).Transform,
+            // The win screen shows off the finished jar, between the banner and the Next button.
+            [ScreenType.Win] = Spot(scene, "camera spot Win", JarPlace + new Vector3(-0.5f, 1.5f, -3.3f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,
         };
     }
 }
