@@ -54,7 +54,7 @@ public sealed class Celebrations : Component
 
     protected override void Awake()
     {
-        _sparkle = () => _particles?.Emit(ParticleStyle.Sparkle, BannerPoint, 48);
+        _sparkle = () => _particles?.Emit(ParticleStyle.Sparkle, BannerPoint, 64);
         _confetti = () => StartRoutine(Confetti());
     }
 

@@ -49,9 +49,9 @@ public sealed class ParticleBurst : Graphic
             switch (style)
             {
                 case ParticleStyle.Sparkle:
-                    p.Velocity = direction * random.Range(250f, 900f);
-                    p.Life = random.Range(0.45f, 0.85f);
-                    p.Size = random.Range(14f, 30f);
+                    p.Velocity = direction * random.Range(500f, 1500f);
+                    p.Life = random.Range(0.5f, 0.85f);
+                    p.Size = random.Range(26f, 54f);
                     p.Spin = random.Range(-360f, 360f);
                     p.Color = random.Value() < 0.5f ? new Vector4(1f, 0.97f, 0.80f, 1f) : new Vector4(1f, 0.85f, 0.40f, 1f);
                     break;
