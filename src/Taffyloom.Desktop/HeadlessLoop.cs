@@ -14,6 +14,7 @@ public static class HeadlessLoop
         {
             stats.BeginFrame();
             engine.Frame(FrameStep);
+            (engine.Audio.Backend as RaylibAudioBackend)?.Update(engine.Audio.Muted);
             stats.EndFrame();
             timeline.FirstFrame();
             frame++;

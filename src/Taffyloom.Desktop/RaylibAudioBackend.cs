@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Taffyloom.Platform.Audio;
 using Taffyloom.Platform.Services;
@@ -8,9 +10,17 @@ namespace Taffyloom.Desktop;
 /// Sounds through raylib's audio device, synthesized once at start-up. Without a device the game
 /// keeps the silent backend and says so once.
 /// </summary>
-public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
+    /// <summary>The name that starts the music loop; it plays until the game ends, paused while muted.</summary>
+    public const string MusicName = Pellmore.Taffyloom.Common.SoundNames.Music;
+
+    private const float MusicVolume = 0.45f;
+
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
+    private Music _music;
+    private byte* _musicFile;
+    private bool _musicStarted;
 
     private RaylibAudioBackend()
     {
@@ -42,12 +52,25 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
         }
 
-        log.Info($"Sound on the audio device: {backend._sounds.Count} sounds made");
+        backend.LoadMusic();
+        log.Info($"Sound on the audio device: {backend._sounds.Count} sounds and a music loop made");
         return backend;
     }
 
     public void Play(string sound, float volume)
     {
+        if (sound == MusicName)
+        {
+            if (!_musicStarted && _musicFile is not null)
+            {
+                Raylib.SetMusicVolume(_music, volume * MusicVolume);
+                Raylib.PlayMusicStream(_music);
+                _musicStarted = true;
+            }
+
+            return;
+        }
+
         if (_sounds.TryGetValue(sound, out var s))
         {
             Raylib.SetSoundVolume(s, volume);
@@ -55,8 +78,36 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Feeds the music stream once a frame, and holds it while the sound is off.</summary>
+    public void Update(bool muted)
+    {
+        if (!_musicStarted)
+        {
+            return;
+        }
+
+        var playing = Raylib.IsMusicStreamPlaying(_music);
+        if (muted && playing)
+        {
+            Raylib.PauseMusicStream(_music);
+        }
+        else if (!muted && !playing)
+        {
+            Raylib.ResumeMusicStream(_music);
+        }
+
+        Raylib.UpdateMusicStream(_music);
+    }
+
     public void Dispose()
     {
+        if (_musicFile is not null)
+        {
+            Raylib.UnloadMusicStream(_music);
+            NativeMemory.Free(_musicFile);
+            _musicFile = null;
+        }
+
         foreach (var sound in _sounds.Values)
         {
             Raylib.UnloadSound(sound);
@@ -66,7 +117,44 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private static unsafe Sound Load(short[] samples)
+    // The loop as an in-memory WAV file; raylib reads from it while streaming, so it stays allocated until unloaded.
+    private void LoadMusic()
+    {
+        var samples = SoundSynth.MakeMusicLoop();
+        var dataBytes = samples.Length * sizeof(short);
+        var size = 44 + dataBytes;
+        _musicFile = (byte*)NativeMemory.Alloc((nuint)size);
+        var file = new Span<byte>(_musicFile, size);
+        "RIFF"u8.CopyTo(file);
+        BinaryPrimitives.WriteInt32LittleEndian(file[4..], size - 8);
+        "WAVEfmt "u8.CopyTo(file[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(file[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(file[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(file[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(file[24..], SoundSynth.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(file[28..], SoundSynth.SampleRate * sizeof(short));
+        BinaryPrimitives.WriteInt16LittleEndian(file[32..], sizeof(short));
+        BinaryPrimitives.WriteInt16LittleEndian(file[34..], 16);
+        "data"u8.CopyTo(file[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(file[40..], dataBytes);
+        MemoryMarshal.AsBytes(samples.AsSpan()).CopyTo(file[44..]);
+
+        fixed (byte* type = ".wav\0"u8)
+        {
+            _music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, _musicFile, size);
+        }
+
+        if (!Raylib.IsMusicValid(_music))
+        {
+            NativeMemory.Free(_musicFile);
+            _musicFile = null;
+            return;
+        }
+
+        _music.Looping = true;
+    }
+
+    private static Sound Load(short[] samples)
     {
         fixed (short* data = samples)
         {

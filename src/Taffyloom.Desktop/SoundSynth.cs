@@ -25,6 +25,54 @@ public static class SoundSynth
         _ => null,
     };
 
+    /// <summary>
+    /// A gentle music loop: a soft plucked arpeggio over C, A minor, F and G with a round bass,
+    /// 16 beats at 100 per minute. Notes ringing past the end wrap onto its start, so it loops without a seam.
+    /// </summary>
+    public static short[] MakeMusicLoop()
+    {
+        const float beat = 0.6f;
+        var length = (int)(16 * beat * SampleRate);
+        var mix = new float[length];
+        float[][] chords =
+        {
+            new[] { 261.63f, 329.63f, 392.00f, 523.25f }, new[] { 220.00f, 261.63f, 329.63f, 440.00f },
+            new[] { 174.61f, 220.00f, 261.63f, 349.23f }, new[] { 196.00f, 246.94f, 293.66f, 392.00f },
+        };
+        int[] pattern = { 0, 1, 2, 3, 2, 1, 2, 3 };
+        for (var bar = 0; bar < 4; bar++)
+        {
+            var chord = chords[bar];
+            AddNote(mix, bar * 4 * beat, chord[0] / 2f, 2.2f, 1.2f, 0.22f);
+            for (var step = 0; step < 8; step++)
+            {
+                AddNote(mix, ((bar * 4) + (step * 0.5f)) * beat, chord[pattern[step]] * 2f, 1.1f, 3.5f, 0.10f);
+            }
+        }
+
+        var samples = new short[length];
+        for (var i = 0; i < length; i++)
+        {
+            samples[i] = (short)(Math.Clamp(mix[i], -1f, 1f) * short.MaxValue);
+        }
+
+        return samples;
+    }
+
+    // A plucked note: a sine with a soft octave, a quick attack and an exponential ring.
+    private static void AddNote(float[] mix, float start, float hz, float seconds, float decay, float gain)
+    {
+        var first = (int)(start * SampleRate);
+        var count = (int)(seconds * SampleRate);
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)SampleRate;
+            var attack = MathF.Min(1f, t / 0.01f);
+            var value = (Sine(t, hz) + (0.25f * Sine(t, hz * 2f))) * attack * Decay(t, decay) * gain;
+            mix[(first + i) % mix.Length] += value;
+        }
+    }
+
     private static float Sine(float t, float hz) => MathF.Sin(2f * MathF.PI * hz * t);
 
     private static float Decay(float t, float rate) => MathF.Exp(-rate * t);

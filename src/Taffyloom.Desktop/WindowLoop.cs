@@ -65,6 +65,7 @@ public static class WindowLoop
             stats.BeginFrame();
             Raylib.BeginDrawing();
             engine.Frame(Raylib.GetFrameTime(), renderer);
+            (engine.Audio.Backend as RaylibAudioBackend)?.Update(engine.Audio.Muted);
             shots?.BeforeFrameShown();
 
             // Measured before the swap: what follows is the frame-rate wait and the GPU driver.

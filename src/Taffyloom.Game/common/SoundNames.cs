@@ -15,9 +15,12 @@ public static class SoundNames
     public const string StickerRoll = "peel";
     public const string Crank = "ratchet";
 
+    /// <summary>The music loop: started once, it plays on (held while the sound is off).</summary>
+    public const string Music = "music";
+
     /// <summary>Every name, for a backend to make them all at start-up.</summary>
     public static readonly string[] All =
     {
-        Click, StageStart, StretchPull, StretchRelease, StageSuccess, Win, HammerHit, CandyBroken, CandyInJar, StickerRoll, Crank,
+        Click, StageStart, StretchPull, StretchRelease, StageSuccess, Win, HammerHit, CandyBroken, CandyInJar, StickerRoll, Crank, Music,
     };
 }

@@ -37,7 +37,7 @@ public class SoundCuesTests
 
         Assert.Equal(Stages.Menu, GameStagesController.Instance.CurrentStageId);
         var played = backend.Played;
-        Assert.Equal(new[] { SoundNames.Click, SoundNames.StageStart }, played.Take(2));
+        Assert.Equal(new[] { SoundNames.Music, SoundNames.Click, SoundNames.StageStart }, played.Take(3));
         Assert.Equal(StretchCorner.Cycles, played.Count(s => s == SoundNames.StretchPull));
         Assert.Equal(StretchCorner.Cycles, played.Count(s => s == SoundNames.StretchRelease));
         Assert.Equal(4, played.Count(s => s == SoundNames.StageSuccess));
@@ -54,11 +54,13 @@ public class SoundCuesTests
         h.Engine.Audio.Backend = backend;
         h.Create("cues").AddComponent<SoundCues>();
         h.Start();
+        h.Step();
+        Assert.Equal(new[] { SoundNames.Music }, backend.Played);
 
         h.TapKey(Key.M);
         Assert.True(h.Engine.Audio.Muted);
         h.Engine.Audio.Play(SoundNames.Click);
-        Assert.Empty(backend.Played);
+        Assert.Equal(new[] { SoundNames.Music }, backend.Played);
         Assert.True(h.Logs.Contains("Sound off"));
         Assert.Equal(1, Preferences.InFolder(folder, h.Log).GetInt(SoundPreference.MutedKey, -1));
         h.TapKey(Key.M);
