@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Services;
 
@@ -8,6 +9,13 @@ namespace Taffyloom.Desktop;
 /// <summary>The program's options; parsing errors name the option and what it accepts.</summary>
 public static class DesktopCommandLine
 {
+    /// <summary>The one exit code of every usage error: a bad option, value or scene name.</summary>
+    public const int UsageErrorExitCode = 2;
+
+    /// <summary>Parses with response files off: an "@FILE" argument is a plain value, never a file to read.</summary>
+    public static ParseResult Parse(RootCommand root, string[] args) =>
+        root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+
     public static RootCommand Build(Func<GameRunOptions, int> run)
     {
         var language = new Option<string?>("--language")
@@ -34,16 +42,19 @@ public static class DesktopCommandLine
             Description = "Start with this scene of the build list instead of the start-up scene (Startup, Game, spline-lab).",
             HelpName = "NAME",
         };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
-        var debug = new Option<bool>("--debug") { Description = "Developer keys: F2 completes the current stage." };
-        var frames = new Option<int>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var seed = new Option<int?>("--seed")
         {
-            if (r.GetValueOrDefault<int>() < 0)
-            {
-                r.AddError("--frames must be 0 or more.");
-            }
-        });
+            Description = "Seed of the game's random numbers.",
+            HelpName = "N",
+            CustomParser = r => ParseWholeNumber(r, int.MinValue),
+        };
+        var debug = new Option<bool>("--debug") { Description = "Developer keys: F2 completes the current stage." };
+        var frames = new Option<int>("--frames")
+        {
+            Description = "Quit after N frames (0, the default, runs until the window closes).",
+            HelpName = "N",
+            CustomParser = r => ParseWholeNumber(r, 0, " (0 runs until the window closes)") ?? 0,
+        };
         var screenshots = new Option<string?>("--screenshots")
         {
             Description = "Save a PNG here at each stage start once the camera has settled, and at exit.",
@@ -53,16 +64,10 @@ public static class DesktopCommandLine
         var stats = new Option<bool>("--stats") { Description = "Print frame time and allocation figures at exit." };
         var autoplay = new Option<int?>("--autoplay")
         {
-            Description = "The built-in player plays N games through the pointer, prints each stage it reaches, then quits (exit 0 on success).",
+            Description = "The built-in player plays N whole games through the pointer, prints each stage it reaches, then quits (exit 0 only after N whole games).",
             HelpName = "N",
+            CustomParser = r => ParseWholeNumber(r, 1, " (games to play)"),
         };
-        autoplay.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--autoplay must be 1 or more.");
-            }
-        });
 
         var quality = new Option<RenderQuality?>("--quality")
         {
@@ -75,6 +80,14 @@ public static class DesktopCommandLine
         {
             language, dataDir, scene, seed, debug, frames, screenshots, headless, stats, autoplay, quality, mute,
         };
+        root.Validators.Add(r =>
+        {
+            // Without a window nothing is drawn, so there would be nothing to save.
+            if (r.GetResult(screenshots) is not null && r.GetResult(headless) is not null)
+            {
+                r.AddError("--screenshots needs the window: it cannot be combined with --headless.");
+            }
+        });
         root.SetAction(result => run(new GameRunOptions
         {
             Language = ParseLanguage(result.GetValue(language)),
@@ -97,6 +110,24 @@ public static class DesktopCommandLine
     public static SystemLanguage? ParseLanguage(string? value) =>
         value is null ? null : Enum.Parse<SystemLanguage>(value, ignoreCase: true);
 
+    /// <summary>
+    /// An option's value as a 32-bit whole number of at least <paramref name="minimum"/>; otherwise
+    /// one error line naming the option and what it accepts.
+    /// </summary>
+    private static int? ParseWholeNumber(ArgumentResult result, int minimum, string note = "")
+    {
+        var option = (result.Parent as OptionResult)?.Option.Name ?? "the option";
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (text is not null && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum)
+        {
+            return value;
+        }
+
+        var accepts = $"a whole number from {minimum} to {int.MaxValue}{note}";
+        result.AddError(text is null ? $"{option} takes one value: {accepts}." : $"{option} takes {accepts}, not '{text}'.");
+        return null;
+    }
+
     private static void ValidateLanguage(OptionResult result)
     {
         var value = result.GetValueOrDefault<string?>();
@@ -108,7 +139,8 @@ public static class DesktopCommandLine
         // Names only: a number would parse as an enum value, a path is never a language.
         if (!value.All(char.IsAsciiLetter) || !Enum.TryParse<SystemLanguage>(value, ignoreCase: true, out _))
         {
-            result.AddError($"Unknown language '{value}'. Use one of: {string.Join(", ", Enum.GetNames<SystemLanguage>())}.");
+            var names = Enum.GetNames<SystemLanguage>().Where(n => n != nameof(SystemLanguage.Unknown));
+            result.AddError($"--language takes a language name ({string.Join(", ", names)}), not '{value}'.");
         }
     }
 }

@@ -2,69 +2,81 @@ using System.Diagnostics;
 
 namespace Taffyloom.Desktop;
 
-/// <summary>Frame time and allocation figures, printed at exit with --stats.</summary>
+/// <summary>
+/// Frame time and allocation figures, printed at exit with --stats: the frame's work (game and
+/// drawing calls) and the whole frame (work, buffer swap and frame-rate wait), over every frame
+/// after the warm-up, with the bytes allocated by all threads.
+/// </summary>
 public sealed class FrameStats
 {
     // The first frames load scenes and warm the JIT; steady state is measured after them.
     private const int WarmupFrames = 300;
 
-    private readonly double[] _frameMs = new double[1 << 16];
-    private int _count;
+    private readonly FrameTimeHistogram _work = new();
+    private readonly FrameTimeHistogram _whole = new();
+    private long _count;
     private long _steadyAllocationStart;
     private long _steadyAllocationEnd;
-    private int _steadyFrames;
     private int _gen0Start;
+    private int _gen0End;
     private long _start;
+    private long _workEnd;
 
-    /// <summary>The work of the last measured frame, in milliseconds.</summary>
-    public double LastFrameMs { get; private set; }
+    public long FrameStart => _start;
 
     public void BeginFrame()
     {
         if (_count == WarmupFrames)
         {
-            _steadyAllocationStart = GC.GetAllocatedBytesForCurrentThread();
+            _steadyAllocationStart = GC.GetTotalAllocatedBytes(precise: true);
             _gen0Start = GC.CollectionCount(0);
         }
 
         _start = Stopwatch.GetTimestamp();
+        _workEnd = 0;
     }
+
+    /// <summary>The frame's work is done; what follows is the swap and the wait. Without a call the whole frame is work.</summary>
+    public void EndWork()
+    {
+        _workEnd = Stopwatch.GetTimestamp();
+        LastWorkMs = Stopwatch.GetElapsedTime(_start, _workEnd).TotalMilliseconds;
+    }
+
+    /// <summary>The work of the frame that last called <see cref="EndWork"/>, in milliseconds.</summary>
+    public double LastWorkMs { get; private set; }
 
     public void EndFrame()
     {
-        var ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
-        LastFrameMs = ms;
-        if (_count < _frameMs.Length)
-        {
-            _frameMs[_count] = ms;
-        }
-
+        var end = Stopwatch.GetTimestamp();
+        var workEnd = _workEnd == 0 ? end : _workEnd;
         _count++;
         if (_count > WarmupFrames)
         {
-            _steadyFrames = _count - WarmupFrames;
-            _steadyAllocationEnd = GC.GetAllocatedBytesForCurrentThread();
+            _work.Add(Stopwatch.GetElapsedTime(_start, workEnd).TotalMilliseconds);
+            _whole.Add(Stopwatch.GetElapsedTime(_start, end).TotalMilliseconds);
+            _steadyAllocationEnd = GC.GetTotalAllocatedBytes(precise: true);
+            _gen0End = GC.CollectionCount(0);
         }
     }
 
     public void Print(TextWriter output)
     {
-        var n = Math.Min(_count, _frameMs.Length);
-        if (n == 0)
+        if (_whole.Count == 0)
         {
-            output.WriteLine("stats: no frames");
+            output.WriteLine($"stats: {_count} frames, none after the {WarmupFrames} warm-up frames");
             return;
         }
 
-        var sorted = _frameMs.AsSpan(0, n).ToArray();
-        Array.Sort(sorted);
-        output.WriteLine($"stats: {_count} frames; frame work ms: mean {sorted.Average():0.000}, median {sorted[n / 2]:0.000}, " +
-                         $"p99 {sorted[Math.Min(n - 1, (int)(n * 0.99))]:0.000}, max {sorted[^1]:0.000}");
-        if (_steadyFrames > 0)
-        {
-            var bytes = _steadyAllocationEnd - _steadyAllocationStart;
-            output.WriteLine($"stats: after {WarmupFrames} warm-up frames, {_steadyFrames} frames allocated {bytes} bytes " +
-                             $"({bytes / (double)_steadyFrames:0.0} per frame); gen0 collections {GC.CollectionCount(0) - _gen0Start}");
-        }
+        output.WriteLine($"stats: {_count} frames; after {WarmupFrames} warm-up frames, over {_whole.Count}:");
+        Line(output, "frame work ms (game and drawing calls)", _work);
+        Line(output, "whole frame ms (work, swap and wait)", _whole);
+        var bytes = _steadyAllocationEnd - _steadyAllocationStart;
+        output.WriteLine($"stats: allocated {bytes} bytes on all threads ({bytes / (double)_whole.Count:0.0} per frame); " +
+                         $"gen0 collections {_gen0End - _gen0Start}");
     }
+
+    private static void Line(TextWriter output, string what, FrameTimeHistogram times) =>
+        output.WriteLine($"stats: {what}: mean {times.MeanMs:0.000}, median {times.Percentile(0.5):0.000}, " +
+                         $"p99 {times.Percentile(0.99):0.000}, max {times.MaxMs:0.000}");
 }

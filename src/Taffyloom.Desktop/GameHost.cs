@@ -53,15 +53,16 @@ public static class GameHost
             if (firstScene < 0)
             {
                 var names = string.Join(", ", engine.Scenes.BuildList.Select(d => d.Name));
-                Console.Error.WriteLine($"Unknown scene '{sceneName}'. Use one of: {names}.");
-                return 2;
+                Console.Error.WriteLine($"--scene takes a scene of the build list ({names}), not '{sceneName}'.");
+                Console.Error.WriteLine("Run with --help to see every option.");
+                return DesktopCommandLine.UsageErrorExitCode;
             }
         }
 
         var screenshots = options.ScreenshotDirectory is null ? null : ScreenshotDirector.TryCreate(options.ScreenshotDirectory, log);
         if (options.ScreenshotDirectory is not null && screenshots is null)
         {
-            return 2;
+            return DesktopCommandLine.UsageErrorExitCode;
         }
 
         var timeline = new StartupTimeline(clock, sinceProcessStart, log);
@@ -99,7 +100,7 @@ public static class GameHost
         if (player is not null)
         {
             Console.Out.WriteLine(player.Succeeded
-                ? $"autoplay done: {player.GamesCompleted} whole games, last stage {player.StagesReached[^1]}"
+                ? $"autoplay done: {player.GamesCompleted} whole games"
                 : $"autoplay failed: {player.FailureReason ?? "the run ended before the player finished"}");
             exitCode = player.Succeeded && exitCode == 0 ? 0 : 1;
         }

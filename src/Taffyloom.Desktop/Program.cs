@@ -1,18 +1,17 @@
-using System.CommandLine.Invocation;
 using Taffyloom.Desktop;
 
-var parsed = DesktopCommandLine.Build(GameHost.Run).Parse(args);
+var parsed = DesktopCommandLine.Parse(DesktopCommandLine.Build(GameHost.Run), args);
 
-// A mistyped option gets its error and a pointer to --help, not the whole help text.
-if (parsed.Action is ParseErrorAction errorAction)
-{
-    errorAction.ShowHelp = false;
-}
-
-var exitCode = parsed.Invoke();
+// Usage errors win over everything, --help included: one plain line each, one exit code.
 if (parsed.Errors.Count > 0)
 {
+    foreach (var error in parsed.Errors)
+    {
+        Console.Error.WriteLine(error.Message.Trim());
+    }
+
     Console.Error.WriteLine("Run with --help to see every option.");
+    return DesktopCommandLine.UsageErrorExitCode;
 }
 
-return exitCode;
+return parsed.Invoke();

@@ -4,8 +4,8 @@ using Taffyloom.Platform.Input;
 
 namespace Taffyloom.Desktop;
 
-/// <summary>The window's input: the left mouse button is the primary touch; keys are polled and queued taps kept.</summary>
-public sealed class RaylibInputSource : IInputSource
+/// <summary>The window's input: the left mouse button is the primary touch; keys are polled and queued taps kept, and no button change is lost between frames.</summary>
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
     {
@@ -26,15 +26,74 @@ public sealed class RaylibInputSource : IInputSource
         (Key.RightAlt, KeyboardKey.RightAlt),
     };
 
+    private readonly PointerTransitionQueue _button = new();
+    private readonly X11PointerWatch? _watch;
+    private ulong _tapped;
+
+    /// <summary>Reads the window's input; call once the window is open.</summary>
+    public RaylibInputSource()
+    {
+        // Where the X pointer can be read directly, the button comes from there and not from window events.
+        var place = Raylib.GetWindowPosition();
+        _watch = X11PointerWatch.TryStart((int)place.X, (int)place.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>True when the button is read by the pointer watch, which sees clicks during a long buffer swap.</summary>
+    public bool WatchesPointer => _watch is not null;
+
+    /// <summary>True when the watch reads the X server's raw button events rather than polling the button.</summary>
+    public bool ReadsRawEvents => _watch?.ReadsEvents == true;
+
+    /// <summary>
+    /// Reads the window's events now and keeps every button change and key press they bring.
+    /// Called during the frame's wait as well as after the swap: the library keeps only the last
+    /// state of a button, and forgets its queue of pressed keys at every poll.
+    /// </summary>
+    public void Poll()
+    {
+        Raylib.PollInputEvents();
+        Record();
+    }
+
+    /// <summary>Keeps what the last poll (the one in the buffer swap, or <see cref="Poll"/>) brought.</summary>
+    public void Record()
+    {
+        if (_watch is null)
+        {
+            _button.Observe((bool)Raylib.IsMouseButtonDown(MouseButton.Left), ReadPointer());
+        }
+
+        // A tap shorter than a frame only shows up in the queue of pressed keys.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            foreach (var (key, raylibKey) in KeyMap)
+            {
+                if (raylibKey == pressed)
+                {
+                    _tapped |= InputFrame.Bit(key);
+                }
+            }
+        }
+    }
+
     public void Sample(ref InputFrame frame)
     {
-        var height = Raylib.GetScreenHeight();
-        var mouse = Raylib.GetMousePosition();
+        // A press and release within one frame's wait reach the game as one frame down, then one up.
+        bool live;
+        if (_watch is null)
+        {
+            live = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        else
+        {
+            _watch.Drain(_button, Raylib.GetScreenHeight());
+            live = _button.LastObserved;
+        }
 
-        // Raylib counts y down from the top; the game counts it up from the bottom.
-        frame.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
-        frame.PointerDown = (bool)Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.TouchCount = frame.PointerDown ? 1 : 0;
+        var (down, position) = _button.Next(live, ReadPointer());
+        frame.PointerPosition = position;
+        frame.PointerDown = down;
+        frame.TouchCount = down ? 1 : 0;
 
         ulong held = 0;
         foreach (var (key, raylibKey) in KeyMap)
@@ -45,20 +104,17 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
-        // A tap shorter than a frame only shows up in the queue of pressed keys.
-        ulong tapped = 0;
-        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
-        {
-            foreach (var (key, raylibKey) in KeyMap)
-            {
-                if (raylibKey == pressed)
-                {
-                    tapped |= InputFrame.Bit(key);
-                }
-            }
-        }
-
         frame.KeysHeld = held;
-        frame.KeysTapped = tapped;
+        frame.KeysTapped = _tapped;
+        _tapped = 0;
+    }
+
+    public void Dispose() => _watch?.Dispose();
+
+    // Raylib counts y down from the top; the game counts it up from the bottom.
+    private static Vector2 ReadPointer()
+    {
+        var mouse = Raylib.GetMousePosition();
+        return new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
     }
 }

@@ -126,6 +126,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private static bool IsDrawn(MeshRenderer renderer) => renderer.IsActiveAndEnabled && renderer.Mesh is not null;
 
+    // See-through surfaces let the light through: glass and glints cast no shadow.
+    private static bool IsCaster(MeshRenderer renderer) => renderer.CastsShadows && !renderer.IsTransparent && IsDrawn(renderer);
+
     /// <summary>A sphere around the drawn mesh in world space; false for generated meshes, which are always drawn.</summary>
     private static bool TryBound(MeshRenderer renderer, in Matrix4x4 world, out Vector3 centre, out float radius)
     {
@@ -174,7 +177,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var components = engine.LiveComponents;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer renderer && renderer.CastsShadows && IsDrawn(renderer))
+            if (components[i] is MeshRenderer renderer && IsCaster(renderer))
             {
                 _casters.Observe(HashCode.Combine(renderer.Transform.LocalToWorldMatrix, renderer.Mesh!.Version, RuntimeHelpers.GetHashCode(renderer.Mesh)));
             }
@@ -213,7 +216,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var order = 0;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer renderer && renderer.CastsShadows && IsDrawn(renderer))
+            if (components[i] is MeshRenderer renderer && IsCaster(renderer))
             {
                 if (_casters.IsMoving(order++) == moving && _meshes.TryGet(renderer.Mesh!, out var mesh))
                 {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Input;
@@ -16,6 +17,9 @@ public static class WindowLoop
     public const int DefaultHeight = 960;
     public const string Title = "Taffyloom";
 
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+
     // Small enough for a 200 × 200 window, which must still lay the UI out.
     private const int MinimumSize = 160;
 
@@ -23,6 +27,12 @@ public static class WindowLoop
     {
         var log = engine.Log;
         var app = engine.Application;
+        if (DisplayProbe.FindProblem() is { } problem)
+        {
+            log.Error($"The window cannot open: {problem}. Run the game under a display, or with --headless to play without a window.");
+            return NoDisplayExitCode;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var placement = new WindowPlacementKeeper(engine, MinimumSize, DefaultWidth, DefaultHeight);
@@ -30,7 +40,7 @@ public static class WindowLoop
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (is a display available? --headless runs without one)");
-            return 3;
+            return NoDisplayExitCode;
         }
 
         Raylib.SetWindowMinSize(MinimumSize, MinimumSize);
@@ -42,42 +52,52 @@ public static class WindowLoop
         var autoQuality = options.Quality is null ? new AutoQuality() : null;
         log.Info(options.Quality is { } fixedQuality ? $"Rendering quality {fixedQuality}" : "Rendering quality High until the first frames show what this machine can do");
         // The built-in player, when asked for, takes the mouse's place on the same input path.
-        engine.Input.Source = inputOverride ?? new RaylibInputSource();
+        var mouse = inputOverride is null ? new RaylibInputSource() : null;
+        engine.Input.Source = inputOverride ?? mouse;
+        if (mouse is not null)
+        {
+            log.Info(mouse.ReadsRawEvents ? "Mouse button read from the X server's raw input events"
+                : mouse.WatchesPointer ? "Mouse button read from the X server every millisecond"
+                : "Mouse button read from window events (the X server could not be watched)");
+        }
+
+        // Frames are paced here, not by the library, so the wait can keep reading input.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(mouse);
         SyncScreen(app);
 
         // Watching the stages before the first scene opens: a game scene opened directly starts its menu at once.
         var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots);
         engine.Scenes.LoadScene(firstScene);
         var watch = new WindowStateWatch(engine);
-        var appliedFrameRate = int.MinValue;
         var frame = 0;
+        var previousStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !app.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))
         {
-            if (app.TargetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = app.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
-            }
-
             SyncScreen(app);
             watch.Poll();
             placement.Poll();
             stats.BeginFrame();
+            var start = stats.FrameStart;
+            var delta = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
+            previousStart = start;
             Raylib.BeginDrawing();
-            engine.Frame(Raylib.GetFrameTime(), renderer);
+            engine.Frame(frame == 0 ? 0f : delta, renderer);
             (engine.Audio.Backend as RaylibAudioBackend)?.Update(engine.Audio.Muted);
             shots?.BeforeFrameShown();
 
-            // Measured before the swap: what follows is the frame-rate wait and the GPU driver.
-            stats.EndFrame();
-            if (autoQuality is not null && renderer.SceneDraws > 0 && autoQuality.AddFrame(stats.LastFrameMs))
+            // The work ends before the swap: what follows is the GPU driver and the frame-rate wait.
+            stats.EndWork();
+            if (autoQuality is not null && renderer.SceneDraws > 0 && autoQuality.AddFrame(stats.LastWorkMs))
             {
                 renderer.SetQuality(autoQuality.Quality);
                 log.Info($"Rendering quality {autoQuality.Quality} (median frame work {autoQuality.MedianMs:0.0} ms)");
             }
-
             Raylib.EndDrawing();
+            mouse?.Record();
             timeline.FirstFrame();
+            pacer.WaitForNextFrame(start, app.TargetFrameRate);
+            stats.EndFrame();
             frame++;
         }
 
@@ -95,6 +115,7 @@ public static class WindowLoop
         log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes ({renderer.SceneDraws} in view, the rest into the shadow map); the still casters' shadows were drawn {renderer.StaticShadowRedraws} times");
 
         // GPU resources go before the GL context does.
+        mouse?.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

@@ -9,8 +9,9 @@ namespace Pellmore.Taffyloom.Autoplay;
 /// The built-in player: an input source that plays whole games through the same pointer path as
 /// the mouse (press, drag in steps over frames, release). It watches the stage machine, reports
 /// every stage it reaches, plays each with the stage's play from <see cref="StagePlays"/>, and
-/// stops after the given number of games, at a stage it has no play for yet, or when the game
-/// stops making progress.
+/// stops after the given number of whole games (success), or as a failure at a stage it has no
+/// play for yet (unless the debug key may complete it), in a scene without stages, or when the
+/// game stops making progress.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -28,6 +29,7 @@ public sealed class AutoPlayer : IInputSource
     private readonly List<Stages> _reached = new();
     private Stages? _lastStage;
     private double _lastChangeTime;
+    private Scene? _checkedScene;
     private bool _tapDebugKey;
 
     public AutoPlayer(Engine engine, int games, Action<string> report)
@@ -45,7 +47,7 @@ public sealed class AutoPlayer : IInputSource
 
     public bool IsFinished { get; private set; }
 
-    /// <summary>True when the run ended as planned (every game played, or the last playable stage reached).</summary>
+    /// <summary>True when the run ended as planned: every game asked for was played to the end.</summary>
     public bool Succeeded { get; private set; }
 
     public string? FailureReason { get; private set; }
@@ -83,6 +85,11 @@ public sealed class AutoPlayer : IInputSource
     private void Observe()
     {
         var stage = CurrentStage;
+        if (stage is null)
+        {
+            CheckSceneHasStages();
+        }
+
         if (stage is null || stage == _lastStage)
         {
             if (_lastStage is not null && _engine.Time.TimeExact - _lastChangeTime > StallSeconds)
@@ -133,12 +140,27 @@ public sealed class AutoPlayer : IInputSource
 
         if (play is null)
         {
-            // No play for this stage yet: the game ends here.
-            Finish(true, null);
+            Finish(false, $"no play yet for the {stage} stage, after {GamesCompleted} of {_games} whole games");
             return;
         }
 
         play.Plan(_context);
+    }
+
+    /// <summary>A scene that neither has stages nor loads the one that has them can never be played: fail at once.</summary>
+    private void CheckSceneHasStages()
+    {
+        var scene = _engine.Scenes.ActiveScene;
+        if (IsFinished || scene is not { IsRunning: true } || scene == _checkedScene)
+        {
+            return;
+        }
+
+        _checkedScene = scene;
+        if (scene.FindComponent<GameStagesController>() is null && scene.FindComponent<SceneLoading>() is null)
+        {
+            Finish(false, $"the {scene.Name} scene has no stages to play");
+        }
     }
 
     private void Finish(bool succeeded, string? reason)

@@ -37,21 +37,8 @@ public sealed class StagePlayContext
     public T? FindActive<T>()
         where T : Component
     {
-        var scene = Scene;
-        if (scene is null)
-        {
-            return null;
-        }
-
-        foreach (var component in scene.FindComponents<T>())
-        {
-            if (component.IsActiveAndEnabled)
-            {
-                return component;
-            }
-        }
-
-        return null;
+        // Called every frame: the scene's non-allocating search, with lambdas that capture nothing.
+        return Scene?.FindComponent<T, object?>(null, static (component, _) => component.IsActiveAndEnabled);
     }
 
     /// <summary>The on-screen rectangle of a UI component's object; the whole screen if it has none.</summary>
@@ -72,22 +59,15 @@ public sealed class StagePlayContext
     /// </summary>
     public bool ClickButtonBoundTo(Component target)
     {
-        var scene = Scene;
-        if (scene is null)
+        var button = Scene?.FindComponent<Button, Component>(target, static (button, target) =>
+            button.IsActiveAndEnabled && button.Canvas is { IsActiveAndEnabled: true } && button.IsBoundTo(target) && button.Rect is not null);
+        if (button?.Rect is not { } rect)
         {
             return false;
         }
 
-        foreach (var button in scene.FindComponents<Button>())
-        {
-            if (button.IsActiveAndEnabled && button.Canvas is { IsActiveAndEnabled: true } && button.IsBoundTo(target) && button.Rect is { } rect)
-            {
-                var centre = rect.GetScreenRect().Center;
-                Gesture.HoverAt(centre).Tap(centre, holdFrames: 1, restFrames: 1);
-                return true;
-            }
-        }
-
-        return false;
+        var centre = rect.GetScreenRect().Center;
+        Gesture.HoverAt(centre).Tap(centre, holdFrames: 1, restFrames: 1);
+        return true;
     }
 }

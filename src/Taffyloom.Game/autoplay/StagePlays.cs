@@ -11,6 +11,7 @@ public static class StagePlays
     private static readonly Dictionary<Stages, IStagePlay> Table = Build(
         new MenuPlay(),
         new StretchPlay(),
+        new BreakPlay(),
         new WinPlay());
 
     private static Dictionary<Stages, IStagePlay> Build(params IStagePlay[] plays)

@@ -6,15 +6,10 @@ namespace Pellmore.Taffyloom.Tools;
 /// <summary>The content of one localization file: its items in file order.</summary>
 public sealed class LocalizationData
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
+    // Internal rather than private: the build-time serializer must reach it.
     [JsonInclude]
     [JsonPropertyName("_items")]
-    private LocalizationItem?[]? _items = null;
+    internal LocalizationItem?[]? _items = null;
 
     public IReadOnlyList<LocalizationItem?> Items => _items ?? Array.Empty<LocalizationItem?>();
 
@@ -24,7 +19,7 @@ public sealed class LocalizationData
         problem = string.Empty;
         try
         {
-            var data = JsonSerializer.Deserialize<LocalizationData>(text, Options);
+            var data = JsonSerializer.Deserialize(text, LocalizationJsonContext.Default.LocalizationData);
             if (data?._items is null)
             {
                 problem = "it has no \"_items\" list";

@@ -5,13 +5,14 @@ namespace Pellmore.Taffyloom.Tools;
 /// <summary>One key and its text, as a localization file holds it.</summary>
 public sealed class LocalizationItem
 {
+    // Internal rather than private: the build-time serializer must reach it.
     [JsonInclude]
     [JsonPropertyName("_key")]
-    private string? _key;
+    internal string? _key;
 
     [JsonInclude]
     [JsonPropertyName("_value")]
-    private string? _value;
+    internal string? _value;
 
     public LocalizationItem()
     {

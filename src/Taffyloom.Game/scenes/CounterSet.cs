@@ -77,22 +77,6 @@ public static class CounterSet
         // The chute leans out from the body's front face, ending at it rather than inside the box.
         Add(scene, "chute", PrimitiveKind.Box, roll + new Vector3(0f, 0.2f, -0.24f), new Vector3(0.55f, 0.04f, 0.58f), Palette.Cream, new Vector3(18f, 0f, 0f));
 
-        // Break: a sheet of drops on a tray, the hammer beside it.
-        var sheet = BreakPlace;
-        Add(scene, "tray", PrimitiveKind.Box, sheet + new Vector3(0f, 0.02f, 0f), new Vector3(1.3f, 0.04f, 0.95f), Palette.Metal);
-        Add(scene, "drop sheet", PrimitiveKind.Box, sheet + new Vector3(0f, 0.06f, 0f), new Vector3(1.1f, 0.04f, 0.75f), Palette.DropSheet);
-        for (var row = 0; row < 4; row++)
-        {
-            for (var column = 0; column < 6; column++)
-            {
-                var at = sheet + new Vector3(-0.45f + (column * 0.18f), 0.1f, 0.27f - (row * 0.18f));
-                Add(scene, $"drop {row} {column}", PrimitiveKind.Sphere, at, new Vector3(0.13f, 0.08f, 0.13f), Palette.Drop);
-            }
-        }
-
-        Add(scene, "hammer handle", PrimitiveKind.Cylinder, sheet + new Vector3(0.75f, 0.05f, -0.35f), new Vector3(0.07f, 0.6f, 0.07f), Palette.Wood, new Vector3(90f, -30f, 0f));
-        Add(scene, "hammer head", PrimitiveKind.Box, sheet + new Vector3(0.6f, 0.07f, -0.1f), new Vector3(0.3f, 0.14f, 0.14f), Palette.Metal, new Vector3(0f, -30f, 0f));
-
         // Sweep and sticker: the glass jar with its lid and label, a brush and loose candies.
         var jar = JarPlace;
         Add(scene, "jar candies", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.18f, 0f), new Vector3(0.62f, 0.34f, 0.62f), Palette.Candies[0]);
@@ -115,7 +99,7 @@ public static class CounterSet
             [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(0f, 4.1f, -12.6f), new Vector3(0f, 1.4f, 0f)).Transform,
             [ScreenType.Stretch] = Spot(scene, "camera spot Stretch", StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)).Transform,
             [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(0.3f, 1.7f, -3.2f), RollingPlace + new Vector3(0f, 0.35f, 0f)).Transform,
-            [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3.2f, -1.6f), BreakPlace + new Vector3(0f, 0f, -0.05f)).Transform,
+            [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3f, -1.7f), BreakPlace + new Vector3(0f, 0f, -0.12f)).Transform,
             [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", JarPlace + new Vector3(-0.4f, 2.2f, -3f), JarPlace + new Vector3(-0.2f, 0.3f, -0.2f)).Transform,
             [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 0.9f, -2.4f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,
             // The win screen shows off the finished jar, between the banner and the Next button.

@@ -44,12 +44,13 @@ public static class GameSceneBuilder
 
         var stretchScreen = GameScreens.Stage(scene, ScreenType.Stretch, spots[ScreenType.Stretch], "stretch_title", "stretch_hint");
         StretchCorner.Build(scene, CounterSet.HookTip, stretchScreen.SceneObject);
+        var breaking = BreakingCorner.Build(scene, spots[ScreenType.DropsBreak]);
 
         var screens = GameScreens.All(
             GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick),
             stretchScreen,
             GameScreens.Stage(scene, ScreenType.DropsSlide, spots[ScreenType.DropsSlide], "slide_title", "slide_hint"),
-            GameScreens.Stage(scene, ScreenType.DropsBreak, spots[ScreenType.DropsBreak], "break_title", "break_hint"),
+            breaking.Screen,
             GameScreens.Stage(scene, ScreenType.DropsSweep, spots[ScreenType.DropsSweep], "sweep_title", "sweep_hint"),
             GameScreens.Stage(scene, ScreenType.DropsSticker, spots[ScreenType.DropsSticker], "sticker_title", "sticker_hint"),
             GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick));

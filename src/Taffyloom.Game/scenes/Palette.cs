@@ -37,6 +37,11 @@ public static class Palette
     public static readonly Vector4 BannerText = new(0.42f, 0.22f, 0.18f, 1f);
     public static readonly Vector4 Track = new(1f, 1f, 1f, 0.75f);
     public static readonly Vector4 DebugButton = new(0.35f, 0.35f, 0.42f, 0.85f);
+    public static readonly Vector4 TrayRim = new(0.70f, 0.72f, 0.78f, 1f);
+    public static readonly Vector4 CandyGloss = new(1f, 1f, 1f, 0.6f);
+    public static readonly Vector4 SugarCrumb = new(1f, 0.97f, 0.90f, 1f);
+    public static readonly Vector4 HammerGrip = new(0.55f, 0.30f, 0.22f, 1f);
+    public static readonly Vector4 ProgressFill = new(1f, 0.56f, 0.22f, 1f);
 
     /// <summary>
     /// The material a prop of this palette colour is made of: wood for the wooden colours, metal,
@@ -50,12 +55,12 @@ public static class Palette
             return SurfaceMaterial.Wood;
         }
 
-        if (color == Metal)
+        if (color == Metal || color == TrayRim)
         {
             return SurfaceMaterial.Metal;
         }
 
-        if (color == Glass)
+        if (color == Glass || color == CandyGloss)
         {
             return SurfaceMaterial.Glass;
         }
@@ -65,7 +70,7 @@ public static class Palette
             return SurfaceMaterial.Caramel;
         }
 
-        if (color == Drop || Array.IndexOf(Candies, color) >= 0)
+        if (color == Drop || color == SugarCrumb || Array.IndexOf(Candies, color) >= 0)
         {
             return SurfaceMaterial.Candy;
         }

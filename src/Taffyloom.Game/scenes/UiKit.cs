@@ -62,4 +62,21 @@ public static class UiKit
         label.ShadowColor = new Vector4(0f, 0f, 0f, 0.18f);
         return button;
     }
+
+    /// <summary>A rounded track with a fill that grows from the left; both join <paramref name="elements"/>, the fill is returned empty.</summary>
+    public static Image ProgressBar(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, List<Graphic> elements)
+    {
+        var track = Panel(parent, name, anchor, position, size, Palette.Track, roundness: 0.5f);
+        var inset = new Vector2(10f, 10f);
+        var fillObject = track.SceneObject.AddChild(name + " fill");
+        fillObject.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(inset.X / 2f, 0f), size - inset, pivot: new Vector2(0f, 0.5f));
+        var fill = fillObject.AddComponent<Image>();
+        fill.Color = Palette.ProgressFill;
+        fill.Roundness = 0.5f;
+        fill.RaycastTarget = false;
+        fill.FillAmount = 0f;
+        elements.Add(track);
+        elements.Add(fill);
+        return fill;
+    }
 }

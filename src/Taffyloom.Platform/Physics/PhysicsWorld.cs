@@ -19,7 +19,7 @@ public sealed class PhysicsWorld
     private const float RestTolerance = 1e-6f;
 
     private readonly Engine _engine;
-    private readonly World _world;
+    private World? _world;
     private readonly TriggerTracker _triggers;
     private readonly List<ColliderBinding> _colliders = new(512);
     private readonly List<ColliderBinding> _dirtyColliders = new(512);
@@ -36,10 +36,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        // The regular solver's contact order varies from run to run even on one thread.
-        _world = new World { Gravity = _gravity.ToJitter(), SolveMode = SolveMode.Deterministic };
         Owners = new Dictionary<IDynamicTreeProxy, ColliderBinding>(512, ReferenceEqualityComparer.Instance);
-        _world.BroadPhaseFilter = new LayerCollisionFilter(Owners);
         _triggers = new TriggerTracker(engine, this);
         _rayFilter = AcceptsRayTarget;
     }
@@ -56,7 +53,10 @@ public sealed class PhysicsWorld
             }
 
             _gravity = value;
-            _world.Gravity = value.ToJitter();
+            if (_world is not null)
+            {
+                _world.Gravity = value.ToJitter();
+            }
         }
     }
 
@@ -65,7 +65,13 @@ public sealed class PhysicsWorld
 
     internal Dictionary<IDynamicTreeProxy, ColliderBinding> Owners { get; }
 
-    internal DynamicTree Tree => _world.DynamicTree;
+    internal DynamicTree Tree => World.DynamicTree;
+
+    /// <summary>True once the simulation exists: it is built when the first body or collider needs it.</summary>
+    public bool IsCreated => _world is not null;
+
+    /// <summary>Created on first use: building it (and its first use) costs tens of milliseconds a scene without physics never needs.</summary>
+    private World World => _world ??= CreateWorld();
 
     /// <summary>Set while dynamic bodies write their poses, so those writes do not teleport them.</summary>
     internal bool IsWritingBack { get; private set; }
@@ -85,7 +91,7 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        if (maxDistance <= 0f)
+        if (maxDistance <= 0f || _colliders.Count == 0)
         {
             return false;
         }
@@ -94,7 +100,7 @@ public sealed class PhysicsWorld
         direction = Vector3.Normalize(direction);
         _rayLayerMask = layerMask;
         _rayHitsTriggers = hitTriggers;
-        if (!_world.DynamicTree.RayCast(ray.Origin.ToJitter(), direction.ToJitter(), maxDistance, _rayFilter, null,
+        if (!World.DynamicTree.RayCast(ray.Origin.ToJitter(), direction.ToJitter(), maxDistance, _rayFilter, null,
                 out var proxy, out var normal, out var lambda) || proxy is null || !Owners.TryGetValue(proxy, out var owner))
         {
             return false;
@@ -113,9 +119,16 @@ public sealed class PhysicsWorld
 
     internal void Step(float step)
     {
+        // An empty world still costs a full solver pass; the step after the last body leaves runs
+        // once more so the triggers it was inside report their exits.
+        if (_colliders.Count == 0 && _bodies.Count == 0 && !_triggers.HasOverlaps)
+        {
+            return;
+        }
+
         SyncTransforms();
         DriveKinematicBodies(step);
-        _world.Step(step, multiThread: false);
+        World.Step(step, multiThread: false);
         WriteBackDynamicBodies();
         _triggers.Update(_colliders);
     }
@@ -157,7 +170,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var body = _world.CreateRigidBody();
+        var body = World.CreateRigidBody();
         var position = rigidbody.Transform.Position;
         var rotation = rigidbody.Transform.Rotation;
         if (!JitterConversions.IsFinite(position) || !JitterConversions.IsFinite(rotation))
@@ -222,7 +235,7 @@ public sealed class PhysicsWorld
 
     internal RigidBody CreateStaticBody()
     {
-        var body = _world.CreateRigidBody();
+        var body = World.CreateRigidBody();
         body.MotionType = MotionType.Static;
         return body;
     }
@@ -230,7 +243,7 @@ public sealed class PhysicsWorld
     internal void RemoveBody(RigidBody body)
     {
         WakeAround(body);
-        _world.Remove(body);
+        World.Remove(body);
     }
 
     /// <summary>Wakes a body and what rests on it: a sleeping body would not notice its support change.</summary>
@@ -288,6 +301,14 @@ public sealed class PhysicsWorld
         }
 
         _dirtyColliders.Clear();
+    }
+
+    private World CreateWorld()
+    {
+        // The regular solver's contact order varies from run to run even on one thread.
+        var world = new World { Gravity = _gravity.ToJitter(), SolveMode = SolveMode.Deterministic };
+        world.BroadPhaseFilter = new LayerCollisionFilter(Owners);
+        return world;
     }
 
     private bool AcceptsRayTarget(IDynamicTreeProxy proxy) =>

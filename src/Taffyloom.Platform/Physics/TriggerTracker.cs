@@ -32,6 +32,9 @@ internal sealed class TriggerTracker
         _world = world;
     }
 
+    /// <summary>True while some pair was inside at the last update, so an exit may still be due.</summary>
+    public bool HasOverlaps => _previous.Count > 0;
+
     public void Update(List<ColliderBinding> colliders)
     {
         _current.Clear();

@@ -5,7 +5,7 @@ namespace Taffyloom.Platform.Rendering;
 
 /// <summary>
 /// Draws a mesh at its object's transform in one colour and a <see cref="SurfaceMaterial"/>; an
-/// alpha below 1 draws it see-through. It casts a shadow from the scene's light unless told not to.
+/// alpha below 1 draws it see-through. An opaque one casts a shadow from the scene's light unless told not to.
 /// </summary>
 public sealed class MeshRenderer : Component
 {

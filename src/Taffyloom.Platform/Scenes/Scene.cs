@@ -85,6 +85,25 @@ public sealed class Scene
         return results;
     }
 
+    /// <summary>
+    /// The first component of the type, inactive objects included, that <paramref name="match"/>
+    /// accepts; a search that allocates nothing, for lookups made every frame.
+    /// </summary>
+    public T? FindComponent<T, TState>(TState state, Func<T, TState, bool> match)
+        where T : class
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var found = FindComponent(_roots[i], state, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Takes a root off the list without any hook (it is being parented elsewhere).</summary>
     internal void RemoveRoot(SceneObject root)
     {
@@ -121,6 +140,31 @@ public sealed class Scene
     }
 
     internal void Stop() => IsRunning = false;
+
+    private static T? FindComponent<T, TState>(SceneObject node, TState state, Func<T, TState, bool> match)
+        where T : class
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T candidate && !components[i].IsDestroyed && match(candidate, state))
+            {
+                return candidate;
+            }
+        }
+
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindComponent(children[i].SceneObject, state, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     private static SceneObject? Find(SceneObject node, string name)
     {

@@ -116,9 +116,11 @@ public sealed class SceneObject : EngineObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        // Indexed: a foreach over the read-only list would box its enumerator on every call.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -144,9 +146,10 @@ public sealed class SceneObject : EngineObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 

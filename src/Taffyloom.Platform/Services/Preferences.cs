@@ -18,7 +18,6 @@ public sealed class Preferences
     public const string LockSuffix = ".lock";
 
     private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(2);
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _onDisk = new(StringComparer.Ordinal);
@@ -121,7 +120,8 @@ public sealed class Preferences
             }
 
             var merged = Merge(disk);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(merged, StringComparer.Ordinal), WriteOptions);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(
+                new SortedDictionary<string, int>(merged, StringComparer.Ordinal), PreferencesJsonContext.Default.SortedDictionaryStringInt32);
 
             // A fresh file: a link or file left at the temporary name is removed, never written through.
             File.Delete(temp);

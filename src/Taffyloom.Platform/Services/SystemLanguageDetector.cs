@@ -25,31 +25,55 @@ public static class SystemLanguageDetector
         ["uk"] = SystemLanguage.Ukrainian, ["vi"] = SystemLanguage.Vietnamese,
     };
 
-    /// <summary>The language of the process: LC_ALL, LC_MESSAGES, LANG, then the current UI culture.</summary>
-    public static SystemLanguage Detect()
+    /// <summary>
+    /// The language of the process as the C library chooses the language of its messages: the
+    /// first known entry of the LANGUAGE list (unless the locale is C or POSIX), else the locale
+    /// of LC_ALL, LC_MESSAGES or LANG, else the current UI culture.
+    /// </summary>
+    public static SystemLanguage Detect() => Detect(Environment.GetEnvironmentVariable);
+
+    public static SystemLanguage Detect(Func<string, string?> variable)
     {
-        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        string? locale = null;
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
-            var value = Environment.GetEnvironmentVariable(variable);
-            if (!string.IsNullOrWhiteSpace(value))
+            if (variable(name) is { } value && !string.IsNullOrWhiteSpace(value))
             {
-                return FromLocale(value);
+                locale = value;
+                break;
             }
         }
 
-        return FromLocale(CultureInfo.CurrentUICulture.Name);
+        if (locale is null)
+        {
+            return FromLocale(CultureInfo.CurrentUICulture.Name);
+        }
+
+        // The C library ignores LANGUAGE in the C locale, so that one setting can turn translations off.
+        if (!IsCLocale(locale) && variable("LANGUAGE") is { } list)
+        {
+            foreach (var entry in list.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                var language = FromLocale(entry);
+                if (language != SystemLanguage.Unknown)
+                {
+                    return language;
+                }
+            }
+        }
+
+        return FromLocale(locale);
     }
 
     /// <summary>"pt_BR.UTF-8", "de-DE", "zh_TW", "C" … onto a language; unknown codes give Unknown.</summary>
     public static SystemLanguage FromLocale(string locale)
     {
-        var name = locale.Split('.', '@')[0].Replace('-', '_');
-        if (name.Length == 0 || name is "C" or "POSIX")
+        if (IsCLocale(locale))
         {
             return SystemLanguage.English;
         }
 
-        var parts = name.Split('_');
+        var parts = locale.Split('.', '@')[0].Replace('-', '_').Split('_');
         var language = parts[0].ToLowerInvariant();
         if (language == "zh")
         {
@@ -59,4 +83,6 @@ public static class SystemLanguageDetector
 
         return ByIsoCode.TryGetValue(language, out var found) ? found : SystemLanguage.Unknown;
     }
+
+    private static bool IsCLocale(string locale) => locale.Split('.', '@')[0] is "" or "C" or "POSIX";
 }

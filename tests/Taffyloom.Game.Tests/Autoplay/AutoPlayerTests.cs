@@ -9,7 +9,7 @@ namespace Taffyloom.Game.Tests.Autoplay;
 public class AutoPlayerTests
 {
     [Fact]
-    public void The_player_clicks_Play_pulls_the_caramel_through_every_cycle_and_reaches_the_slide_stage()
+    public void The_player_clicks_Play_pulls_the_caramel_through_every_cycle_and_fails_at_the_first_stage_it_cannot_play()
     {
         var h = new HeadlessHarness();
         GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
@@ -20,9 +20,11 @@ public class AutoPlayerTests
 
         Assert.True(h.StepUntil(() => player.IsFinished, maximumFrames: 60 * 60), string.Join(", ", reports));
 
-        Assert.True(player.Succeeded, player.FailureReason);
+        // Fewer whole games than asked for is a failure, whatever stage the run got to.
+        Assert.False(player.Succeeded);
+        Assert.Equal("no play yet for the DropsSlide stage, after 0 of 1 whole games", player.FailureReason);
         Assert.Equal(new[] { Stages.Menu, Stages.Stretch, Stages.DropsSlide }, player.StagesReached);
-        Assert.Equal(new[] { "stage Menu", "stage Stretch", "stage DropsSlide" }, reports);
+        Assert.Equal(new[] { "stage Menu", "stage Stretch", "stage DropsSlide", $"autoplay failed: {player.FailureReason}" }, reports);
         Assert.True(h.Logs.Contains("Started 1"));
         Assert.Equal(StretchCorner.Cycles, h.Engine.Scenes.ActiveScene!.FindComponent<AnimatedCaramelDeformer>()!.CurrentCycle);
         Assert.True(h.Engine.Application.IsQuitRequested);
@@ -52,6 +54,44 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void A_scene_without_stages_ends_the_run_as_a_failure_on_its_first_frame()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.PrepareInline = true;
+        h.Engine.Scenes.LoadScene(h.Engine.Scenes.IndexOf("spline-lab"));
+        var player = new AutoPlayer(h.Engine, 1, _ => { });
+        h.Engine.Input.Source = player;
+
+        h.Step();
+
+        Assert.True(player.IsFinished);
+        Assert.False(player.Succeeded);
+        Assert.Equal("the spline-lab scene has no stages to play", player.FailureReason);
+        Assert.True(h.Engine.Application.IsQuitRequested);
+    }
+
+    [Fact]
+    public void The_player_itself_allocates_nothing_per_frame_while_it_plays_the_stretch_stage()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.PrepareInline = true;
+        h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
+        var player = new AutoPlayer(h.Engine, 1, _ => { });
+        var meter = new AllocationMeter(player);
+        h.Engine.Input.Source = meter;
+        Assert.True(h.StepUntil(() => player.StagesReached.Contains(Stages.Stretch), maximumFrames: 60 * 60));
+        h.Step(120);
+
+        meter.Bytes = 0;
+        h.Step(240);
+
+        Assert.Equal(Stages.Stretch, player.StagesReached[^1]);
+        Assert.Equal(0, meter.Bytes);
+    }
+
+    [Fact]
     public void With_the_debug_keys_the_player_finishes_whole_games_and_each_is_on_disk_before_the_quit()
     {
         var folder = Directory.CreateTempSubdirectory("taffyloom-autoplay-").FullName;
@@ -73,6 +113,19 @@ public class AutoPlayerTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Counts what the player's sampling allocates, apart from the game it drives.</summary>
+    private sealed class AllocationMeter(AutoPlayer player) : Taffyloom.Platform.Input.IInputSource
+    {
+        public long Bytes { get; set; }
+
+        public void Sample(ref Taffyloom.Platform.Input.InputFrame frame)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            player.Sample(ref frame);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
 }

@@ -24,6 +24,24 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void SimulationIsBuiltOnlyWhenTheFirstBodyArrivesAndThenRunsAsUsual()
+    {
+        var h = new HeadlessHarness();
+        h.StepSeconds(1f);
+        Assert.False(h.Engine.Physics.Raycast(new Ray(new Vector3(0f, 5f, 0f), -Vector3.UnitY), float.PositiveInfinity, ~0, out _));
+        Assert.False(h.Engine.Physics.IsCreated);
+
+        Floor(h);
+        var ball = Ball(h, new Vector3(0f, 3f, 0f), radius: 0.5f);
+        h.StepSeconds(3f);
+
+        Assert.True(h.Engine.Physics.IsCreated);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.True(h.Engine.Physics.Raycast(new Ray(new Vector3(0f, 5f, 0f), -Vector3.UnitY), float.PositiveInfinity, ~0, out var hit));
+        Assert.Same(ball.SceneObject, hit.Collider.SceneObject);
+    }
+
+    [Fact]
     public void SizeFollowsTheTransformScale()
     {
         var h = new HeadlessHarness();

@@ -1,0 +1,81 @@
+#!/usr/bin/env bash
+# Start-up and command-line checks, quick and headless: no crash without a display, one plain
+# line and one exit code for every usage error, no response files, and the built-in player's
+# exit rules. Needs a Release build.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+
+game=${GAME:-src/Taffyloom.Desktop/bin/Release/net10.0/Taffyloom.Desktop.dll}
+data=$(mktemp -d)
+failures=0
+fail() { echo "cli checks: $*" >&2; failures=$((failures + 1)); }
+
+# No display: one clear message and a non-zero exit, never a crash (139 is a segmentation fault).
+for display in "" ":987"; do
+    out=$(env -u WAYLAND_DISPLAY DISPLAY="$display" timeout 30 dotnet "$game" --frames 5 --data-dir "$data" 2>&1)
+    code=$?
+    [ "$code" -eq 3 ] || fail "DISPLAY='$display' exited $code, not 3"
+    grep -q "no display found" <<<"$out" || fail "DISPLAY='$display' did not say that no display was found: $out"
+    grep -q -- "--headless" <<<"$out" || fail "DISPLAY='$display' did not point to --headless"
+done
+
+# Usage errors: exit 2, the error on one line naming the option, then the pointer to --help; no stack trace, no type names.
+usage_error() { # EXPECTED-TEXT ARGS...
+    local expected=$1
+    shift
+    local out code
+    out=$(timeout 30 dotnet "$game" "$@" --data-dir "$data" 2>&1 >/dev/null)
+    code=$?
+    [ "$code" -eq 2 ] || fail "'$*' exited $code, not 2"
+    # The scene is checked after start-up has logged its first line.
+    out=$(grep -v "^\[info \]" <<<"$out")
+    [ "$(wc -l <<<"$out")" -eq 2 ] || fail "'$*' printed more than the error and the hint: $out"
+    grep -q -- "$expected" <<<"$out" || fail "'$*' did not say '$expected': $out"
+    if grep -q "   at \|System\.\|Exception" <<<"$out"; then fail "'$*' printed internals: $out"; fi
+}
+for value in abc 1.5 "" 2147483648 -1; do
+    usage_error "--frames takes a whole number from 0" --headless --frames "$value"
+done
+for value in abc 0 1.5 "" 2147483648; do
+    usage_error "--autoplay takes a whole number from 1" --headless --autoplay "$value"
+done
+usage_error "--seed takes a whole number" --headless --seed abc
+usage_error "--language takes a language name" --headless --language Klingon
+usage_error "Unrecognized" --headless --bogus
+usage_error "--screenshots needs the window" --headless --screenshots "$data/shots"
+usage_error "--scene takes a scene of the build list" --headless --scene nowhere
+
+# After --help, help wins and nothing crashes.
+out=$(timeout 30 dotnet "$game" --help --frames abc 2>&1)
+code=$?
+{ [ "$code" -eq 0 ] && grep -q "Usage:" <<<"$out"; } || fail "--help --frames abc exited $code: $out"
+
+# Response files are off: "@FILE" is an argument, the file is never read or echoed.
+secret="$data/arguments"
+printf -- '--frames\nsecret-line-from-the-file\n' >"$secret"
+out=$(timeout 30 dotnet "$game" --headless "@$secret" --data-dir "$data" 2>&1)
+code=$?
+[ "$code" -eq 2 ] || fail "@FILE exited $code, not 2"
+if grep -q "secret-line-from-the-file" <<<"$out"; then fail "@FILE was read: $out"; fi
+
+# The built-in player: exit 0 exactly when the whole games asked for were played.
+out=$(timeout 120 dotnet "$game" --headless --autoplay 1 --seed 11 --data-dir "$data" 2>/dev/null)
+code=$?
+if grep -q "autoplay done: 1 whole games" <<<"$out"; then
+    [ "$code" -eq 0 ] || fail "--autoplay 1 played its game but exited $code"
+else
+    [ "$code" -ne 0 ] || fail "--autoplay 1 exited 0 without a whole game: $out"
+    grep -q "autoplay failed: " <<<"$out" || fail "--autoplay 1 did not say why it failed: $out"
+fi
+
+# A scene without stages ends the player at once, as a failure.
+out=$(timeout 30 dotnet "$game" --headless --scene spline-lab --autoplay 1 --data-dir "$data" 2>/dev/null)
+code=$?
+[ "$code" -ne 0 ] && [ "$code" -ne 124 ] || fail "--scene spline-lab --autoplay 1 exited $code (124: it never ended)"
+grep -q "no stages to play" <<<"$out" || fail "--scene spline-lab --autoplay 1 did not say why: $out"
+
+if [ "$failures" -gt 0 ]; then
+    echo "cli checks: $failures failed" >&2
+    exit 1
+fi
+echo "cli checks: all passed"

@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Numerics;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Animation;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Timing;
+using Taffyloom.Platform.Tweening;
+
+namespace Pellmore.Taffyloom.Logic;
+
+/// <summary>
+/// The hammer of the break stage: follows the drag steps inside its rectangle, swings on its own
+/// and reports every strike. Tween mode loops three rotation tweens of <c>_hammerTransform</c>;
+/// curve mode turns this transform by a curve over a fixed period and strikes at its lowest point.
+/// </summary>
+public sealed class Hammer : Component
+{
+    /// <summary>Sampling step of the search for the curve's lowest point.</summary>
+    public const float MinimumInCurveStep = 0.01f;
+
+    private const float SideMoveTime = 1f;
+
+    [SceneField]
+    private Transform _hammerTransform = null!;
+
+    [SceneField]
+    private float _hitRadius = default;
+
+    [SceneField]
+    private Vector3 _hammerOffset = default;
+
+    [SceneField]
+    private float _rotationAngle = default;
+
+    [SceneField]
+    private Vector3 _rotationAxis = default;
+
+    [SceneField]
+    private float _rotationUpTime = default;
+
+    [SceneField]
+    private float _rotationDownTime = default;
+
+    [SceneField]
+    private float _rotationReturnTime = default;
+
+    [SceneField]
+    private bool _useAnimationCurve = default;
+
+    [SceneField]
+    private AnimationCurve _rotationCurve = new();
+
+    [SceneField]
+    private Vector3 _maxAngle = default;
+
+    [SceneField]
+    private float _rotationTime = default;
+
+    [SceneField]
+    private DropsHammerInput _dropsHammerInput = null!;
+
+    [SceneField]
+    private Vector2 _topLeftCorner = default;
+
+    [SceneField]
+    private Vector2 _bottomRightCorner = default;
+
+    [SceneField]
+    private Vector3 _sideMoveOffset = default;
+
+    [SceneField]
+    private SceneObject _hammerObject = null!;
+
+    private Sequence _hitSequence;
+    private Routine? _rotationRoutine;
+    private float _strikeTime;
+    private bool _canSwing = true;
+    private Action? _strike;
+    private Action? _startSwinging;
+
+    /// <summary>One strike: the world point and the radius within which it breaks things.</summary>
+    public event Action<Vector3, float>? HammerHitEvent;
+
+    public float StrikeTime => _strikeTime;
+
+    /// <summary>The drag input whose steps move the hammer.</summary>
+    public DropsHammerInput DragInput => _dropsHammerInput;
+
+    /// <summary>True while the swing runs (curve mode: the Routine; tween mode: the sequence).</summary>
+    public bool IsSwinging => _useAnimationCurve ? _rotationRoutine is { IsDone: false } : _hitSequence.IsPlaying;
+
+    /// <summary>Where a strike lands now: this transform's position plus the offset carried by its rotation and scale.</summary>
+    public Vector3 StrikePosition => Transform.Position + Transform.TransformVector(_hammerOffset);
+
+    /// <summary>Where the last strike landed from the hammer's position (world space); zero before the first.</summary>
+    public Vector3 LastStrikeOffset { get; private set; }
+
+    protected override void Awake()
+    {
+        DropsBreakStage.EventStageStart += DropsBreakStageOnEventStageStart;
+        MenuStage.EventStageStart += MenuStageOnEventStageStart;
+        DropsSweepStage.EventStageStart += DropsSweepStageOnEventStageStart;
+        DropsStickerStage.EventStageStart += DropsStickerStageOnEventStageStart;
+
+        CheckCorners();
+        _strike = RaiseStrike;
+        _startSwinging = StartSwinging;
+        var rest = Transform.EulerAnglesWorld;
+        if (_useAnimationCurve)
+        {
+            // A period of zero or less would start new periods forever within one frame.
+            if (!(_rotationTime > 0f))
+            {
+                _canSwing = false;
+                Engine.Log.Error($"{this}: _rotationTime is {_rotationTime} but must be positive; the hammer does not swing");
+            }
+
+            FindMinimumInCurve();
+        }
+        else
+        {
+            var swing = _rotationAxis * _rotationAngle;
+            _hitSequence = Engine.Tweens.CreateSequence()
+                .Append(_hammerTransform.TweenRotation(rest + swing, _rotationUpTime))
+                .Append(_hammerTransform.TweenRotation(rest - swing, _rotationDownTime).OnComplete(_strike))
+                .Append(_hammerTransform.TweenRotation(rest, _rotationReturnTime))
+                .SetLoops(-1);
+        }
+
+        _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
+    }
+
+    private void FindMinimumInCurve()
+    {
+        var best = float.MaxValue;
+        for (var t = 0f; t < 1f; t += MinimumInCurveStep)
+        {
+            var value = _rotationCurve.Evaluate(t);
+            if (value < best)
+            {
+                best = value;
+                _strikeTime = t;
+            }
+        }
+    }
+
+    private IEnumerator RotationRoutine()
+    {
+        var start = Transform.EulerAnglesWorld;
+        var low = start - _maxAngle;
+        var high = start + _maxAngle;
+        var hit = false;
+        var elapsed = 0f;
+        while (true)
+        {
+            while (elapsed >= _rotationTime)
+            {
+                hit = false;
+                elapsed = 0f;
+            }
+
+            elapsed += Time.DeltaTime;
+            var phase = elapsed / _rotationTime;
+            var v = Math.Clamp(_rotationCurve.Evaluate(phase), 0f, 1f);
+            Transform.EulerAnglesWorld = Vector3.Lerp(low, high, v);
+            if (!hit && phase > _strikeTime)
+            {
+                hit = true;
+                RaiseStrike();
+            }
+
+            yield return null;
+        }
+    }
+
+    private void RaiseStrike()
+    {
+        var position = StrikePosition;
+        LastStrikeOffset = position - Transform.Position;
+        HammerHitEvent?.Invoke(position, _hitRadius);
+    }
+
+    private void DropsHammerInputOnDragEvent(Vector2 step)
+    {
+        var position = Transform.LocalPosition;
+        var x = ClampMinimumFirst(position.X + step.Y, _bottomRightCorner.X, _topLeftCorner.X);
+        var z = ClampMinimumFirst(position.Z - step.X, _bottomRightCorner.Y, _topLeftCorner.Y);
+        Transform.LocalPosition = new Vector3(x, position.Y, z);
+    }
+
+    private static float ClampMinimumFirst(float value, float minimum, float maximum) =>
+        value < minimum ? minimum : value > maximum ? maximum : value;
+
+    private void DropsBreakStageOnEventStageStart()
+    {
+        _hammerObject.SetActive(true);
+        Transform.TweenLocalPosition(Transform.LocalPosition + _sideMoveOffset, SideMoveTime).OnComplete(_startSwinging);
+    }
+
+    private void StartSwinging()
+    {
+        if (!_useAnimationCurve)
+        {
+            _hitSequence.Play();
+            return;
+        }
+
+        StopRoutine(_rotationRoutine);
+        _rotationRoutine = _canSwing ? StartRoutine(RotationRoutine()) : null;
+    }
+
+    private void DropsSweepStageOnEventStageStart()
+    {
+        if (_useAnimationCurve)
+        {
+            if (_rotationRoutine is not null)
+            {
+                StopRoutine(_rotationRoutine);
+                _rotationRoutine = null;
+                Transform.LocalRotation = Quaternion.Identity;
+            }
+        }
+        else
+        {
+            _hitSequence.Pause();
+            Transform.LocalRotation = Quaternion.Identity;
+        }
+
+        Transform.TweenLocalPosition(Transform.LocalPosition - _sideMoveOffset, SideMoveTime);
+    }
+
+    private void MenuStageOnEventStageStart()
+    {
+        if (_useAnimationCurve)
+        {
+            if (_rotationRoutine is null)
+            {
+                return;
+            }
+
+            StopRoutine(_rotationRoutine);
+            _rotationRoutine = null;
+        }
+        else
+        {
+            _hitSequence.Pause();
+        }
+
+        Transform.EulerAnglesWorld = Vector3.Zero;
+    }
+
+    private void DropsStickerStageOnEventStageStart() => _hammerObject.SetActive(false);
+
+    /// <summary>A rectangle given the wrong way round is used the right way round, with an error.</summary>
+    private void CheckCorners()
+    {
+        if (_bottomRightCorner.X > _topLeftCorner.X)
+        {
+            Engine.Log.Error($"{this}: _bottomRightCorner.x {_bottomRightCorner.X} exceeds _topLeftCorner.x {_topLeftCorner.X}; the two are swapped");
+            (_bottomRightCorner.X, _topLeftCorner.X) = (_topLeftCorner.X, _bottomRightCorner.X);
+        }
+
+        if (_bottomRightCorner.Y > _topLeftCorner.Y)
+        {
+            Engine.Log.Error($"{this}: _bottomRightCorner.y {_bottomRightCorner.Y} exceeds _topLeftCorner.y {_topLeftCorner.Y}; the two are swapped");
+            (_bottomRightCorner.Y, _topLeftCorner.Y) = (_topLeftCorner.Y, _bottomRightCorner.Y);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Numerics;
+using Pellmore.Taffyloom.Logic;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Timing;
+using Taffyloom.Platform.UI;
+
+namespace Pellmore.Taffyloom.UI;
+
+/// <summary>A hand tracing a horizontal figure-eight from each break-stage start until the first drag.</summary>
+public sealed class HammerInputHint : Component
+{
+    [SceneField]
+    private Image _handImage = null!;
+
+    [SceneField]
+    private float _timeScale = 1f;
+
+    [SceneField]
+    private float _circleRadius = 100f;
+
+    [SceneField]
+    private DropsHammerInput _dropsHammerInput = null!;
+
+    private Routine? _animationRoutine;
+
+    public bool IsHinting => _animationRoutine is { IsDone: false };
+
+    protected override void Awake() => DropsBreakStage.EventStageStart += DropsBreakStageOnEventStageStart;
+
+    private void DropsBreakStageOnEventStageStart()
+    {
+        _handImage.SceneObject.SetActive(true);
+        StopRoutine(_animationRoutine);
+        _animationRoutine = StartRoutine(Animate());
+
+        // Once only, even if a stage start finds the hint still running.
+        _dropsHammerInput.DragEvent -= DropsHammerInputOnDragEvent;
+        _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
+    }
+
+    private void DropsHammerInputOnDragEvent(Vector2 step)
+    {
+        _dropsHammerInput.DragEvent -= DropsHammerInputOnDragEvent;
+        StopRoutine(_animationRoutine);
+        _handImage.SceneObject.SetActive(false);
+    }
+
+    private IEnumerator Animate()
+    {
+        var hand = _handImage.SceneObject.GetComponent<RectTransform>()!;
+        while (true)
+        {
+            var angle = _timeScale * Time.Time;
+            var cos = MathF.Cos(angle);
+            hand.AnchoredPosition = new Vector2(_circleRadius * cos, _circleRadius * cos * MathF.Sin(angle));
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Animation;
+using Taffyloom.Platform.Physics;
+using Taffyloom.Platform.Rendering;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
+using static Pellmore.Taffyloom.Scenes.Shapes;
+
+namespace Pellmore.Taffyloom.Scenes;
+
+/// <summary>
+/// The breaking mini-game: the tray with its sheet of twelve drops joined by shards of candy glass,
+/// the hammer that follows the pointer and swings on its own, the sugar crumbs of a strike, and
+/// the break screen with the hammer's drag area, the hint and the bar.
+/// Tuned for a mouse: moving the hammer over the sheet frees the candies in about 10 to 20 s.
+/// </summary>
+public static class BreakingCorner
+{
+    public const int Rows = 3;
+    public const int Columns = 4;
+    public const int ShardsPerCell = 6;
+
+    /// <summary>Distance between neighbouring drops, centre to centre.</summary>
+    public const float CellPitch = 0.2f;
+
+    /// <summary>Drops as the rolling machine makes them: round, 0.13 wide, a little flat.</summary>
+    public static readonly Vector3 DropSize = new(0.13f, 0.08f, 0.13f);
+
+    // The tray: a metal plate with a rim; the rim side toward the jar is its nose.
+    private const float TrayThickness = 0.03f;
+    private const float RimHeight = 0.07f;
+    private const float RimThickness = 0.03f;
+    private static readonly Vector2 TraySize = new(1.24f, 0.84f);
+
+    // The sheet lies on its shards a little above the plate, so freed pieces drop onto it.
+    private const float SheetLift = 0.03f;
+
+    // Shards: a ring of small plates round each drop, meeting the neighbours' rings.
+    private const float ShardRing = 0.088f;
+    private static readonly Vector3 ShardSize = new(0.075f, 0.03f, 0.036f);
+
+    // The hammer: a wooden handle from the grip to a metal head that strikes at the end of its swing.
+    private const float HandleLength = 0.42f;
+    private const float HeadRadius = 0.065f;
+    private const float RestTilt = -5f;
+    private const float SwingAmplitude = 35f;
+    private const float GripHeight = 0.385f + SheetLift;
+
+    // Tuning (mouse): reach of a strike, its rhythm, and how readily the sheet gives.
+    private const float HitRadius = 0.14f;
+    private const float SwingPeriod = 0.8f;
+    private const float BreakChance = 0.5f;
+    private const int AutoBreakAmount = 4;
+    private const float MaxCandySpeed = 1.3f;
+
+    /// <summary>Reference UI pixels of pointer travel per scene unit of hammer travel: the hammer keeps up with the pointer.</summary>
+    public const float PixelsInUnit = 560f;
+
+    /// <summary>The longest step of one drag movement, so a flick cannot throw the hammer across.</summary>
+    public const float MaximalStep = 0.12f;
+
+    private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
+    private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
+
+    /// <summary>Where the sheet lies: near the machine's end of the tray, where the rolled strip lands.</summary>
+    public static Vector3 SheetCentre => CounterSet.BreakPlace + new Vector3(-0.24f, 0f, 0f);
+
+    /// <summary>Where the tray's plate has its top face.</summary>
+    public static float TrayTop => CounterSet.BreakPlace.Y + TrayThickness;
+
+    /// <summary>Builds the corner and the break screen. Call it before the stage controller is created.</summary>
+    public static BreakingParts Build(Scene scene, Transform cameraSpot)
+    {
+        var place = CounterSet.BreakPlace;
+        var nose = BuildTray(scene, place);
+
+        // The drag area lies under everything else on the break screen, so drags move the hammer only while it shows.
+        var canvas = UiKit.Canvas(scene, "DropsBreak screen", sortOrder: 10, enabled: false);
+        var area = canvas.AddChild("hammer drag area", Layers.UI);
+        area.AddComponent<RectTransform>().Stretch();
+        area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
+        var input = area.AddComponent<DropsHammerInput>()
+            .Set("_pixelsInUnit", PixelsInUnit).Set("_maximalLength", MaximalStep);
+
+        var hammer = BuildHammer(scene, place, input);
+        var breaker = BuildSheet(scene, SheetCentre, hammer, nose);
+        BuildCrumbs(scene, hammer);
+        var screen = BuildScreen(canvas, cameraSpot, breaker, input);
+        return new BreakingParts(screen, breaker);
+    }
+
+    private static SceneObject BuildTray(Scene scene, Vector3 place)
+    {
+        var tray = scene.Create("tray");
+        tray.Transform.Position = place;
+        Solid(tray, "tray plate", new Vector3(0f, TrayThickness / 2f, 0f), new Vector3(TraySize.X, TrayThickness, TraySize.Y), Palette.Metal);
+        var rimY = TrayThickness + (RimHeight / 2f);
+        var halfX = (TraySize.X - RimThickness) / 2f;
+        var halfZ = (TraySize.Y - RimThickness) / 2f;
+        Solid(tray, "tray rim back", new Vector3(0f, rimY, halfZ), new Vector3(TraySize.X, RimHeight, RimThickness), Palette.TrayRim);
+        Solid(tray, "tray rim front", new Vector3(0f, rimY, -halfZ), new Vector3(TraySize.X, RimHeight, RimThickness), Palette.TrayRim);
+        Solid(tray, "tray rim left", new Vector3(-halfX, rimY, 0f), new Vector3(RimThickness, RimHeight, TraySize.Y), Palette.TrayRim);
+        return Solid(tray, "tray nose", new Vector3(halfX, rimY, 0f), new Vector3(RimThickness, RimHeight, TraySize.Y), Palette.TrayRim);
+    }
+
+    /// <summary>A shape with a static collider of its own size.</summary>
+    private static SceneObject Solid(SceneObject parent, string name, Vector3 at, Vector3 size, Vector4 color)
+    {
+        var solid = Add(parent, name, PrimitiveKind.Box, at, size, color);
+        solid.AddComponent<BoxCollider>();
+        return solid;
+    }
+
+    private static DropsBreaker BuildSheet(Scene scene, Vector3 centreOfSheet, Hammer hammer, SceneObject nose)
+    {
+        // The breaker's object stays active while the scene loads so that it subscribes; the menu start hides it.
+        var sheet = scene.Create("drop sheet");
+        var cells = new DropCell[Rows * Columns];
+        var candyY = TrayTop + SheetLift + (DropSize.Y / 2f);
+        for (var row = 0; row < Rows; row++)
+        {
+            for (var column = 0; column < Columns; column++)
+            {
+                var centre = new Vector3(
+                    centreOfSheet.X + ((column - ((Columns - 1) / 2f)) * CellPitch),
+                    candyY,
+                    centreOfSheet.Z + ((((Rows - 1) / 2f) - row) * CellPitch));
+                cells[(row * Columns) + column] = BuildCell(sheet, $"drop cell {row} {column}", centre);
+            }
+        }
+
+        return sheet.AddComponent<DropsBreaker>()
+            .Set("_dropCells", cells).Set("_hammer", hammer).Set("_trayNose", nose);
+    }
+
+    private static DropCell BuildCell(SceneObject sheet, string name, Vector3 centre)
+    {
+        var cellObject = sheet.AddChild(name);
+        cellObject.Transform.Position = centre;
+
+        var candy = Add(cellObject, "candy", PrimitiveKind.Sphere, Vector3.Zero, DropSize, Palette.Drop);
+        var candyBody = SheetBody(candy, mass: 0.02f, drag: 0.9f, angularDrag: 2f);
+        candy.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);
+        Add(candy, "gloss", PrimitiveKind.Sphere, new Vector3(-0.18f, 0.3f, -0.18f), new Vector3(0.36f, 0.3f, 0.36f), Palette.CandyGloss);
+
+        var shards = new Rigidbody[ShardsPerCell];
+        var pivots = new Transform[ShardsPerCell];
+        for (var i = 0; i < ShardsPerCell; i++)
+        {
+            var angle = 30f + (360f / ShardsPerCell * i);
+            var radians = angle * MathF.PI / 180f;
+            var at = new Vector3(MathF.Cos(radians) * ShardRing, (ShardSize.Y - DropSize.Y) / 2f + 0.012f, MathF.Sin(radians) * ShardRing);
+            var shard = Add(cellObject, $"shard {i}", PrimitiveKind.Box, at, ShardSize, Palette.DropSheet, new Vector3(0f, angle - 90f, 0f));
+            var body = SheetBody(shard, mass: 0.005f, drag: 0.5f, angularDrag: 1f);
+
+            // Smaller than the shard, so that a freed drop does not start inside its neighbours' shards.
+            shard.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 0.7f, 0.7f);
+            shards[i] = body;
+            pivots[i] = shard.Transform;
+        }
+
+        return cellObject.AddComponent<DropCell>()
+            .Set("_candy", candy).Set("_candyRigidbody", candyBody).Set("_maxAddedVelocity", MaxCandySpeed)
+            .Set("_connectorShatters", shards).Set("_shatterPivotTransforms", pivots)
+            .Set("_minimalLyingTime", 0.6f).Set("_maximalLyingTime", 1.2f)
+            .Set("_minimalScalingTime", 0.35f).Set("_maximalScalingTime", 0.7f)
+            .Set("_breakChance", BreakChance).Set("_autoBreakAmount", AutoBreakAmount);
+    }
+
+    /// <summary>A body of the sheet: on the candy layer, held (kinematic) until a strike lets it go.</summary>
+    private static Rigidbody SheetBody(SceneObject piece, float mass, float drag, float angularDrag)
+    {
+        piece.Layer = Layers.Candy;
+        var body = piece.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = mass;
+        body.Drag = drag;
+        body.AngularDrag = angularDrag;
+        return body;
+    }
+
+    /// <summary>
+    /// The rig turns the drag rectangle so that pointer up moves the hammer away from the camera and
+    /// pointer right moves it right. At rest the hammer's own rotation is the rig's, so the sweep
+    /// stage's reset to that rest leaves it as it stood.
+    /// </summary>
+    private static Hammer BuildHammer(Scene scene, Vector3 place, DropsHammerInput input)
+    {
+        var rig = scene.Create("hammer rig");
+        rig.Transform.Position = place;
+        rig.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+
+        // In the rig's space +x points away from the camera and +z to the left: the head lies at +z from the grip.
+        // It comes to rest beside the sheet, striking the bare plate until the player drags it over.
+        var restBeside = new Vector3(-0.05f, GripHeight, -0.8f);
+        var sideMove = new Vector3(0.6f, 0f, 0.5f);
+        var hammerObject = rig.AddChild("hammer");
+        hammerObject.Transform.LocalPosition = restBeside - sideMove;
+        var swing = hammerObject.AddChild("hammer swing");
+        var body = swing.AddChild("hammer body");
+        body.Transform.LocalEulerAngles = new Vector3(RestTilt, 0f, 0f);
+        Add(body, "hammer handle", PrimitiveKind.Cylinder, new Vector3(0f, 0f, HandleLength / 2f), new Vector3(0.045f, HandleLength, 0.045f), Palette.Wood, new Vector3(90f, 0f, 0f));
+        Add(body, "hammer grip", PrimitiveKind.Cylinder, new Vector3(0f, 0f, 0.06f), new Vector3(0.058f, 0.12f, 0.058f), Palette.HammerGrip, new Vector3(90f, 0f, 0f));
+        Add(body, "hammer head", PrimitiveKind.Cylinder, new Vector3(0f, 0f, HandleLength), new Vector3(HeadRadius * 2f, 0.22f, HeadRadius * 2f), Palette.Metal, new Vector3(0f, 0f, 90f));
+        Add(body, "hammer head cap left", PrimitiveKind.Cylinder, new Vector3(0.115f, 0f, HandleLength), new Vector3(HeadRadius * 2.1f, 0.02f, HeadRadius * 2.1f), Palette.HammerGrip, new Vector3(0f, 0f, 90f));
+        Add(body, "hammer head cap right", PrimitiveKind.Cylinder, new Vector3(-0.115f, 0f, HandleLength), new Vector3(HeadRadius * 2.1f, 0.02f, HeadRadius * 2.1f), Palette.HammerGrip, new Vector3(0f, 0f, 90f));
+        body.SetActive(false);
+
+        // The strike lands under the head: its lowest point at rest, carried round by the swing.
+        var strikeOffset = Vector3.Transform(new Vector3(0f, -HeadRadius, HandleLength), body.Transform.LocalRotation);
+
+        // Lift slowly, hold a moment at the top, drop fast, bounce back to rest.
+        var curve = new AnimationCurve(
+            new Keyframe(0f, 0.5f, 1.4f, 1.4f),
+            new Keyframe(0.42f, 1f),
+            new Keyframe(0.5f, 1f),
+            new Keyframe(0.62f, 0f),
+            new Keyframe(0.74f, 0.2f),
+            new Keyframe(1f, 0.5f, 1.4f, 1.4f));
+
+        return hammerObject.AddComponent<Hammer>()
+            .Set("_hammerTransform", swing.Transform).Set("_hammerObject", body)
+            .Set("_hitRadius", HitRadius).Set("_hammerOffset", strikeOffset)
+            .Set("_rotationAngle", SwingAmplitude).Set("_rotationAxis", new Vector3(-1f, 0f, 0f))
+            .Set("_rotationUpTime", 0.4f).Set("_rotationDownTime", 0.12f).Set("_rotationReturnTime", 0.28f)
+            .Set("_useAnimationCurve", true).Set("_rotationCurve", curve)
+            .Set("_maxAngle", new Vector3(-SwingAmplitude, 0f, 0f)).Set("_rotationTime", SwingPeriod)
+            .Set("_dropsHammerInput", input)
+            .Set("_bottomRightCorner", new Vector2(-0.25f, -0.94f)).Set("_topLeftCorner", new Vector2(0.25f, 0.27f))
+            .Set("_sideMoveOffset", sideMove);
+    }
+
+    private static void BuildCrumbs(Scene scene, Hammer hammer)
+    {
+        var burst = scene.Create("strike crumbs");
+        var crumbs = new SceneObject[14];
+        for (var i = 0; i < crumbs.Length; i++)
+        {
+            var size = 0.02f + (0.006f * (i % 3));
+            crumbs[i] = Add(burst, $"crumb {i}", PrimitiveKind.Box, Vector3.Zero, new Vector3(size), i % 2 == 0 ? Palette.SugarCrumb : Palette.DropSheet, new Vector3(i * 37f, i * 53f, 0f));
+        }
+
+        burst.AddComponent<StrikeCrumbs>().Set("_hammer", hammer).Set("_crumbs", crumbs);
+    }
+
+    private static DropsBreakScreen BuildScreen(SceneObject canvas, Transform spot, DropsBreaker breaker, DropsHammerInput input)
+    {
+        var elements = GameScreens.StageBanner(canvas, "break_title", "break_hint");
+        var bar = GameScreens.StageProgressBar(canvas, elements);
+
+        // The figure-eight is centred a little below the middle, over the sheet.
+        var hintCentre = canvas.AddChild("hammer hint");
+        hintCentre.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, -120f), Vector2.Zero);
+        var handObject = hintCentre.AddChild("hand");
+        handObject.AddComponent<RectTransform>().Place(UiKit.Middle, Vector2.Zero, new Vector2(120f, 120f));
+        var rim = handObject.AddComponent<Image>();
+        rim.Color = HandRim;
+        rim.Roundness = 0.5f;
+        rim.RaycastTarget = false;
+        var tipObject = handObject.AddChild("fingertip");
+        tipObject.AddComponent<RectTransform>().Place(UiKit.Middle, Vector2.Zero, new Vector2(94f, 94f));
+        var tip = tipObject.AddComponent<Image>();
+        tip.Color = HandColor;
+        tip.Roundness = 0.5f;
+        tip.RaycastTarget = false;
+        handObject.SetActive(false);
+        canvas.AddComponent<HammerInputHint>()
+            .Set("_handImage", rim).Set("_timeScale", 2.2f).Set("_circleRadius", 170f)
+            .Set("_dropsHammerInput", input);
+
+        return canvas.AddComponent<DropsBreakScreen>()
+            .Set("_cameraPosition", spot).Set("_progressBar", bar).Set("_dropsBreaker", breaker)
+            .Set("_uiElements", elements);
+    }
+}
+
+/// <summary>What the breaking corner gives the rest of the scene: its screen, and the breaker whose candies the sweep stage counts.</summary>
+public sealed record BreakingParts(DropsBreakScreen Screen, DropsBreaker Breaker);
