@@ -105,7 +105,7 @@ public sealed class UIRenderer
 
     private static void DrawImage(UIImage image, Rectangle box)
     {
-        box.Width *= image.FillAmount;
+        box.Width *= image.ShownFill;
         Rounded(box, image.Roundness, image.Color);
     }
 

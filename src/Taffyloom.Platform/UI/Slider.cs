@@ -34,18 +34,7 @@ public sealed class Slider : Graphic
     /// <summary>The fill the bar shows: it eases towards <see cref="NormalizedValue"/> instead of jumping.</summary>
     public float ShownFill { get; private set; }
 
-    /// <summary>Fraction of the remaining way the shown fill covers per second (exponential ease-out).</summary>
-    public float FillSpeed { get; set; } = 8f;
-
     protected override void OnEnable() => ShownFill = NormalizedValue;
 
-    protected override void Update()
-    {
-        var target = NormalizedValue;
-        ShownFill += (target - ShownFill) * (1f - MathF.Exp(-FillSpeed * Time.DeltaTime));
-        if (MathF.Abs(target - ShownFill) < 0.001f)
-        {
-            ShownFill = target;
-        }
-    }
+    protected override void Update() => ShownFill = FillEasing.Towards(ShownFill, NormalizedValue, Time.DeltaTime);
 }
