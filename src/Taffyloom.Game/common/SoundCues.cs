@@ -63,6 +63,23 @@ public sealed class SoundCues : Component
                 case UpDragAnimation up:
                     Cue(h => up.MovementCompletedEvent += h, h => up.MovementCompletedEvent -= h, SoundNames.StretchRelease);
                     break;
+                case Hammer hammer:
+                    Action<System.Numerics.Vector3, float> knock = (_, _) => Play(SoundNames.HammerHit);
+                    hammer.HammerHitEvent += knock;
+                    _unsubscribe.Add(() => hammer.HammerHitEvent -= knock);
+                    break;
+                case DropsBreaker breaker:
+                    // The count resets to 0 when a stage starts: only freed candies tinkle.
+                    Action<int, int> tinkle = (freed, _) =>
+                    {
+                        if (freed > 0)
+                        {
+                            Play(SoundNames.CandyBroken, 0.8f);
+                        }
+                    };
+                    breaker.CandyBrokenEvent += tinkle;
+                    _unsubscribe.Add(() => breaker.CandyBrokenEvent -= tinkle);
+                    break;
             }
         }
     }

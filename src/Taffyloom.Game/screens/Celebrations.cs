@@ -58,6 +58,18 @@ public sealed class Celebrations : Component
         _confetti = () => StartRoutine(Confetti());
     }
 
+    protected override void Start()
+    {
+        // Sugar dust where the hammer strikes.
+        foreach (var component in Engine.LiveComponents)
+        {
+            if (component is Hammer hammer)
+            {
+                hammer.HammerHitEvent += (point, _) => SugarDustAt(point, 18);
+            }
+        }
+    }
+
     protected override void OnEnable()
     {
         Current = this;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Taffyloom.Platform.Services;
 
 namespace Taffyloom.Platform.UI;
 
@@ -20,6 +21,10 @@ public sealed class ParticleBurst : Graphic
 
     private readonly Particle[] _particles = new Particle[Capacity];
 
+    // Its own stream, seeded from the game's seed: a burst of sparkles must not shift the random
+    // numbers that the game's play draws, or the same seed would play out differently.
+    private RandomService? _random;
+
     public ParticleBurst()
     {
         RaycastTarget = false;
@@ -35,7 +40,7 @@ public sealed class ParticleBurst : Graphic
     /// <summary>Adds up to <paramref name="count"/> particles of a style at a point; returns how many fitted.</summary>
     public int Emit(ParticleStyle style, Vector2 at, int count)
     {
-        var random = Engine.Random;
+        var random = _random ??= new RandomService(unchecked(Engine.Random.Seed * 31 + 7));
         var added = 0;
         for (; added < count && Count < Capacity; added++)
         {
