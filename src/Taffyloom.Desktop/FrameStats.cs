@@ -46,10 +46,14 @@ public sealed class FrameStats
     /// <summary>The work of the frame that last called <see cref="EndWork"/>, in milliseconds.</summary>
     public double LastWorkMs { get; private set; }
 
+    /// <summary>The whole of the last frame (work, swap and wait), in milliseconds.</summary>
+    public double LastWholeMs { get; private set; }
+
     public void EndFrame()
     {
         var end = Stopwatch.GetTimestamp();
         var workEnd = _workEnd == 0 ? end : _workEnd;
+        LastWholeMs = Stopwatch.GetElapsedTime(_start, end).TotalMilliseconds;
         _count++;
         if (_count > WarmupFrames)
         {

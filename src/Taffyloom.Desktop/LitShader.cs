@@ -7,7 +7,7 @@ namespace Taffyloom.Desktop;
 /// The scene's surface shader: colours in linear space with gamma-correct output, a key light with
 /// filtered shadow-map shadows, a sky-and-ground ambient, per-material gloss, specular,
 /// translucency and fresnel rim, procedural patterns and a soft vignette. One program per
-/// quality: the high one takes more shadow samples.
+/// quality: the high one takes four shadow samples for soft edges, the low one a single sample.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -66,14 +66,12 @@ public sealed class LitShader : IDisposable
 
         const vec3 stripeCream = vec3(0.96, 0.79, 0.66);
 
-        #if SHADOW_TAPS == 8
-        const vec2 taps[8] = vec2[](
-            vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
-            vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893));
-        const float spread = 2.4;
-        #else
+        #if SHADOW_TAPS == 4
         const vec2 taps[4] = vec2[](vec2(-0.5, -0.5), vec2(0.5, -0.5), vec2(-0.5, 0.5), vec2(0.5, 0.5));
-        const float spread = 1.6;
+        const float spread = 1.8;
+        #else
+        const vec2 taps[1] = vec2[](vec2(0.0, 0.0));
+        const float spread = 0.0;
         #endif
 
         float litFraction()
@@ -94,14 +92,8 @@ public sealed class LitShader : IDisposable
             lit /= float(SHADOW_TAPS);
             if (hasMovingShadows != 0)
             {
-                // The moving casters are few and small: four taps are soft enough.
-                float moving = 0.0;
-                for (int i = 0; i < 4; i++)
-                {
-                    moving += step(depth, texture(movingShadowMap, p.xy + taps[i] * shadowTexel * spread).r);
-                }
-
-                lit = min(lit, moving * 0.25);
+                // The moving casters are few and small: one tap will do.
+                lit = min(lit, step(depth, texture(movingShadowMap, p.xy).r));
             }
 
             return lit;
@@ -199,7 +191,7 @@ public sealed class LitShader : IDisposable
 
     public LitShader(bool highQuality)
     {
-        var fragment = $"#version 330\n#define SHADOW_TAPS {(highQuality ? 8 : 4)}\n{FragmentSource}";
+        var fragment = $"#version 330\n#define SHADOW_TAPS {(highQuality ? 4 : 1)}\n{FragmentSource}";
         Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
         _lightDir = Location("lightDir");
         _lightColor = Location("lightColor");

@@ -195,7 +195,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             _shadows.End();
         }
 
-        if (_casters.AnyMoving)
+        // Low quality spares the per-frame pass: moving casters' shadows show once they come to rest.
+        if (_casters.AnyMoving && Quality == RenderQuality.High)
         {
             _shadows.BeginMoving();
             DrawCasters(engine, moving: true);

@@ -88,16 +88,17 @@ public static class WindowLoop
 
             // The work ends before the swap: what follows is the GPU driver and the frame-rate wait.
             stats.EndWork();
-            if (autoQuality is not null && renderer.SceneDraws > 0 && autoQuality.AddFrame(stats.LastWorkMs))
-            {
-                renderer.SetQuality(autoQuality.Quality);
-                log.Info($"Rendering quality {autoQuality.Quality} (median frame work {autoQuality.MedianMs:0.0} ms)");
-            }
             Raylib.EndDrawing();
             mouse?.Record();
             timeline.FirstFrame();
             pacer.WaitForNextFrame(start, app.TargetFrameRate);
             stats.EndFrame();
+            if (autoQuality is not null && renderer.SceneDraws > 0 && autoQuality.AddFrame(stats.LastWorkMs, stats.LastWholeMs))
+            {
+                renderer.SetQuality(autoQuality.Quality);
+                log.Info($"Rendering quality {autoQuality.Quality} (median frame work {autoQuality.MedianMs:0.0} ms, whole frame {autoQuality.MedianWholeMs:0.0} ms)");
+            }
+
             frame++;
         }
 
