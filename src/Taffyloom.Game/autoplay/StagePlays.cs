@@ -12,6 +12,7 @@ public static class StagePlays
         new MenuPlay(),
         new StretchPlay(),
         new BreakPlay(),
+        new SweepPlay(),
         new WinPlay());
 
     private static Dictionary<Stages, IStagePlay> Build(params IStagePlay[] plays)

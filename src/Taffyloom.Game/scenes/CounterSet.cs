@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using static Pellmore.Taffyloom.Scenes.Shapes;
@@ -18,7 +19,11 @@ public static class CounterSet
     public static readonly Vector3 StretchPlace = new(-2.4f, TableHeight, 0.2f);
     public static readonly Vector3 RollingPlace = new(-0.8f, TableHeight, 0.2f);
     public static readonly Vector3 BreakPlace = new(0.8f, TableHeight, -0.1f);
-    public static readonly Vector3 JarPlace = new(2.4f, TableHeight, 0.2f);
+    /// <summary>The jar stands on the floor at the counter's right end, its mouth just under the tray's nose.</summary>
+    public static readonly Vector3 JarPlace = new(1.95f, 0f, -0.1f);
+
+    /// <summary>The counter ends just past the tray, where the chute leads down into the jar.</summary>
+    public const float CounterRightEnd = 1.4f;
 
     /// <summary>Where the caramel loop hangs on the hook's arm.</summary>
     public static readonly Vector3 HookTip = StretchPlace + new Vector3(-0.04f, 1.57f, 0.3f);
@@ -50,9 +55,14 @@ public static class CounterSet
         }
 
         // The table: a wooden top over a striped pink front.
-        Add(scene, "table top", PrimitiveKind.Box, new Vector3(0f, TableHeight - 0.08f, 0f), new Vector3(7.4f, 0.16f, 2.6f), Palette.TableTop);
+        const float LeftEnd = -3.7f;
+        var table = Add(scene, "table top", PrimitiveKind.Box, new Vector3((LeftEnd + CounterRightEnd) / 2f, TableHeight - 0.08f, 0f), new Vector3(CounterRightEnd - LeftEnd, 0.16f, 2.6f), Palette.TableTop);
+
+        // Whatever falls on the counter lands on it.
+        table.AddComponent<BoxCollider>();
+
         // Cream stripes painted on by the renderer: one draw instead of a box per stripe.
-        Add(scene, "counter front", PrimitiveKind.Box, new Vector3(0f, (TableHeight - 0.16f) / 2f, -0.05f), new Vector3(7.2f, TableHeight - 0.16f, 2.4f), Palette.CounterFront,
+        Add(scene, "counter front", PrimitiveKind.Box, new Vector3((LeftEnd + CounterRightEnd) / 2f, (TableHeight - 0.16f) / 2f, -0.05f), new Vector3(CounterRightEnd - LeftEnd - 0.2f, TableHeight - 0.16f, 2.4f), Palette.CounterFront,
             material: SurfaceMaterial.Default with { Pattern = SurfacePattern.Stripes });
     }
 
@@ -77,18 +87,10 @@ public static class CounterSet
         // The chute leans out from the body's front face, ending at it rather than inside the box.
         Add(scene, "chute", PrimitiveKind.Box, roll + new Vector3(0f, 0.2f, -0.24f), new Vector3(0.55f, 0.04f, 0.58f), Palette.Cream, new Vector3(18f, 0f, 0f));
 
-        // Sweep and sticker: the glass jar with its lid and label, a brush and loose candies.
+        // Sticker: the jar's lid and label; the jar itself belongs to the sweep corner.
         var jar = JarPlace;
-        Add(scene, "jar candies", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.18f, 0f), new Vector3(0.62f, 0.34f, 0.62f), Palette.Candies[0]);
         Add(scene, "jar lid", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.95f, 0f), new Vector3(0.62f, 0.1f, 0.62f), Palette.Lid);
         Add(scene, "jar sticker", PrimitiveKind.Box, jar + new Vector3(0f, 0.55f, -0.34f), new Vector3(0.42f, 0.3f, 0.02f), Palette.Sticker);
-        Add(scene, "jar glass", PrimitiveKind.Cylinder, jar + new Vector3(0f, 0.45f, 0f), new Vector3(0.68f, 0.9f, 0.68f), Palette.Glass);
-        Add(scene, "brush", PrimitiveKind.Capsule, jar + new Vector3(-0.7f, 0.08f, -0.55f), new Vector3(0.16f, 0.26f, 0.16f), Palette.Wood, new Vector3(0f, -20f, 90f));
-        for (var i = 0; i < 6; i++)
-        {
-            var at = jar + new Vector3(-0.65f + (0.12f * i), 0.05f, -0.25f - (0.05f * (i % 3)));
-            Add(scene, $"loose candy {i}", PrimitiveKind.Sphere, at, new Vector3(0.1f), Palette.Candies[i % Palette.Candies.Length]);
-        }
     }
 
     /// <summary>One camera spot per screen, each looking at its stage's props.</summary>
@@ -100,7 +102,7 @@ public static class CounterSet
             [ScreenType.Stretch] = Spot(scene, "camera spot Stretch", StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)).Transform,
             [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(0.3f, 1.7f, -3.2f), RollingPlace + new Vector3(0f, 0.35f, 0f)).Transform,
             [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3f, -1.7f), BreakPlace + new Vector3(0f, 0f, -0.12f)).Transform,
-            [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", JarPlace + new Vector3(-0.4f, 2.2f, -3f), JarPlace + new Vector3(-0.2f, 0.3f, -0.2f)).Transform,
+            [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", new Vector3(1.5f, 3.1f, -2.5f), new Vector3(1.5f, 0.7f, -0.1f)).Transform,
             [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 0.9f, -2.4f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,
             // The win screen shows off the finished jar, between the banner and the Next button.
             [ScreenType.Win] = Spot(scene, "camera spot Win", JarPlace + new Vector3(-0.5f, 1.5f, -3.3f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,

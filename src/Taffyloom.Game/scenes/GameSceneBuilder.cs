@@ -45,13 +45,14 @@ public static class GameSceneBuilder
         var stretchScreen = GameScreens.Stage(scene, ScreenType.Stretch, spots[ScreenType.Stretch], "stretch_title", "stretch_hint");
         StretchCorner.Build(scene, CounterSet.HookTip, stretchScreen.SceneObject);
         var breaking = BreakingCorner.Build(scene, spots[ScreenType.DropsBreak]);
+        var sweepScreen = SweepCorner.Build(scene, spots[ScreenType.DropsSweep], breaking.Breaker);
 
         var screens = GameScreens.All(
             GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick),
             stretchScreen,
             GameScreens.Stage(scene, ScreenType.DropsSlide, spots[ScreenType.DropsSlide], "slide_title", "slide_hint"),
             breaking.Screen,
-            GameScreens.Stage(scene, ScreenType.DropsSweep, spots[ScreenType.DropsSweep], "sweep_title", "sweep_hint"),
+            sweepScreen,
             GameScreens.Stage(scene, ScreenType.DropsSticker, spots[ScreenType.DropsSticker], "sticker_title", "sticker_hint"),
             GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick));
         scene.Create("screen manager").AddComponent<ScreenManager>().Set("_screens", screens);

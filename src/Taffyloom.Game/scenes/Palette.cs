@@ -39,6 +39,7 @@ public static class Palette
     public static readonly Vector4 DebugButton = new(0.35f, 0.35f, 0.42f, 0.85f);
     public static readonly Vector4 TrayRim = new(0.70f, 0.72f, 0.78f, 1f);
     public static readonly Vector4 CandyGloss = new(1f, 1f, 1f, 0.6f);
+    public static readonly Vector4 ScraperEdge = new(0.55f, 0.36f, 0.22f, 1f);
     public static readonly Vector4 SugarCrumb = new(1f, 0.97f, 0.90f, 1f);
     public static readonly Vector4 HammerGrip = new(0.55f, 0.30f, 0.22f, 1f);
     public static readonly Vector4 ProgressFill = new(1f, 0.56f, 0.22f, 1f);

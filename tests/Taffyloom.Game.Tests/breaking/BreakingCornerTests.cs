@@ -42,7 +42,8 @@ public class BreakingCornerTests(ITestOutputHelper output)
         Assert.True(screen.Fill >= 11f / 12f);
         Assert.All(breaker.DropCells, c => Assert.False(c.IsCandyHeld));
 
-        // The same bodies lie still on the tray for the sweep stage to find.
+        // The same bodies lie still on the tray for the sweep stage to find (nobody sweeps here).
+        h.Engine.Input.Source = h.Input;
         h.StepSeconds(4f);
         var place = CounterSet.BreakPlace;
         foreach (var cell in breaker.DropCells)

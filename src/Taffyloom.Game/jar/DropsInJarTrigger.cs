@@ -1,0 +1,95 @@
+using System.Collections;
+using Taffyloom.Platform.Physics;
+using Taffyloom.Platform.Scenes;
+using Wispgate;
+
+namespace Pellmore.Taffyloom.Logic;
+
+/// <summary>
+/// Counts the candies that fall into the jar during the sweep stage; once the jar holds its share
+/// it closes and, a second later, starts the sticker stage.
+/// </summary>
+public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
+{
+    [SceneField]
+    private DropsBreaker _dropsBreaker = null!;
+
+    [SceneField]
+    private Collider _candyTrigger = null!;
+
+    [SceneField]
+    private float _fillAmount = default;
+
+    private int _amountOfCandies;
+    private bool _configured;
+
+    /// <summary>Candies counted and the number of candies.</summary>
+    public event Action<int, int>? CandyDroppedEvent;
+
+    public float FillAmount => _fillAmount;
+
+    public int AmountOfCandies => _amountOfCandies;
+
+    private int CandyCount => _dropsBreaker is null ? 0 : _dropsBreaker.AmountOfCandies;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!_configured || !_candyTrigger.Enabled)
+        {
+            return;
+        }
+
+        _amountOfCandies++;
+        var n = CandyCount;
+        CandyDroppedEvent?.Invoke(_amountOfCandies, n);
+        if (_fillAmount * n <= _amountOfCandies)
+        {
+            StartRoutine(WaitAndStart());
+        }
+    }
+
+    protected override void Awake()
+    {
+        _configured = _dropsBreaker is not null && _candyTrigger is not null;
+        if (_dropsBreaker is null)
+        {
+            Engine.Log.Error($"{this}: _dropsBreaker is not set; the jar counts no candies");
+        }
+
+        if (_candyTrigger is null)
+        {
+            Engine.Log.Error($"{this}: _candyTrigger is not set; the jar counts no candies");
+        }
+
+        MenuStage.EventStageStart += MenuStageOnEventStageStart;
+        DropsSweepStage.EventStageStart += DropsSweepStageOnEventStageStart;
+    }
+
+    private void DropsSweepStageOnEventStageStart()
+    {
+        if (!_configured)
+        {
+            return;
+        }
+
+        _candyTrigger.Enabled = true;
+        CandyDroppedEvent?.Invoke(_amountOfCandies, CandyCount);
+    }
+
+    private void MenuStageOnEventStageStart()
+    {
+        if (_candyTrigger is not null)
+        {
+            _candyTrigger.Enabled = false;
+        }
+
+        _amountOfCandies = 0;
+    }
+
+    private IEnumerator WaitAndStart()
+    {
+        _candyTrigger.Enabled = false;
+        yield return CachedWait.ForSeconds(1f);
+        GameStagesController.Instance!.ChangeStage(Stages.DropsSticker);
+    }
+}

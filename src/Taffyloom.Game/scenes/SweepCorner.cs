@@ -1,0 +1,226 @@
+using System.Numerics;
+using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Animation;
+using Taffyloom.Platform.Physics;
+using Taffyloom.Platform.Rendering;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
+using static Pellmore.Taffyloom.Scenes.Shapes;
+
+namespace Pellmore.Taffyloom.Scenes;
+
+/// <summary>
+/// The sweeping mini-game: a wooden scraper that is lowered onto the tray and pulled toward the
+/// tray's open nose, a short chute with guide walls down into the glass jar that stands at the end
+/// of the counter, the jar's shell and counting trigger, its own candies, the hint and the screen.
+/// The chute's walls funnel everything that leaves the tray into the jar, and the scraper's
+/// automatic push carries the last candies over the chute, so the share is always reached.
+/// </summary>
+public static class SweepCorner
+{
+    public const float JarRadius = 0.34f;
+    public const float JarHeight = 0.9f;
+
+    /// <summary>The share of the sheet's candies the jar needs.</summary>
+    public const float FillAmount = 0.75f;
+
+    /// <summary>Reference pixels of downward drag per scene unit of scraper travel.</summary>
+    public const float PixelsInUnit = 650f;
+
+    public const float MaximalStep = 0.08f;
+
+    // Along the scraper's local x (which runs toward the camera's left, so a pull down pushes right).
+    private const float StartX = 0.5f;
+    private const float EndX = -0.62f;
+    private const float AutomaticDistance = -0.34f;
+    private const float AutomaticTime = 1.1f;
+
+    // Lowered in from high above, out of every camera's view while it waits.
+    private const float EntranceDrop = 7.5f;
+    private const float EntranceTime = 1.1f;
+
+    /// <summary>How far a candy in the scraper's reach moves per physics step.</summary>
+    private const float ShovePerStep = 0.03f;
+
+    private const int JarCandies = 14;
+    private const float JarFallTime = 2f;
+
+    private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
+    private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
+
+    /// <summary>Builds the corner and the sweep screen. Call it before the stage controller is created.</summary>
+    public static DropsSweepScreen Build(Scene scene, Transform cameraSpot, DropsBreaker breaker)
+    {
+        var canvas = UiKit.Canvas(scene, "DropsSweep screen", sortOrder: 10, enabled: false);
+        var area = canvas.AddChild("sweep drag area", Layers.UI);
+        area.AddComponent<RectTransform>().Stretch();
+        area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
+        var input = area.AddComponent<DropsHammerInput>()
+            .Set("_pixelsInUnit", PixelsInUnit).Set("_maximalLength", MaximalStep);
+
+        BuildSweeper(scene, input);
+        BuildChute(scene);
+        var trigger = BuildJar(scene, breaker);
+        return BuildScreen(canvas, cameraSpot, trigger, input);
+    }
+
+    private static void BuildSweeper(Scene scene, DropsHammerInput input)
+    {
+        var place = CounterSet.BreakPlace;
+        var rig = scene.Create("sweeper rig");
+        rig.Transform.Position = new Vector3(place.X, BreakingCorner.TrayTop, place.Z);
+        rig.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+
+        var sweeper = rig.AddChild("sweeper", Layers.Candy);
+        // Placed at work on the tray: the first menu start lifts it away, each sweep start lowers it back.
+        sweeper.Transform.LocalPosition = new Vector3(StartX, 0.08f, 0f);
+        Add(sweeper, "scraper blade", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.05f, 0.13f, 0.8f), Palette.Wood);
+        Add(sweeper, "scraper edge", PrimitiveKind.Box, new Vector3(0f, -0.055f, 0f), new Vector3(0.056f, 0.02f, 0.8f), Palette.ScraperEdge);
+        var trigger = sweeper.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(0.1f, 0.16f, 0.78f);
+        var front = sweeper.AddChild("sweeper front");
+        front.Transform.LocalPosition = new Vector3(-ShovePerStep, 0f, 0f);
+
+        // The handle stays where the pull left it while the blade gives its last push.
+        var handle = sweeper.AddChild("sweeper base");
+        Add(handle, "handle", PrimitiveKind.Cylinder, new Vector3(0.2f, 0.17f, 0f), new Vector3(0.05f, 0.5f, 0.05f), Palette.Wood, new Vector3(0f, 0f, 55f));
+        Add(handle, "handle mount", PrimitiveKind.Box, new Vector3(0.04f, 0.05f, 0f), new Vector3(0.06f, 0.06f, 0.12f), Palette.ScraperEdge);
+        Add(handle, "handle knob", PrimitiveKind.Sphere, new Vector3(0.4f, 0.32f, 0f), new Vector3(0.09f), Palette.Lid);
+        handle.SetActive(false);
+
+        sweeper.AddComponent<DropsSweeper>()
+            .Set("_minimalX", EndX).Set("_maximalX", StartX)
+            .Set("_startMovement", new Vector3(0f, -EntranceDrop, 0f)).Set("_startMovementTime", EntranceTime)
+            .Set("_dropsHammerInput", input).Set("_sweeperFront", front.Transform)
+            .Set("_automaticMovementTime", AutomaticTime).Set("_sweeperBase", handle.Transform)
+            .Set("_automaticXDistance", AutomaticDistance);
+    }
+
+    /// <summary>From the tray's nose down to the jar's mouth, with walls that narrow to the mouth.</summary>
+    private static void BuildChute(Scene scene)
+    {
+        var nose = CounterSet.BreakPlace.X + 0.55f;
+        var jar = CounterSet.JarPlace;
+        var fromTop = BreakingCorner.TrayTop;
+        var toX = jar.X - (JarRadius * 0.45f);
+        var toTop = jar.Y + JarHeight + 0.04f;
+        var run = toX - nose;
+        var slope = MathF.Atan2(fromTop - toTop, run) * 180f / MathF.PI;
+        var length = MathF.Sqrt((run * run) + ((fromTop - toTop) * (fromTop - toTop)));
+        var centre = new Vector3(nose + (run / 2f), ((fromTop + toTop) / 2f) - 0.01f, jar.Z);
+        var chute = Add(scene, "chute", PrimitiveKind.Box, centre, new Vector3(length, 0.02f, 0.84f), Palette.Metal, new Vector3(0f, 0f, -slope));
+        chute.AddComponent<BoxCollider>();
+
+        // Side walls: from the tray's full width at the nose to a little inside the jar's mouth.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var start = new Vector3(nose, fromTop + 0.06f, jar.Z + (side * 0.42f));
+            var end = new Vector3(toX + 0.1f, toTop + 0.06f, jar.Z + (side * JarRadius * 0.72f));
+            var span = end - start;
+            var yaw = MathF.Atan2(-span.Z, span.X) * 180f / MathF.PI;
+            var wall = Add(scene, $"chute wall {side}", PrimitiveKind.Box, (start + end) / 2f, new Vector3(span.Length(), 0.14f, 0.02f), Palette.TrayRim, new Vector3(0f, yaw, -slope));
+            wall.AddComponent<BoxCollider>();
+        }
+    }
+
+    private static DropsInJarTrigger BuildJar(Scene scene, DropsBreaker breaker)
+    {
+        var place = CounterSet.JarPlace;
+        var jar = scene.Create("jar");
+        jar.Transform.Position = place;
+        // The glass stands on a thin wooden coaster; neither face lies in the floor's plane, so nothing flickers.
+        const float Coaster = 0.015f;
+        Add(jar, "jar stand", PrimitiveKind.Cylinder, new Vector3(0f, Coaster / 2f, 0f), new Vector3((JarRadius * 2f) + 0.12f, Coaster, (JarRadius * 2f) + 0.12f), Palette.Wood);
+        Add(jar, "jar glass", PrimitiveKind.Cylinder, new Vector3(0f, (JarHeight + Coaster + 0.002f) / 2f, 0f), new Vector3(JarRadius * 2f, JarHeight - Coaster - 0.002f, JarRadius * 2f), Palette.Glass);
+
+        // The shell candies collide with: a floor and a ring of thin walls, unseen behind the glass.
+        var shell = jar.AddChild("jar shell");
+        var bottom = shell.AddChild("jar bottom");
+        bottom.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        bottom.Transform.LocalScale = new Vector3(JarRadius * 2f, 0.04f, JarRadius * 2f);
+        bottom.AddComponent<BoxCollider>();
+        const int Segments = 14;
+        var width = 2f * JarRadius * MathF.Tan(MathF.PI / Segments) * 1.1f;
+        for (var i = 0; i < Segments; i++)
+        {
+            var angle = MathF.Tau * i / Segments;
+            var wall = shell.AddChild($"jar wall {i}");
+            wall.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * JarRadius, JarHeight / 2f, MathF.Sin(angle) * JarRadius);
+            wall.Transform.LocalEulerAngles = new Vector3(0f, -angle * 180f / MathF.PI, 0f);
+            wall.Transform.LocalScale = new Vector3(0.03f, JarHeight, width);
+            wall.AddComponent<BoxCollider>();
+        }
+
+        // The jar's own candies, settling once after the scene loads.
+        var bodies = new Rigidbody[JarCandies];
+        for (var i = 0; i < JarCandies; i++)
+        {
+            var angle = i * 2.4f;
+            var radius = 0.06f + (0.18f * ((i * 7) % 5) / 4f);
+            var at = new Vector3(MathF.Cos(angle) * radius, 0.12f + (i * 0.05f), MathF.Sin(angle) * radius);
+            var candy = Add(jar, $"jar candy {i}", PrimitiveKind.Sphere, at, BreakingCorner.DropSize, Palette.Candies[i % Palette.Candies.Length], new Vector3(i * 37f, i * 53f, 0f));
+            candy.Layer = Layers.Candy;
+            candy.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);
+            var body = candy.AddComponent<Rigidbody>();
+            body.Mass = 0.02f;
+            body.Drag = 0.9f;
+            bodies[i] = body;
+        }
+
+        jar.AddComponent<DropsJar>().Set("_candyRigidbodies", bodies).Set("_fallTime", JarFallTime);
+
+        // The counting trigger sits just inside the mouth, above the jar's own candies.
+        var mouth = jar.AddChild("jar mouth", Layers.Candy);
+        mouth.Transform.LocalPosition = new Vector3(0f, JarHeight - 0.22f, 0f);
+        mouth.Transform.LocalScale = new Vector3(JarRadius * 1.6f, 0.14f, JarRadius * 1.6f);
+        var counting = mouth.AddComponent<BoxCollider>();
+        counting.IsTrigger = true;
+        counting.Enabled = false;
+        return mouth.AddComponent<DropsInJarTrigger>()
+            .Set("_dropsBreaker", breaker).Set("_candyTrigger", counting).Set("_fillAmount", FillAmount);
+    }
+
+    private static DropsSweepScreen BuildScreen(SceneObject canvas, Transform spot, DropsInJarTrigger trigger, DropsHammerInput input)
+    {
+        var elements = GameScreens.StageBanner(canvas, "sweep_title", "sweep_hint");
+        var bar = GameScreens.StageProgressBar(canvas, elements);
+        bar.FillAmount = 0f;
+
+        // The hand slides down the middle of the screen, the way the scraper is pulled.
+        var handObject = canvas.AddChild("sweep hand");
+        var hand = handObject.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(120f, 200f), new Vector2(120f, 120f));
+        var rim = handObject.AddComponent<Image>();
+        rim.Color = HandRim;
+        rim.Roundness = 0.5f;
+        rim.RaycastTarget = false;
+        var tipObject = handObject.AddChild("fingertip");
+        tipObject.AddComponent<RectTransform>().Place(UiKit.Middle, Vector2.Zero, new Vector2(94f, 94f));
+        var tip = tipObject.AddComponent<Image>();
+        tip.Color = HandColor;
+        tip.Roundness = 0.5f;
+        tip.RaycastTarget = false;
+        handObject.SetActive(false);
+
+        var controller = new AnimatorController("sweep hint")
+            .AddState("SweepHand", new CodeAnimationClip(1.6f, (t, _) => SlideHand(hand, t / 1.6f)), loop: true);
+        var animator = handObject.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.Enabled = false;
+        canvas.AddComponent<SweepHint>()
+            .Set("_animator", animator).Set("_handImage", rim).Set("_dropsHammerInput", input);
+
+        return canvas.AddComponent<DropsSweepScreen>()
+            .Set("_cameraPosition", spot).Set("_progressBar", bar).Set("_dropsInJarTrigger", trigger)
+            .Set("_uiElements", elements);
+    }
+
+    /// <summary>Down the screen for most of the loop, then a short pause at the bottom.</summary>
+    private static void SlideHand(RectTransform hand, float phase)
+    {
+        var travel = Math.Clamp(phase / 0.75f, 0f, 1f);
+        var eased = travel * travel * (3f - (2f * travel));
+        hand.AnchoredPosition = new Vector2(120f, 200f - (460f * eased));
+    }
+}

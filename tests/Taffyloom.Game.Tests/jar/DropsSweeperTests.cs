@@ -1,0 +1,100 @@
+using System.Numerics;
+using Pellmore.Taffyloom.Logic;
+using Taffyloom.Platform.Physics;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Services;
+
+namespace Taffyloom.Game.Tests.Jar;
+
+public class DropsSweeperTests
+{
+    [Fact]
+    public void Drags_before_the_entrance_completes_are_ignored_and_upward_drags_move_nothing_but_end_the_hint()
+    {
+        var sweep = new SweepFixture().StartSweepStage(waitForEntrance: false);
+        Assert.True(sweep.Hint.IsHinting);
+        Assert.True(sweep.Base.ActiveSelf);
+
+        sweep.DragPixels(0f, -50f);
+        Assert.Equal(2f, sweep.SweeperX, 4);
+        Assert.False(sweep.Hint.IsHinting);
+        Assert.False(sweep.HintAnimator.Enabled);
+
+        sweep.Harness.StepSeconds(0.6f);
+        sweep.DragPixels(30f, 80f);
+        Assert.Equal(2f, sweep.SweeperX, 4);
+        sweep.DragPixels(30f, -50f);
+        Assert.Equal(1.5f, sweep.SweeperX, 4);
+    }
+
+    [Theory]
+    [InlineData(2f, -400f, -2f, true)] // lands exactly on the end stop: still dragged
+    [InlineData(2f, -401f, 2.1f, false)] // would pass it: no drag move, the automatic movement takes its first frame's share
+    [InlineData(3f, -50f, 2f, true)]   // starts above the top: clamped to it
+    public void A_drag_step_moves_the_sweeper_within_its_range(float startX, float stepPixels, float expectedX, bool stillDragging)
+    {
+        var sweep = new SweepFixture().StartSweepStage();
+        var local = sweep.Sweeper.Transform.LocalPosition;
+        sweep.Sweeper.Transform.LocalPosition = new Vector3(startX, local.Y, local.Z);
+
+        sweep.DragPixels(0f, stepPixels);
+
+        Assert.Equal(expectedX, sweep.SweeperX, 4);
+        Assert.Equal(stillDragging, sweep.Sweeper.IsDragging);
+        Assert.Equal(!stillDragging, sweep.Sweeper.IsMovingAutomatically);
+    }
+
+    [Fact]
+    public void The_automatic_movement_carries_the_sweeper_forward_and_its_base_back_then_the_menu_resets_the_base()
+    {
+        var sweep = new SweepFixture(automaticMovementTime: 0.5f).StartSweepStage();
+        sweep.DragPixels(0f, -500f);
+        sweep.Harness.StepSeconds(1f);
+
+        Assert.False(sweep.Sweeper.IsMovingAutomatically);
+        Assert.InRange(sweep.SweeperX, 4.99f, 5.11f);
+        Assert.InRange(sweep.Base.Transform.LocalPosition.X, -3.11f, -2.99f);
+
+        // Further drags no longer reach it.
+        sweep.DragPixels(0f, -100f);
+        Assert.InRange(sweep.SweeperX, 4.99f, 5.11f);
+
+        sweep.Controller.ChangeStage(Stages.Menu);
+        Assert.False(sweep.Base.ActiveSelf);
+        Assert.Equal(new Vector3(0f, -1f, 0f), sweep.Base.Transform.LocalPosition);
+        sweep.Harness.StepSeconds(0.6f);
+        Assert.Equal(2f, sweep.SweeperX, 3);
+    }
+
+    [Fact]
+    public void A_time_of_zero_is_refused_at_creation_and_the_automatic_movement_ends_at_once()
+    {
+        var sweep = new SweepFixture(automaticMovementTime: 0f).StartSweepStage();
+        Assert.Contains(sweep.Harness.Logs.Messages(LogLevel.Error), line => line.Contains("_automaticMovementTime"));
+
+        sweep.DragPixels(0f, -500f);
+        sweep.Harness.Step(3);
+
+        Assert.False(sweep.Sweeper.IsMovingAutomatically);
+        Assert.True(float.IsFinite(sweep.SweeperX));
+        Assert.Equal(2f, sweep.SweeperX, 4);
+    }
+
+    [Theory]
+    [InlineData(Layers.Candy, 1f, 1f)]   // a candy in the trigger is shoved by the front's offset
+    [InlineData(Layers.Default, 1f, 0f)] // another layer: never moved
+    [InlineData(Layers.Candy, 0f, 0f)]   // the front at the sweeper itself: no shove
+    public void Colliders_in_the_trigger_are_shoved_only_on_the_sweepers_layer(string layer, float frontX, float expectedMove)
+    {
+        var sweep = new SweepFixture(front: new Vector3(frontX, 0f, 0f));
+        var candy = sweep.Harness.Create("candy", layer);
+        var collider = candy.AddComponent<SphereCollider>();
+        sweep.StartSweepStage();
+
+        sweep.Sweeper.OnTriggerEnter(collider);
+        sweep.Sweeper.OnTriggerStay(collider);
+        sweep.Sweeper.OnTriggerExit(collider);
+
+        Assert.Equal(3f * expectedMove, candy.Transform.Position.X, 4);
+    }
+}
