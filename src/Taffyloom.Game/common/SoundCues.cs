@@ -80,6 +80,21 @@ public sealed class SoundCues : Component
                     breaker.CandyBrokenEvent += tinkle;
                     _unsubscribe.Add(() => breaker.CandyBrokenEvent -= tinkle);
                     break;
+                case DropsInJarTrigger jar:
+                    // Raised again with the same count when the stage is set up: only a new candy clinks.
+                    var counted = 0;
+                    Action<int, int> clink = (inJar, _) =>
+                    {
+                        if (inJar > counted)
+                        {
+                            Play(SoundNames.CandyInJar, 0.7f);
+                        }
+
+                        counted = inJar;
+                    };
+                    jar.CandyDroppedEvent += clink;
+                    _unsubscribe.Add(() => jar.CandyDroppedEvent -= clink);
+                    break;
             }
         }
     }

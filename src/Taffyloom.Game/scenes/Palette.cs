@@ -51,7 +51,7 @@ public static class Palette
     /// </summary>
     public static SurfaceMaterial MaterialFor(Vector4 color)
     {
-        if (color == Wood || color == TableTop || color == Shelf)
+        if (color == Wood || color == TableTop || color == Shelf || color == ScraperEdge)
         {
             return SurfaceMaterial.Wood;
         }
