@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Services;
 
 namespace Taffyloom.Desktop;
@@ -68,9 +69,16 @@ public static class DesktopCommandLine
             CustomParser = r => ParseWholeNumber(r, 1, " (games to play)"),
         };
 
+        var quality = new Option<RenderQuality?>("--quality")
+        {
+            Description = "Rendering quality, low or high (default: picked from the first frames' timing).",
+            HelpName = "low|high",
+        };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
+
         var root = new RootCommand("Taffyloom: make hard candies at the candy counter.")
         {
-            language, dataDir, scene, seed, debug, frames, screenshots, headless, stats, autoplay,
+            language, dataDir, scene, seed, debug, frames, screenshots, headless, stats, autoplay, quality, mute,
         };
         root.Validators.Add(r =>
         {
@@ -92,6 +100,8 @@ public static class DesktopCommandLine
             Headless = result.GetValue(headless),
             Stats = result.GetValue(stats),
             Autoplay = result.GetValue(autoplay),
+            Quality = result.GetValue(quality),
+            Mute = result.GetValue(mute),
         }));
         return root;
     }

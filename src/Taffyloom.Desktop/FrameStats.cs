@@ -37,12 +37,23 @@ public sealed class FrameStats
     }
 
     /// <summary>The frame's work is done; what follows is the swap and the wait. Without a call the whole frame is work.</summary>
-    public void EndWork() => _workEnd = Stopwatch.GetTimestamp();
+    public void EndWork()
+    {
+        _workEnd = Stopwatch.GetTimestamp();
+        LastWorkMs = Stopwatch.GetElapsedTime(_start, _workEnd).TotalMilliseconds;
+    }
+
+    /// <summary>The work of the frame that last called <see cref="EndWork"/>, in milliseconds.</summary>
+    public double LastWorkMs { get; private set; }
+
+    /// <summary>The whole of the last frame (work, swap and wait), in milliseconds.</summary>
+    public double LastWholeMs { get; private set; }
 
     public void EndFrame()
     {
         var end = Stopwatch.GetTimestamp();
         var workEnd = _workEnd == 0 ? end : _workEnd;
+        LastWholeMs = Stopwatch.GetElapsedTime(_start, end).TotalMilliseconds;
         _count++;
         if (_count > WarmupFrames)
         {

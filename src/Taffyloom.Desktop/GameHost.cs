@@ -40,8 +40,13 @@ public static class GameHost
             Seed = seed,
         });
         log.Info($"Taffyloom starting: language {application.SystemLanguage}, seed {seed}, data in {dataFolder}");
+        using var audio = RaylibAudioBackend.TryOpen(Pellmore.Taffyloom.Common.SoundNames.All, log);
+        if (audio is not null)
+        {
+            engine.Audio.Backend = audio;
+        }
 
-        GameScenes.Register(engine.Scenes, new GameSceneOptions { Debug = options.Debug });
+        GameScenes.Register(engine.Scenes, new GameSceneOptions { Debug = options.Debug, Mute = options.Mute });
         var firstScene = GameScenes.StartupSceneIndex;
         if (options.SceneName is { } sceneName)
         {

@@ -1,3 +1,4 @@
+using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Services;
 
 namespace Taffyloom.Desktop;
@@ -26,4 +27,10 @@ public sealed class GameRunOptions
 
     /// <summary>Games the built-in player plays; null leaves the game to the mouse.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>The renderer's quality; null picks it from the first frames' timing.</summary>
+    public RenderQuality? Quality { get; init; }
+
+    /// <summary>Start with sound off, overriding the saved preference for this run.</summary>
+    public bool Mute { get; init; }
 }

@@ -3,61 +3,244 @@ using Raylib_cs;
 
 namespace Taffyloom.Desktop;
 
-/// <summary>One directional light plus ambient light, per pixel, in the mesh's flat colour.</summary>
+/// <summary>
+/// The scene's surface shader: colours in linear space with gamma-correct output, a key light with
+/// filtered shadow-map shadows, a sky-and-ground ambient, per-material gloss, specular,
+/// translucency and fresnel rim, procedural patterns and a soft vignette. One program per
+/// quality: the high one takes four shadow samples for soft edges, the low one a single sample.
+/// </summary>
 public sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform float normalOffset;
+        uniform vec4 colDiffuse;
+        out vec3 fragAlbedo;
+        out vec3 fragPos;
         out vec3 fragNormal;
+        out vec2 fragUV;
+        out vec4 fragLight;
         void main()
         {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragUV = vertexTexCoord;
+            // sRGB to linear with gamma 2: squares are far cheaper than pow under software GL.
+            fragAlbedo = colDiffuse.rgb * colDiffuse.rgb;
+            // Looking the shadow up a little off the surface keeps lit faces free of acne.
+            fragLight = lightVP * vec4(world.xyz + fragNormal * normalOffset, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Half-Lambert wrap keeps the shaded sides soft, which suits sweets better than hard shadows.
     private const string FragmentSource = """
-        #version 330
+        in vec3 fragAlbedo;
+        in vec3 fragPos;
         in vec3 fragNormal;
+        in vec2 fragUV;
+        in vec4 fragLight;
         uniform vec4 colDiffuse;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform sampler2D movingShadowMap;
+        uniform int hasMovingShadows;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 ambient;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform float shadowStrength;
+        uniform vec2 shadowTexel;
+        uniform vec3 viewPos;
+        uniform vec4 surface;
+        uniform int pattern;
+        uniform vec2 screenSize;
         out vec4 finalColor;
+
+        const vec3 stripeCream = vec3(0.96, 0.79, 0.66);
+
+        #if SHADOW_TAPS == 4
+        const vec2 taps[4] = vec2[](vec2(-0.5, -0.5), vec2(0.5, -0.5), vec2(-0.5, 0.5), vec2(0.5, 0.5));
+        const float spread = 1.8;
+        #else
+        const vec2 taps[1] = vec2[](vec2(0.0, 0.0));
+        const float spread = 0.0;
+        #endif
+
+        float litFraction()
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            {
+                return 1.0;
+            }
+
+            float depth = p.z - 0.0015;
+            float lit = 0.0;
+            for (int i = 0; i < SHADOW_TAPS; i++)
+            {
+                lit += step(depth, texture(shadowMap, p.xy + taps[i] * shadowTexel * spread).r);
+            }
+
+            lit /= float(SHADOW_TAPS);
+            if (hasMovingShadows != 0)
+            {
+                // The moving casters are few and small: one tap will do.
+                lit = min(lit, step(depth, texture(movingShadowMap, p.xy).r));
+            }
+
+            return lit;
+        }
+
+        vec2 planar(vec3 n)
+        {
+            vec3 a = abs(n);
+            if (a.y >= a.x && a.y >= a.z) return fragPos.xz;
+            if (a.x >= a.z) return fragPos.zy;
+            return fragPos.xy;
+        }
+
+        vec3 softClip(vec3 c)
+        {
+            // Highlights roll off instead of clipping flat; below the knee colours stay as authored.
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
-            float wrap = dot(n, -lightDir) * 0.5 + 0.5;
-            vec3 lit = ambient + lightColor * wrap * wrap;
-            finalColor = vec4(colDiffuse.rgb * lit, colDiffuse.a);
+            vec3 v = normalize(viewPos - fragPos);
+            vec3 l = -lightDir;
+            float gloss = surface.x;
+            float specular = surface.y;
+            float translucency = surface.z;
+            float rim = surface.w;
+
+            vec3 albedo = fragAlbedo;
+            if (pattern == 1)
+            {
+                vec2 uv = planar(n);
+                float grain = texture(texture0, uv * vec2(0.35, 1.6)).r;
+                albedo *= mix(0.70, 1.12, grain);
+            }
+            else if (pattern == 2)
+            {
+                float d = abs(fract(fragPos.x + 0.5) - 0.5);
+                albedo = mix(albedo, stripeCream, 1.0 - smoothstep(0.13, 0.15, d));
+            }
+            else if (pattern == 3)
+            {
+                vec3 print = texture(texture0, fragUV).rgb;
+                albedo *= print * print;
+            }
+            else if (pattern == 4)
+            {
+                albedo *= mix(0.92, 1.03, texture(texture0, planar(n) * 1.7).r);
+            }
+
+            float ndl = dot(n, l);
+            float lit = mix(1.0, litFraction(), shadowStrength);
+            float wrap = 0.15 + 0.35 * translucency;
+            float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 color = albedo * (ambient + lightColor * diffuse * lit);
+
+            // Light through thin sweets: a warm glow, strongest looking towards the light.
+            float back = max(dot(v, lightDir), 0.0);
+            float through = 0.22 + 0.6 * back * back * back;
+            color += albedo * lightColor * translucency * through * mix(0.6, 1.0, lit);
+
+            vec3 h = normalize(l + v);
+            float shininess = exp2(2.0 + gloss * 7.0);
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * min((shininess + 8.0) / 25.0, 6.0);
+            color += lightColor * specular * highlight * step(0.0, ndl) * lit;
+
+            float facing = 1.0 - max(dot(n, v), 0.0);
+            float fresnel = facing * facing * facing * facing;
+            color += skyAmbient * fresnel * (rim * 0.9 + specular * gloss * 0.25);
+            float alpha = colDiffuse.a < 1.0 ? mix(colDiffuse.a, 1.0, fresnel * rim) : 1.0;
+
+            vec2 screen = gl_FragCoord.xy / screenSize - 0.5;
+            float vignette = 1.0 - 0.28 * smoothstep(0.25, 0.85, length(screen * vec2(1.0, 0.8)) * 1.25);
+            color = softClip(color * vignette);
+            finalColor = vec4(sqrt(color), alpha);
         }
         """;
 
-    private readonly int _lightDirLocation;
-    private readonly int _lightColorLocation;
-    private readonly int _ambientLocation;
+    private readonly int _lightDir;
+    private readonly int _lightColor;
+    private readonly int _skyAmbient;
+    private readonly int _groundAmbient;
+    private readonly int _shadowStrength;
+    private readonly int _shadowTexel;
+    private readonly int _lightViewProjection;
+    private readonly int _normalOffset;
+    private readonly int _viewPos;
+    private readonly int _surface;
+    private readonly int _pattern;
+    private readonly int _screenSize;
+    private readonly int _hasMovingShadows;
 
-    public LitShader()
+    public LitShader(bool highQuality)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _lightDirLocation = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambientLocation = Raylib.GetShaderLocation(Shader, "ambient");
+        var fragment = $"#version 330\n#define SHADOW_TAPS {(highQuality ? 4 : 1)}\n{FragmentSource}";
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
+        _lightDir = Location("lightDir");
+        _lightColor = Location("lightColor");
+        _skyAmbient = Location("skyAmbient");
+        _groundAmbient = Location("groundAmbient");
+        _shadowStrength = Location("shadowStrength");
+        _shadowTexel = Location("shadowTexel");
+        _lightViewProjection = Location("lightVP");
+        _normalOffset = Location("normalOffset");
+        _viewPos = Location("viewPos");
+        _surface = Location("surface");
+        _pattern = Location("pattern");
+        _screenSize = Location("screenSize");
+        _hasMovingShadows = Location("hasMovingShadows");
+
+        // The shadow maps ride in the material's occlusion and emission slots, so the mesh draw binds them.
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Location("shadowMap");
+            Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Location("movingShadowMap");
+        }
     }
 
     public Shader Shader { get; }
 
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    /// <summary>The per-frame values: light, shadow map lookup, camera and screen.</summary>
+    public void SetFrame(in LightSetup light, in Matrix4x4 lightViewProjection, float shadowTexel, bool movingShadows, Vector3 viewPosition, Vector2 screenSize)
     {
-        Raylib.SetShaderValue(Shader, _lightDirLocation, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColorLocation, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientLocation, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _hasMovingShadows, movingShadows ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _lightDir, light.Direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, light.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _skyAmbient, light.SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _groundAmbient, light.GroundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _shadowStrength, light.ShadowStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowTexel, new Vector2(shadowTexel), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _normalOffset, shadowTexel * 24f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(lightViewProjection));
+        Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _screenSize, screenSize, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The per-draw material values.</summary>
+    public void SetSurface(Vector4 surface, int pattern)
+    {
+        Raylib.SetShaderValue(Shader, _surface, surface, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _pattern, pattern, ShaderUniformDataType.Int);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 }

@@ -18,6 +18,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         (Key.Enter, KeyboardKey.Enter),
         (Key.F1, KeyboardKey.F1),
         (Key.F2, KeyboardKey.F2),
+        (Key.M, KeyboardKey.M),
         (Key.F3, KeyboardKey.F3),
         (Key.F12, KeyboardKey.F12),
         (Key.F11, KeyboardKey.F11),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Rendering;
@@ -8,41 +9,79 @@ using RaylibCamera = Raylib_cs.Camera3D;
 namespace Taffyloom.Desktop;
 
 /// <summary>
-/// Draws a frame: the active mesh renderers through the main camera, opaque ones first and
-/// see-through ones back to front, lit by the scene's directional light; then the UI canvases.
+/// Draws a frame: the key light's shadow map, then the active mesh renderers in view through the
+/// main camera, opaque ones first and see-through ones back to front, in their materials; then
+/// the UI canvases.
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     private static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.5f));
 
     private readonly MeshCache _meshes;
-    private readonly LitShader _shader;
+    private readonly PatternTextures _patterns;
     private readonly UIRenderer _ui;
+    private readonly Log _log;
     private readonly List<MeshRenderer> _transparent = new(64);
     private readonly Comparison<MeshRenderer> _farthestFirst;
+    private LitShader _shader;
+    private ShadowMap _shadows;
+    private ViewFrustum _frustum;
     private Vector3 _cameraPosition;
     private Material _material;
+    private readonly ShadowCasterTracker _casters = new();
+    private bool _shadowsValid;
+    private int _shadowSignature;
 
-    public SceneRenderer(Log log, FontLibrary fonts)
+    public SceneRenderer(Log log, FontLibrary fonts, RenderQuality quality)
     {
+        _log = log;
         _meshes = new MeshCache(log);
-        _shader = new LitShader();
+        _patterns = new PatternTextures();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         _ui = new UIRenderer(fonts);
+        Quality = quality;
+        (_shader, _shadows) = CreateForQuality(quality);
 
         // Made once: List.Sort with an IComparer would wrap it in a new delegate every frame.
         _farthestFirst = FarthestFirst;
     }
 
-    /// <summary>Mesh draw calls of the last frame.</summary>
+    public RenderQuality Quality { get; private set; }
+
+    /// <summary>Mesh draw calls of the last frame, the shadow pass included when it was redrawn.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>How many times the static shadow map was redrawn since start.</summary>
+    public int StaticShadowRedraws { get; private set; }
+
+    /// <summary>Mesh draws of the last frame's camera pass alone.</summary>
+    public int SceneDraws { get; private set; }
+
+    public void SetQuality(RenderQuality quality)
+    {
+        if (quality == Quality)
+        {
+            return;
+        }
+
+        _shader.Dispose();
+        _shadows.Dispose();
+        Quality = quality;
+        (_shader, _shadows) = CreateForQuality(quality);
+        _shadowsValid = false;
+    }
 
     public void Render(Engine engine)
     {
         var camera = engine.MainCamera;
-        Raylib.ClearBackground(ToColor(camera?.BackgroundColor ?? new Vector4(0.96f, 0.87f, 0.80f, 1f)));
         DrawCalls = 0;
+        SceneDraws = 0;
+        if (camera is not null)
+        {
+            DrawShadows(engine);
+        }
+
+        Raylib.ClearBackground(ToColor(camera?.BackgroundColor ?? new Vector4(0.96f, 0.87f, 0.80f, 1f)));
         if (camera is not null)
         {
             Draw3D(engine, camera);
@@ -54,7 +93,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _patterns.Dispose();
         _shader.Dispose();
+        _shadows.Dispose();
     }
 
     private static Color ToColor(Vector4 c) => new(
@@ -72,18 +113,142 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             0, 0, 2f * far * near / (near - far), 0);
     }
 
-    private void Draw3D(Engine engine, Platform.Rendering.Camera camera)
+    private static LightSetup LightOf(Engine engine)
     {
         var light = DirectionalLight.Find(engine);
-        var direction = light?.Direction ?? FallbackLightDirection;
-        var lightColor = light is null ? new Vector3(0.8f) : light.Color * light.Intensity;
-        var ambient = light?.Ambient ?? new Vector3(0.45f);
-        _shader.SetLight(direction, lightColor, ambient);
+        if (light is null)
+        {
+            return new LightSetup(FallbackLightDirection, new Vector3(0.8f), new Vector3(0.45f), new Vector3(0.3f), 0.85f);
+        }
+
+        return new LightSetup(light.Direction, light.Color * light.Intensity, light.Ambient, light.GroundAmbient, Math.Clamp(light.ShadowStrength, 0f, 1f));
+    }
+
+    private static bool IsDrawn(MeshRenderer renderer) => renderer.IsActiveAndEnabled && renderer.Mesh is not null;
+
+    // See-through surfaces let the light through: glass and glints cast no shadow.
+    private static bool IsCaster(MeshRenderer renderer) => renderer.CastsShadows && !renderer.IsTransparent && IsDrawn(renderer);
+
+    /// <summary>A sphere around the drawn mesh in world space; false for generated meshes, which are always drawn.</summary>
+    private static bool TryBound(MeshRenderer renderer, in Matrix4x4 world, out Vector3 centre, out float radius)
+    {
+        centre = world.Translation;
+        var unitRadius = renderer.Mesh!.Kind switch
+        {
+            PrimitiveKind.Box => 0.87f,
+            PrimitiveKind.Sphere => 0.5f,
+            PrimitiveKind.Capsule => 1f,
+            PrimitiveKind.Cylinder or PrimitiveKind.Plane => 0.71f,
+            _ => -1f,
+        };
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        radius = unitRadius * scale;
+        return unitRadius > 0f;
+    }
+
+    private unsafe (LitShader, ShadowMap) CreateForQuality(RenderQuality quality)
+    {
+        var shader = new LitShader(quality == RenderQuality.High);
+        var shadows = new ShadowMap(quality == RenderQuality.High ? 2048 : 1024);
+        if (!shadows.IsReady)
+        {
+            _log.Warning("The shadow map's depth target is not supported here; drawing without shadows");
+        }
+
+        _material.Shader = shader.Shader;
+        _material.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadows.StaticTexture;
+        _material.Maps[(int)MaterialMapIndex.Emission].Texture = shadows.MovingTexture;
+        return (shader, shadows);
+    }
+
+    /// <summary>
+    /// Redraws the static shadow map only when a still caster changed, and draws the moving ones
+    /// over a copy of it: most of a frame holds still, and a full depth pass costs as much as the scene.
+    /// </summary>
+    private unsafe void DrawShadows(Engine engine)
+    {
+        if (!_shadows.IsReady)
+        {
+            return;
+        }
+
+        var direction = LightOf(engine).Direction;
+        _casters.Begin(direction.GetHashCode());
+        var components = engine.LiveComponents;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer renderer && IsCaster(renderer))
+            {
+                _casters.Observe(HashCode.Combine(renderer.Transform.LocalToWorldMatrix, renderer.Mesh!.Version, RuntimeHelpers.GetHashCode(renderer.Mesh)));
+            }
+        }
+
+        _casters.End();
+        if (!_shadowsValid || _casters.StaticSignature != _shadowSignature)
+        {
+            _shadowSignature = _casters.StaticSignature;
+            _shadowsValid = true;
+            StaticShadowRedraws++;
+            _shadows.Aim(direction);
+            _shadows.BeginStatic();
+            DrawCasters(engine, moving: false);
+            _shadows.End();
+        }
+
+        // Low quality spares the per-frame pass: moving casters' shadows show once they come to rest.
+        if (_casters.AnyMoving && Quality == RenderQuality.High)
+        {
+            _shadows.BeginMoving();
+            DrawCasters(engine, moving: true);
+            _shadows.End();
+        }
+        else
+        {
+            _shadows.NoMoving();
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Emission].Texture = _shadows.MovingTexture;
+    }
+
+    private void DrawCasters(Engine engine, bool moving)
+    {
+        var depthMaterial = _shadows.DepthMaterial;
+        var components = engine.LiveComponents;
+        var order = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer renderer && IsCaster(renderer))
+            {
+                if (_casters.IsMoving(order++) == moving && _meshes.TryGet(renderer.Mesh!, out var mesh))
+                {
+                    var world = MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix;
+                    Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Transpose(world));
+                    DrawCalls++;
+                }
+            }
+        }
+    }
+
+    private void Draw3D(Engine engine, Platform.Rendering.Camera camera)
+    {
+        var projection = GlPerspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
+        var view = camera.ViewMatrix;
+        _frustum.Set(view * projection);
+        _cameraPosition = camera.Transform.Position;
+        var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var lightViewProjection = _shadows.IsReady ? _shadows.ViewProjection : Matrix4x4.Identity;
+        var light = LightOf(engine);
+        if (!_shadows.IsReady)
+        {
+            light = light with { ShadowStrength = 0f };
+        }
+
+        _shader.SetFrame(light, lightViewProjection, 1f / _shadows.Size, _shadows.IsReady && _shadows.HasMoving, _cameraPosition, screen);
 
         // BeginMode3D saves raylib's 2D matrices; ours replace its camera at once.
         Raylib.BeginMode3D(new RaylibCamera(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlPerspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         // The camera's view mirrors x (left-handed world, right-handed projection), which turns
         // outward faces clockwise on screen: cull the other side while drawing the scene.
@@ -93,7 +258,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var components = engine.LiveComponents;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer renderer && renderer.IsActiveAndEnabled && renderer.Mesh is not null)
+            if (components[i] is MeshRenderer renderer && IsDrawn(renderer))
             {
                 if (renderer.IsTransparent)
                 {
@@ -108,7 +273,6 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         if (_transparent.Count > 0)
         {
-            _cameraPosition = camera.Transform.Position;
             _transparent.Sort(_farthestFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
@@ -129,15 +293,25 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private unsafe void DrawMesh(MeshRenderer renderer)
     {
         var source = renderer.Mesh!;
+        var world = MeshCache.LocalOffset(source.Kind) * renderer.Transform.LocalToWorldMatrix;
+        if (TryBound(renderer, world, out var centre, out var radius) && !_frustum.Intersects(centre, radius))
+        {
+            return;
+        }
+
         if (!_meshes.TryGet(source, out var mesh))
         {
             return;
         }
 
+        var material = renderer.Material;
+        var (texture, pattern) = _patterns.For(material.Pattern);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Color);
-        var world = MeshCache.LocalOffset(source.Kind) * renderer.Transform.LocalToWorldMatrix;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _shader.SetSurface(new Vector4(material.Gloss, material.Specular, material.Translucency, material.Rim), pattern);
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
+        SceneDraws++;
     }
 
     // Nearer see-through surfaces blend over farther ones.

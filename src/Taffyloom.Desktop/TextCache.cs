@@ -30,7 +30,11 @@ public sealed class TextCache
         var bytes = Utf8(text);
         var twoLines = SplitInTwo(text);
         var twoLineBytes = twoLines is null ? null : Utf8(twoLines);
-        entry = new Entry(bytes, Measure(font, bytes), twoLineBytes, twoLineBytes is null ? default : Measure(font, twoLineBytes));
+        entry = new Entry(bytes, Measure(font, bytes), twoLineBytes, twoLineBytes is null ? default : Measure(font, twoLineBytes))
+        {
+            Lines = text.Contains('\n') ? LinesOf(text, font) : null,
+            TwoLines = twoLines is null ? null : LinesOf(twoLines, font),
+        };
         _entries[text] = entry;
         return entry;
     }
@@ -55,6 +59,20 @@ public sealed class TextCache
         return best <= 0 ? null : string.Concat(text.AsSpan(0, best), "\n", text.AsSpan(best + 1));
     }
 
+    private static LineSet LinesOf(string text, Font font)
+    {
+        var lines = text.Split('\n');
+        var utf8 = new byte[lines.Length][];
+        var widths = new float[lines.Length];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            utf8[i] = Utf8(lines[i]);
+            widths[i] = Measure(font, utf8[i]).X;
+        }
+
+        return new LineSet(utf8, widths);
+    }
+
     private static byte[] Utf8(string text)
     {
         var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
@@ -71,5 +89,15 @@ public sealed class TextCache
     }
 
     /// <summary>A text's bytes and its size when drawn at <see cref="MeasureSize"/>, also broken over two lines where it has a space.</summary>
-    public sealed record Entry(byte[] Utf8, Vector2 SizeAtMeasureSize, byte[]? TwoLineUtf8, Vector2 TwoLineSizeAtMeasureSize);
+    public sealed record Entry(byte[] Utf8, Vector2 SizeAtMeasureSize, byte[]? TwoLineUtf8, Vector2 TwoLineSizeAtMeasureSize)
+    {
+        /// <summary>The text's own lines when it has several, each with its width at <see cref="MeasureSize"/>.</summary>
+        public LineSet? Lines { get; init; }
+
+        /// <summary>The lines of the two-line break.</summary>
+        public LineSet? TwoLines { get; init; }
+    }
+
+    /// <summary>Lines drawn one by one, so each can be centred on its own.</summary>
+    public sealed record LineSet(byte[][] Utf8, float[] WidthsAtMeasureSize);
 }

@@ -54,8 +54,11 @@ public sealed class UIRenderer
                     case Slider slider:
                         DrawSlider(slider, box);
                         break;
+                    case ParticleBurst particles:
+                        DrawParticles(particles, width, height, scale);
+                        break;
                     case Button button:
-                        DrawButton(button, box);
+                        DrawButton(button, box, IsHovered(engine, box, height));
                         break;
                     case UIImage image:
                         DrawImage(image, box);
@@ -65,6 +68,14 @@ public sealed class UIRenderer
 
             _graphics.Clear();
         }
+    }
+
+    // The pointer over a button (a mouse, or a finger that has not lifted yet).
+    private static bool IsHovered(Engine engine, Rectangle box, int screenHeight)
+    {
+        var p = engine.Input.PointerPosition;
+        var y = screenHeight - p.Y;
+        return p.X >= box.X && p.X <= box.X + box.Width && y >= box.Y && y <= box.Y + box.Height;
     }
 
     private static Rectangle ToRaylib(ScreenRect rect, int screenHeight) =>
@@ -94,7 +105,7 @@ public sealed class UIRenderer
 
     private static void DrawImage(UIImage image, Rectangle box)
     {
-        box.Width *= image.FillAmount;
+        box.Width *= image.ShownFill;
         Rounded(box, image.Roundness, image.Color);
     }
 
@@ -102,7 +113,7 @@ public sealed class UIRenderer
     {
         Rounded(box, 0.5f, slider.BackgroundColor);
         var fill = box;
-        fill.Width *= slider.NormalizedValue;
+        fill.Width *= slider.ShownFill;
         if (fill.Width >= 1f)
         {
             // Keep the fill round at its start even when it is shorter than it is high.
@@ -111,8 +122,14 @@ public sealed class UIRenderer
         }
     }
 
-    private static void DrawButton(Button button, Rectangle box)
+    private static void DrawButton(Button button, Rectangle box, bool hovered)
     {
+        // Squashed wider and lower while pressed; the spring overshoots into a little stretch on release.
+        var squash = button.Squash;
+        var width = box.Width * (1f + (0.05f * squash));
+        var height = box.Height * (1f - (0.08f * squash));
+        box = new Rectangle(box.X + ((box.Width - width) * 0.5f), box.Y + ((box.Height - height) * 0.5f), width, height);
+
         var shadow = box;
         var lift = MathF.Max(2f, box.Height * 0.06f);
         shadow.Y += lift;
@@ -124,8 +141,50 @@ public sealed class UIRenderer
             face.Y += lift * 0.7f;
             color = new Vector4(color.X * 0.9f, color.Y * 0.9f, color.Z * 0.9f, color.W);
         }
+        else if (hovered && button.Interactable)
+        {
+            face.Y -= lift * 0.25f;
+            color = Vector4.Min(Vector4.One, new Vector4(color.X * 1.07f + 0.03f, color.Y * 1.07f + 0.03f, color.Z * 1.07f + 0.03f, color.W));
+        }
 
         Rounded(face, 0.5f, color);
+
+        // A soft gloss band across the top of the face.
+        var gloss = new Rectangle(face.X + (face.Width * 0.08f), face.Y + (face.Height * 0.1f), face.Width * 0.84f, face.Height * 0.32f);
+        Rounded(gloss, 0.5f, new Vector4(1f, 1f, 1f, 0.16f));
+    }
+
+    private static void DrawParticles(ParticleBurst burst, int width, int height, float scale)
+    {
+        var centre = new Vector2(width * 0.5f, height * 0.5f);
+        foreach (ref readonly var p in burst.Particles)
+        {
+            var t = p.Progress;
+            var at = centre + new Vector2(p.Position.X * scale, -p.Position.Y * scale);
+            var size = p.Size * scale;
+            var color = p.Color;
+            switch (p.Style)
+            {
+                case ParticleStyle.Sparkle:
+                    // A four-pointed glint that shrinks and fades.
+                    color.W *= 1f - (t * t);
+                    size *= 1f - (0.6f * t);
+                    var glint = ToColor(color);
+                    Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size, size * 0.22f), new Vector2(size * 0.5f, size * 0.11f), p.Angle, glint);
+                    Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size, size * 0.22f), new Vector2(size * 0.5f, size * 0.11f), p.Angle + 90f, glint);
+                    break;
+                case ParticleStyle.Confetti:
+                    // A paper strip turning over: its width swings with the spin.
+                    color.W *= MathF.Min(1f, (1f - t) * 4f);
+                    var across = size * MathF.Max(0.15f, MathF.Abs(MathF.Cos(p.Angle * 0.035f)));
+                    Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, across, size * 0.55f), new Vector2(across * 0.5f, size * 0.275f), p.Angle, ToColor(color));
+                    break;
+                default:
+                    color.W *= 1f - t;
+                    Raylib.DrawCircleV(at, size * (0.6f + (0.4f * t)), ToColor(color));
+                    break;
+            }
+        }
     }
 
     private static float Fit(Rectangle box, Vector2 measured) =>
@@ -142,6 +201,7 @@ public sealed class UIRenderer
         var entry = _texts.Get(text.Value, font);
         var size = text.FontSize * scale;
         var utf8Text = entry.Utf8;
+        var lines = entry.Lines;
         var measured = entry.SizeAtMeasureSize * (size / TextCache.MeasureSize);
 
         // A translation longer than the box goes over two lines if that leaves it larger, and
@@ -154,6 +214,7 @@ public sealed class UIRenderer
             if (twoLineFit > fit)
             {
                 utf8Text = twoLines;
+                lines = entry.TwoLines;
                 measured = twoLineMeasured;
                 fit = twoLineFit;
             }
@@ -168,6 +229,24 @@ public sealed class UIRenderer
             _ => box.X + ((box.Width - measured.X) * 0.5f),
         };
         var position = new Vector2(MathF.Round(x), MathF.Round(box.Y + ((box.Height - measured.Y) * 0.5f)));
+        if (lines is not null && text.Alignment == TextAlignment.Center)
+        {
+            // Each line centred on its own: raylib would left-align the lines of one string.
+            var lineHeight = measured.Y / lines.Utf8.Length;
+            for (var i = 0; i < lines.Utf8.Length; i++)
+            {
+                var lineX = box.X + ((box.Width - (lines.WidthsAtMeasureSize[i] * size / TextCache.MeasureSize)) * 0.5f);
+                DrawLine(text, font, lines.Utf8[i], new Vector2(MathF.Round(lineX), MathF.Round(position.Y + (i * lineHeight))), size);
+            }
+
+            return;
+        }
+
+        DrawLine(text, font, utf8Text, position, size);
+    }
+
+    private static unsafe void DrawLine(Text text, Font font, byte[] utf8Text, Vector2 position, float size)
+    {
         fixed (byte* utf8 = utf8Text)
         {
             if (text.ShadowColor.W > 0f)

@@ -3,6 +3,7 @@ using Pellmore.Taffyloom.Logic;
 using Raylib_cs;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Input;
+using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Services;
 
 namespace Taffyloom.Desktop;
@@ -48,7 +49,9 @@ public static class WindowLoop
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
         var fonts = new FontLibrary(assets, log);
-        var renderer = new SceneRenderer(log, fonts);
+        var renderer = new SceneRenderer(log, fonts, options.Quality ?? RenderQuality.High);
+        var autoQuality = options.Quality is null ? new AutoQuality() : null;
+        log.Info(options.Quality is { } fixedQuality ? $"Rendering quality {fixedQuality}" : "Rendering quality High until the first frames show what this machine can do");
         // The built-in player, when asked for, takes the mouse's place on the same input path.
         var mouse = inputOverride is null ? new RaylibInputSource() : null;
         engine.Input.Source = inputOverride ?? mouse;
@@ -81,6 +84,7 @@ public static class WindowLoop
             Raylib.BeginDrawing();
             engine.Frame(frame == 0 ? 0f : delta, renderer);
             stages.Poll();
+            (engine.Audio.Backend as RaylibAudioBackend)?.Update(engine.Audio.Muted);
             shots?.BeforeFrameShown();
 
             // The work ends before the swap: what follows is the GPU driver and the frame-rate wait.
@@ -90,6 +94,12 @@ public static class WindowLoop
             timeline.FirstFrame();
             pacer.WaitForNextFrame(start, app.TargetFrameRate);
             stats.EndFrame();
+            if (autoQuality is not null && renderer.SceneDraws > 0 && autoQuality.AddFrame(stats.LastWorkMs, stats.LastWholeMs))
+            {
+                renderer.SetQuality(autoQuality.Quality);
+                log.Info($"Rendering quality {autoQuality.Quality} (median frame work {autoQuality.MedianMs:0.0} ms, whole frame {autoQuality.MedianWholeMs:0.0} ms)");
+            }
+
             frame++;
         }
 
@@ -104,7 +114,7 @@ public static class WindowLoop
         }
 
         engine.NotifyQuit();
-        log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes");
+        log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes ({renderer.SceneDraws} in view, the rest into the shadow map); the still casters' shadows were drawn {renderer.StaticShadowRedraws} times");
 
         // GPU resources go before the GL context does.
         mouse?.Dispose();

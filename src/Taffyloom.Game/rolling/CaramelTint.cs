@@ -3,7 +3,7 @@ using Taffyloom.Platform.Scenes;
 
 namespace Pellmore.Taffyloom.Logic;
 
-/// <summary>Gives the rolling corner's caramel the colour the stretch left its rope in, at every slide start.</summary>
+/// <summary>Gives the rolling corner's caramel the colour and sheen the stretch left its rope in, at every slide start.</summary>
 public sealed class CaramelTint : Component
 {
     [SceneField]
@@ -24,6 +24,7 @@ public sealed class CaramelTint : Component
         foreach (var target in _targets)
         {
             target.Color = _source.Color;
+            target.Material = _source.Material;
         }
     }
 }

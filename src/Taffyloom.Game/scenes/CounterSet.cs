@@ -35,8 +35,10 @@ public static class CounterSet
 
     public static void BuildRoom(Scene scene)
     {
-        Add(scene, "floor", PrimitiveKind.Plane, new Vector3(0f, 0f, -2f), new Vector3(30f, 1f, 30f), Palette.Floor);
-        Add(scene, "back wall", PrimitiveKind.Box, new Vector3(0f, 4f, 2.6f), new Vector3(24f, 8f, 0.2f), Palette.Wall);
+        // Wide and tall enough to fill a maximised window; they only receive shadows, and
+        // drawing them into the shadow map would cost its whole area twice a frame.
+        ReceiverOnly(Add(scene, "floor", PrimitiveKind.Plane, new Vector3(0f, 0f, -6f), new Vector3(80f, 1f, 40f), Palette.Floor));
+        ReceiverOnly(Add(scene, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, 2.6f), new Vector3(80f, 14f, 0.2f), Palette.Wall));
         for (var row = 0; row < 2; row++)
         {
             var y = 2.5f + (row * 1.1f);
@@ -58,17 +60,19 @@ public static class CounterSet
 
         // Whatever falls on the counter lands on it.
         table.AddComponent<BoxCollider>();
-        Add(scene, "counter front", PrimitiveKind.Box, new Vector3((LeftEnd + CounterRightEnd) / 2f, (TableHeight - 0.16f) / 2f, -0.05f), new Vector3(CounterRightEnd - LeftEnd - 0.2f, TableHeight - 0.16f, 2.4f), Palette.CounterFront);
-        for (var i = 0; i < 5; i++)
-        {
-            Add(scene, $"counter stripe {i}", PrimitiveKind.Box, new Vector3(-3f + i, 0.42f, -1.26f), new Vector3(0.28f, 0.84f, 0.02f), Palette.Cream);
-        }
+
+        // Cream stripes painted on by the renderer: one draw instead of a box per stripe.
+        Add(scene, "counter front", PrimitiveKind.Box, new Vector3((LeftEnd + CounterRightEnd) / 2f, (TableHeight - 0.16f) / 2f, -0.05f), new Vector3(CounterRightEnd - LeftEnd - 0.2f, TableHeight - 0.16f, 2.4f), Palette.CounterFront,
+            material: SurfaceMaterial.Default with { Pattern = SurfacePattern.Stripes });
     }
+
+    private static void ReceiverOnly(SceneObject shape) => shape.GetComponent<MeshRenderer>()!.CastsShadows = false;
 
     public static void BuildProps(Scene scene)
     {
         // Stretch: a hook on a post; the caramel loop on it belongs to the stretch corner.
         var hook = StretchPlace;
+        Add(scene, "hook base", PrimitiveKind.Cylinder, hook + new Vector3(-0.35f, 0.03f, 0.3f), new Vector3(0.42f, 0.06f, 0.42f), Palette.Metal);
         Add(scene, "hook post", PrimitiveKind.Cylinder, hook + new Vector3(-0.35f, 0.8f, 0.3f), new Vector3(0.12f, 1.6f, 0.12f), Palette.Metal);
         Add(scene, "hook arm", PrimitiveKind.Cylinder, hook + new Vector3(-0.1f, 1.55f, 0.3f), new Vector3(0.08f, 0.55f, 0.08f), Palette.Metal, new Vector3(0f, 0f, 90f));
         Add(scene, "caramel pool", PrimitiveKind.Cylinder, hook + new Vector3(0.15f, 0.03f, -0.1f), new Vector3(0.7f, 0.06f, 0.5f), Palette.Caramel);
@@ -81,13 +85,14 @@ public static class CounterSet
     {
         return new Dictionary<ScreenType, Transform>
         {
-            [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(0f, 3.6f, -10f), new Vector3(0f, 1.5f, 0f)).Transform,
+            [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(0f, 4.1f, -12.6f), new Vector3(0f, 1.4f, 0f)).Transform,
             [ScreenType.Stretch] = Spot(scene, "camera spot Stretch", StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)).Transform,
             [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(-0.25f, 1.6f, -4.2f), RollingPlace + new Vector3(-0.15f, 0f, 0f)).Transform,
             [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3f, -1.7f), BreakPlace + new Vector3(0f, 0f, -0.12f)).Transform,
             [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", new Vector3(1.5f, 3.1f, -2.5f), new Vector3(1.5f, 0.7f, -0.1f)).Transform,
             [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 1.25f, -3f), JarPlace + new Vector3(0f, 0.72f, 0f)).Transform,
-            [ScreenType.Win] = Spot(scene, "camera spot Win", new Vector3(1.2f, 2.6f, -5.5f), JarPlace + new Vector3(-0.8f, 0.6f, 0f)).Transform,
+            // The win screen shows off the finished jar, between the banner and the Next button.
+            [ScreenType.Win] = Spot(scene, "camera spot Win", JarPlace + new Vector3(-0.5f, 1.5f, -3.3f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,
         };
     }
 }

@@ -18,6 +18,8 @@ public static class GameSceneBuilder
         // Kept when started from the start-up scene; needed when the game scene is opened directly.
         scene.Create("localization").AddComponent<LocalizationManager>();
         scene.Create("application").AddComponent<ApplicationWatcher>();
+        GameScreens.Celebrations(scene);
+        scene.Create("sound cues").AddComponent<Pellmore.Taffyloom.Common.SoundCues>().Set("_mutedForRun", options.Mute);
 
         var cameraObject = scene.Create("main camera");
         var camera = cameraObject.AddComponent<Camera>();

@@ -25,6 +25,7 @@ public static class GameScreens
         var jarsPill = UiKit.Panel(canvas, "jars filled pill", UiKit.Bottom, new Vector2(0f, 540f), new Vector2(620f, 100f), Palette.Banner, roundness: 0.5f);
         var jars = UiKit.Label(canvas, "jars filled", JarCountText.Key, UiKit.Bottom, new Vector2(0f, 540f), new Vector2(580f, 84f), 54f, Palette.BannerText, localized: false);
         jars.SceneObject.AddComponent<JarCountText>();
+        EaseIn(banner, title, tagline);
         var screen = canvas.AddComponent<MenuScreen>();
         screen.Set("_cameraPosition", spot).Set("_gdprButton", gdpr.SceneObject)
             .Set("_uiElements", new List<Graphic> { banner, title, tagline, playButton, LabelOf(playButton), gdpr, LabelOf(gdpr), jarsPill, jars });
@@ -46,6 +47,7 @@ public static class GameScreens
         var banner = UiKit.Panel(canvas, "banner", UiKit.Top, BannerPosition, BannerSize, Palette.Banner, roundness: 0.2f);
         var title = UiKit.Label(canvas, "title", titleKey, UiKit.Top, BannerPosition + new Vector2(0f, 55f), new Vector2(900f, 120f), 92f, Palette.Title);
         var hint = UiKit.Label(canvas, "hint", hintKey, UiKit.Top, BannerPosition + new Vector2(0f, -70f), new Vector2(900f, 130f), 52f, Palette.BannerText);
+        EaseIn(banner, title, hint);
         return new List<Graphic> { banner, title, hint };
     }
 
@@ -60,9 +62,30 @@ public static class GameScreens
         var banner = UiKit.Panel(canvas, "banner", UiKit.Top, BannerPosition, BannerSize, Palette.Banner, roundness: 0.2f);
         var title = UiKit.Label(canvas, "title", "win_title", UiKit.Top, BannerPosition, new Vector2(920f, 200f), 80f, Palette.Title);
         var nextButton = UiKit.Button(canvas, "next button", "next", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(600f, 200f), 96f, Palette.Button, next);
+        EaseIn(banner, title);
         var screen = canvas.AddComponent<BasicScreen>();
         screen.Set("_screenType", ScreenType.Win).Set("_cameraPosition", spot).Set("_uiElements", new List<Graphic> { banner, title, nextButton, LabelOf(nextButton) });
         return screen;
+    }
+
+    /// <summary>The banner and its texts drop in together each time the screen shows.</summary>
+    private static void EaseIn(params Graphic[] parts)
+    {
+        foreach (var part in parts)
+        {
+            part.SceneObject.AddComponent<EaseInOnShow>();
+        }
+    }
+
+    /// <summary>Sparkles, confetti and sugar dust over the screens, under the pause card.</summary>
+    public static Celebrations Celebrations(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "celebrations", sortOrder: 50, enabled: true);
+        var layer = canvas.AddChild("particles", Layers.UI);
+        layer.AddComponent<RectTransform>().Stretch();
+        var particles = layer.AddComponent<ParticleBurst>();
+        particles.Colors = Palette.Candies;
+        return canvas.AddComponent<Celebrations>().Set("_particles", particles);
     }
 
     /// <summary>The hidden debug toggle: Control + D (or four touches) shows its two buttons.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Taffyloom.Platform.Rendering;
 
 namespace Pellmore.Taffyloom.Scenes;
 
@@ -32,7 +33,7 @@ public static class Palette
     public static readonly Vector4 ButtonText = new(1f, 1f, 1f, 1f);
     public static readonly Vector4 Title = new(0.86f, 0.24f, 0.42f, 1f);
     public static readonly Vector4 TitleShadow = new(0.45f, 0.10f, 0.20f, 0.35f);
-    public static readonly Vector4 Banner = new(1f, 0.98f, 0.95f, 0.90f);
+    public static readonly Vector4 Banner = new(1f, 0.98f, 0.95f, 1f);
     public static readonly Vector4 BannerText = new(0.42f, 0.22f, 0.18f, 1f);
     public static readonly Vector4 Track = new(1f, 1f, 1f, 0.75f);
     public static readonly Vector4 DebugButton = new(0.35f, 0.35f, 0.42f, 0.85f);
@@ -48,4 +49,49 @@ public static class Palette
     public static readonly Vector4 ProgressFill = new(1f, 0.56f, 0.22f, 1f);
     public static readonly Vector4 RollerGroove = new(0.55f, 0.57f, 0.64f, 1f);
     public static readonly Vector4 Skin = new(1f, 0.80f, 0.66f, 1f);
+
+    /// <summary>
+    /// The material a prop of this palette colour is made of: wood for the wooden colours, metal,
+    /// glass, caramel for caramel and the drop sheet, hard candy for drops and candies, paper for
+    /// cream and the sticker. Any other colour gets <see cref="SurfaceMaterial.Default"/>.
+    /// </summary>
+    public static SurfaceMaterial MaterialFor(Vector4 color)
+    {
+        if (color == Wood || color == TableTop || color == Shelf || color == ScraperEdge)
+        {
+            return SurfaceMaterial.Wood;
+        }
+
+        if (color == Metal || color == TrayRim || color == RollerGroove)
+        {
+            return SurfaceMaterial.Metal;
+        }
+
+        if (color == Glass || color == CandyGloss)
+        {
+            return SurfaceMaterial.Glass;
+        }
+
+        if (color == Caramel || color == DropSheet)
+        {
+            return SurfaceMaterial.Caramel;
+        }
+
+        if (color == Drop || color == SugarCrumb || Array.IndexOf(Candies, color) >= 0)
+        {
+            return SurfaceMaterial.Candy;
+        }
+
+        if (color == Sticker || color == StickerPaper)
+        {
+            return SurfaceMaterial.Label;
+        }
+
+        if (color == Cream || color == Wall || color == Floor)
+        {
+            return SurfaceMaterial.Paper;
+        }
+
+        return SurfaceMaterial.Default;
+    }
 }

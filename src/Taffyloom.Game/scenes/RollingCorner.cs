@@ -229,7 +229,9 @@ public static class RollingCorner
 
         var tip = parent.AddChild("rope tip");
         tip.Transform.LocalPosition = new Vector3(RopeBoneLength, 0f, 0f);
-        rope.AddComponent<MeshRenderer>().Color = Palette.Caramel;
+        var ropeRenderer = rope.AddComponent<MeshRenderer>();
+        ropeRenderer.Color = Palette.Caramel;
+        ropeRenderer.Material = SurfaceMaterial.Caramel;
         rope.AddComponent<BoneChainTube>().Set("_bones", bones).Set("_tip", tip.Transform).Set("_radius", RopeRadius);
         return (rope, bones);
     }
@@ -277,6 +279,7 @@ public static class RollingCorner
         {
             lanes[i] = strip.AddChild($"drop lane {i}").AddComponent<MeshRenderer>();
             lanes[i].Color = Palette.Drop;
+            lanes[i].Material = SurfaceMaterial.Candy;
         }
 
         strip.AddComponent<DropStripMesh>().Set("_bones", bones).Set("_exit", exit.Transform).Set("_lanes", lanes)

@@ -6,8 +6,8 @@ namespace Pellmore.Taffyloom.Logic;
 
 /// <summary>
 /// The caramel rope of the stretch corner: a loop hanging over the hook, drawn as a smooth tube.
-/// Its shape comes from the "caramel" clip (<see cref="ApplyFrame"/>); its colour turns from dark
-/// amber to pale pulled taffy as the stretch cycles pass.
+/// Its shape comes from the "caramel" clip (<see cref="ApplyFrame"/>); its colour turns from warm
+/// translucent amber to pale satiny pulled taffy as the stretch cycles pass.
 /// </summary>
 public sealed class CaramelRope : Component
 {
@@ -23,7 +23,7 @@ public sealed class CaramelRope : Component
 
     private const int Points = 28;
 
-    private static readonly Vector4 DarkAmber = new(0.86f, 0.47f, 0.11f, 1f);
+    private static readonly Vector4 DarkAmber = new(0.97f, 0.60f, 0.17f, 1f);
     private static readonly Vector4 PaleTaffy = new(0.99f, 0.86f, 0.66f, 1f);
 
     [SceneField]
@@ -112,6 +112,7 @@ public sealed class CaramelRope : Component
         _mesh = Mesh.Generated("caramel rope");
         _renderer.Mesh = _mesh;
         _renderer.Color = DarkAmber;
+        _renderer.Material = SurfaceMaterial.Caramel;
         MenuStage.EventStageStart += MenuStageOnEventStageStart;
         ApplyFrame(0f);
     }
@@ -125,6 +126,9 @@ public sealed class CaramelRope : Component
         var target = _deformer is null || cycles <= 0 ? _whiteness : Math.Clamp(_deformer.CurrentCycle / (float)cycles, 0f, 1f);
         _whiteness += (target - _whiteness) * MathF.Min(1f, Time.DeltaTime * 2.5f);
         _renderer.Color = Vector4.Lerp(DarkAmber, PaleTaffy, _whiteness);
+
+        // Fresh caramel is wet and glassy; pulled taffy turns satin and opaque.
+        _renderer.Material = SurfaceMaterial.Lerp(SurfaceMaterial.Caramel, SurfaceMaterial.PulledTaffy, _whiteness);
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);

@@ -18,4 +18,7 @@ public enum Key
     F11,
     LeftAlt,
     RightAlt,
+
+    /// <summary>Sound on and off.</summary>
+    M,
 }

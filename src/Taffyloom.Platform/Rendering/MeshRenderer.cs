@@ -3,13 +3,20 @@ using Taffyloom.Platform.Scenes;
 
 namespace Taffyloom.Platform.Rendering;
 
-/// <summary>Draws a mesh at its object's transform in one colour; an alpha below 1 draws it see-through.</summary>
+/// <summary>
+/// Draws a mesh at its object's transform in one colour and a <see cref="SurfaceMaterial"/>; an
+/// alpha below 1 draws it see-through. An opaque one casts a shadow from the scene's light unless told not to.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
 
-    /// <summary>RGBA, each 0–1.</summary>
+    /// <summary>RGBA, each 0–1, as authored (sRGB).</summary>
     public Vector4 Color { get; set; } = Vector4.One;
+
+    public SurfaceMaterial Material { get; set; } = SurfaceMaterial.Default;
+
+    public bool CastsShadows { get; set; } = true;
 
     public bool IsTransparent => Color.W < 0.999f;
 

@@ -1,4 +1,5 @@
 using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Services;
 
 namespace Taffyloom.Platform.UI;
 
@@ -7,7 +8,24 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
 {
     private Action? _onClick;
 
+    // A stiff, lightly damped spring: the face squashes on press and wobbles back on release.
+    private const float Stiffness = 900f;
+    private const float Damping = 22f;
+
+    private float _squashVelocity;
+
+    static Button()
+    {
+        ProcessStatics.Register(static () => AnyClicked = null);
+    }
+
+    /// <summary>Raised by every button's click before its operation runs (sound and other feedback).</summary>
+    public static event Action<Button>? AnyClicked;
+
     public bool Interactable { get; set; } = true;
+
+    /// <summary>How squashed the face is drawn: 0 at rest, 1 fully pressed, briefly below 0 as it springs back.</summary>
+    public float Squash { get; private set; }
 
     /// <summary>True while a press that began on the button is held (the renderer shows it pressed).</summary>
     public bool IsPressed { get; private set; }
@@ -48,6 +66,7 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
     {
         if (Interactable && IsActiveAndEnabled)
         {
+            AnyClicked?.Invoke(this);
             _onClick?.Invoke();
         }
     }
@@ -58,5 +77,22 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
 
     public void OnPointerUp(PointerEventData eventData) => IsPressed = false;
 
-    protected override void OnDisable() => IsPressed = false;
+    protected override void OnDisable()
+    {
+        IsPressed = false;
+        Squash = 0f;
+        _squashVelocity = 0f;
+    }
+
+    protected override void Update()
+    {
+        // Sub-steps keep the stiff spring stable at any frame time.
+        var dt = Math.Min(Time.DeltaTime, 0.1f) / 4f;
+        var target = IsPressed ? 1f : 0f;
+        for (var i = 0; i < 4; i++)
+        {
+            _squashVelocity += ((Stiffness * (target - Squash)) - (Damping * _squashVelocity)) * dt;
+            Squash += _squashVelocity * dt;
+        }
+    }
 }

@@ -16,4 +16,11 @@ public sealed class Image : Graphic
 
     /// <summary>Corner rounding as a fraction of the shorter side (0–0.5).</summary>
     public float Roundness { get; set; }
+
+    /// <summary>The fill the renderer shows: it eases towards <see cref="FillAmount"/>, so a progress bar glides to a new value.</summary>
+    public float ShownFill { get; private set; } = 1f;
+
+    protected override void OnEnable() => ShownFill = _fillAmount;
+
+    protected override void Update() => ShownFill = FillEasing.Towards(ShownFill, _fillAmount, Time.DeltaTime);
 }

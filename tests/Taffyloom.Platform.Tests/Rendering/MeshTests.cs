@@ -39,6 +39,7 @@ public class MeshTests
         Assert.Throws<InvalidOperationException>(() => Mesh.Primitive(PrimitiveKind.Box).SetData(Square, ReadOnlySpan<Vector3>.Empty, Triangles));
         Assert.Equal(0, mesh.VertexCount);
     }
+
     [Theory]
     [InlineData(1f, 0f, 0f)]
     [InlineData(0f, -1f, 0.3f)]

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Pellmore.Taffyloom.Logic;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Services;
+using Taffyloom.Platform.UI;
+
+namespace Pellmore.Taffyloom.UI;
+
+/// <summary>
+/// Answers the game's moments with particles: a sparkle burst under the banner when a stage is
+/// done (the next one starts), confetti over the win screen, and <see cref="SugarDustAt"/> for a
+/// mini-game that strikes or pours.
+/// </summary>
+public sealed class Celebrations : Component
+{
+    // Where the stage banners sit, from the screen's centre in reference pixels.
+    private static readonly Vector2 BannerPoint = new(0f, 640f);
+    private static readonly Vector2 ConfettiTop = new(0f, 1000f);
+
+    [SceneField]
+    private ParticleBurst? _particles = null;
+
+    private Action _sparkle = null!;
+    private Action _confetti = null!;
+
+    static Celebrations()
+    {
+        ProcessStatics.Register(static () => Current = null);
+    }
+
+    /// <summary>The game scene's celebrations, for mini-games to puff sugar dust.</summary>
+    public static Celebrations? Current { get; private set; }
+
+    /// <summary>A puff of sugar dust where a world point shows on screen (hammer strikes, pours).</summary>
+    public void SugarDustAt(Vector3 worldPoint, int count = 24)
+    {
+        var camera = Engine.MainCamera;
+        if (_particles is null || camera is null)
+        {
+            return;
+        }
+
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        if (screen.Z <= 0f)
+        {
+            return;
+        }
+
+        var app = Engine.Application;
+        var scale = Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight);
+        var fromCentre = (new Vector2(screen.X, screen.Y) - new Vector2(app.ScreenWidth * 0.5f, app.ScreenHeight * 0.5f)) / scale;
+        _particles.Emit(ParticleStyle.Dust, fromCentre, count);
+    }
+
+    protected override void Awake()
+    {
+        _sparkle = () => _particles?.Emit(ParticleStyle.Sparkle, BannerPoint, 64);
+        _confetti = () => StartRoutine(Confetti());
+    }
+
+    protected override void Start()
+    {
+        // Sugar dust where the hammer strikes.
+        foreach (var component in Engine.LiveComponents)
+        {
+            if (component is Hammer hammer)
+            {
+                hammer.HammerHitEvent += (point, _) => SugarDustAt(point, 18);
+            }
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        Current = this;
+        DropsSlideStage.EventStageStart += _sparkle;
+        DropsBreakStage.EventStageStart += _sparkle;
+        DropsSweepStage.EventStageStart += _sparkle;
+        DropsStickerStage.EventStageStart += _sparkle;
+        WinStage.EventStageStart += _sparkle;
+        WinStage.EventStageStart += _confetti;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+
+        DropsSlideStage.EventStageStart -= _sparkle;
+        DropsBreakStage.EventStageStart -= _sparkle;
+        DropsSweepStage.EventStageStart -= _sparkle;
+        DropsStickerStage.EventStageStart -= _sparkle;
+        WinStage.EventStageStart -= _sparkle;
+        WinStage.EventStageStart -= _confetti;
+    }
+
+    // A few waves, so the paper keeps falling while the win screen settles.
+    private System.Collections.IEnumerator Confetti()
+    {
+        for (var wave = 0; wave < 5; wave++)
+        {
+            _particles?.Emit(ParticleStyle.Confetti, ConfettiTop, 40);
+            yield return Wispgate.CachedWait.ForSeconds(0.35f);
+        }
+    }
+}
