@@ -61,12 +61,8 @@ if grep -q "secret-line-from-the-file" <<<"$out"; then fail "@FILE was read: $ou
 # The built-in player: exit 0 exactly when the whole games asked for were played.
 out=$(timeout 120 dotnet "$game" --headless --autoplay 1 --seed 11 --data-dir "$data" 2>/dev/null)
 code=$?
-if grep -q "autoplay done: 1 whole games" <<<"$out"; then
-    [ "$code" -eq 0 ] || fail "--autoplay 1 played its game but exited $code"
-else
-    [ "$code" -ne 0 ] || fail "--autoplay 1 exited 0 without a whole game: $out"
-    grep -q "autoplay failed: " <<<"$out" || fail "--autoplay 1 did not say why it failed: $out"
-fi
+grep -q "autoplay done: 1 whole games" <<<"$out" || fail "--autoplay 1 did not play its game: $out"
+[ "$code" -eq 0 ] || fail "--autoplay 1 played its game but exited $code"
 
 # A scene without stages ends the player at once, as a failure.
 out=$(timeout 30 dotnet "$game" --headless --scene spline-lab --autoplay 1 --data-dir "$data" 2>/dev/null)

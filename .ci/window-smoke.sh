@@ -51,7 +51,7 @@ stages=$(grep -o '^stage [A-Za-z]*' "$out/walk.log" | tr '\n' ' ')
 [ "$stages" = "stage Menu stage Stretch stage DropsSlide stage DropsBreak stage DropsSweep stage DropsSticker stage Win stage Menu " ] ||
     { cat "$out/walk.log"; echo "window smoke: the whole game went $stages" >&2; exit 1; }
 # The mini-games last long enough for their camera to settle; the menu and win screens are clicked on sooner.
-for stage in stretch sticker; do
+for stage in stretch slide break sweep sticker; do
     ls "$out"/walk/*-$stage.png >/dev/null 2>&1 || { cat "$out/walk.log"; echo "window smoke: no $stage screenshot in the whole game" >&2; exit 1; }
 done
 

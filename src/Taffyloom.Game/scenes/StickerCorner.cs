@@ -29,8 +29,11 @@ public static class StickerCorner
     public const string GameName = "TAFFYLOOM";
 
     public static readonly Vector3 CapOnJar = new(0f, 0.95f, 0f);
-    /// <summary>Up and to the right of the open jar: out of the chute's way and off the mouth the candies drop into.</summary>
-    public static readonly Vector3 CapBesideJar = new(0.58f, 1.3f, -0.05f);
+    /// <summary>
+    /// Put aside on the counter's front corner, level with the jar's mouth: out of the chute's way,
+    /// off the mouth the candies drop into, and a straight flight onto the jar clears the glass.
+    /// </summary>
+    public static readonly Vector3 CapBesideJar = new(-0.8f, CounterSet.TableHeight + 0.05f, -0.82f);
 
     /// <summary>The label's middle height above the table.</summary>
     private static readonly Vector3 LabelCentre = new(0f, 0.46f, 0f);
