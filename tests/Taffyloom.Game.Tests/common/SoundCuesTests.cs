@@ -8,7 +8,7 @@ using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
 
-namespace Taffyloom.Game.Tests.Sound;
+namespace Taffyloom.Game.Tests.Common;
 
 public class SoundCuesTests
 {
