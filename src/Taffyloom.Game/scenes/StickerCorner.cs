@@ -30,10 +30,10 @@ public static class StickerCorner
 
     public static readonly Vector3 CapOnJar = new(0f, 0.95f, 0f);
     /// <summary>
-    /// Put aside on the counter's front corner, level with the jar's mouth: out of the chute's way,
-    /// off the mouth the candies drop into, and a straight flight onto the jar clears the glass.
+    /// High above the open jar, out of every stage's view: the cap drops straight onto the mouth,
+    /// clear of the glass and the chute, and waits nowhere the player can see it hang.
     /// </summary>
-    public static readonly Vector3 CapBesideJar = new(-0.8f, CounterSet.TableHeight + 0.05f, -0.82f);
+    public static readonly Vector3 CapBesideJar = new(0f, 3.2f, 0f);
 
     /// <summary>The label's middle height above the table.</summary>
     private static readonly Vector3 LabelCentre = new(0f, 0.46f, 0f);
@@ -80,6 +80,15 @@ public static class StickerCorner
         Add(cap, "lid ribbon", PrimitiveKind.Box, new Vector3(0f, 0.07f, 0f), new Vector3(0.52f, 0.02f, 0.07f), Palette.Lid);
         Add(cap, "lid ribbon across", PrimitiveKind.Box, new Vector3(0f, 0.07f, 0f), new Vector3(0.07f, 0.02f, 0.52f), Palette.Lid);
         Add(cap, "lid knob", PrimitiveKind.Sphere, new Vector3(0f, 0.09f, 0f), new Vector3(0.12f, 0.08f, 0.12f), Palette.StickerInk);
+
+        // Waiting above the jar it would shade the candies inside.
+        var renderers = new List<MeshRenderer>();
+        cap.GetComponentsInChildren(renderers);
+        foreach (var renderer in renderers)
+        {
+            renderer.CastsShadows = false;
+        }
+
         return cap;
     }
 
