@@ -61,6 +61,9 @@ public static class CounterSet
         // Whatever falls on the counter lands on it.
         table.AddComponent<BoxCollider>();
 
+        // Its lip's thin shadow on the front only showed the shadow map's texels as a sawtooth.
+        table.GetComponent<MeshRenderer>()!.CastsShadows = false;
+
         // Cream stripes painted on by the renderer: one draw instead of a box per stripe.
         Add(scene, "counter front", PrimitiveKind.Box, new Vector3((LeftEnd + CounterRightEnd) / 2f, (TableHeight - 0.16f) / 2f, -0.05f), new Vector3(CounterRightEnd - LeftEnd - 0.2f, TableHeight - 0.16f, 2.4f), Palette.CounterFront,
             material: SurfaceMaterial.Default with { Pattern = SurfacePattern.Stripes });
