@@ -1,0 +1,74 @@
+#!/usr/bin/env bash
+# One whole game played through the real window with xdotool gestures alone, as a player would
+# (Play, the stretch drags, circles, hammer drags, sweeps, the sticker swipe, Next), with a
+# screenshot at each step in OUT. By hand, after a Release build:
+#   xvfb-run -a -s "-screen 0 1280x1024x24" bash .ci/hand-play.sh /tmp/hand
+set -u
+out=${1:-/tmp/hand}; rm -rf "$out"; mkdir -p "$out/auto"
+cd "$(dirname "$0")/.."
+game=${GAME:-src/Taffyloom.Desktop/bin/Release/net10.0/Taffyloom.Desktop.dll}
+log="$out/game.log"
+dotnet "$game" --frames 30000 --data-dir "$(mktemp -d)" --seed 5 --stats --screenshots "$out/auto" >"$log" 2>&1 &
+pid=$!
+for _ in $(seq 1 150); do grep -q "Menu takes clicks" "$log" && break; sleep 0.1; done
+win=$(xdotool search --name '^Taffyloom$' | head -n1)
+t_start=$(date +%s.%N)
+el() { python3 -c "print(round($(date +%s.%N)-$t_start,1))"; }
+shot() { import -window "$win" "$out/$1.png" 2>/dev/null; echo "shot $1 at $(el) s"; }
+mv_() { xdotool mousemove --window "$win" "$1" "$2"; }
+drag() { local i; for i in $(seq 0 "$5"); do mv_ $(( $1 + ($3-$1)*i/$5 )) $(( $2 + ($4-$2)*i/$5 )); sleep 0.016; done; }
+reached() { grep -q "Screenshot .*-$1.png" "$log"; }
+wait_stage() { for _ in $(seq 1 ${2:-100}); do reached "$1" && { echo "stage $1 at $(el) s"; return 0; }; sleep 0.1; done; echo "stage $1 NOT reached"; return 1; }
+circle=$(python3 -c "import math;print(' '.join(f'{int(270+150*math.cos(math.radians(a)))},{int(600+150*math.sin(math.radians(a)))}' for a in range(0,360,12)))")
+mv_ 270 795; xdotool mousedown 1; sleep 0.05; xdotool mouseup 1
+wait_stage stretch; sleep 0.5
+for c in 1 2 3 4 5 6; do
+  reached slide && break
+  mv_ 270 380; xdotool mousedown 1; drag 270 380 270 800 40; sleep 0.2
+  [ $c = 2 ] && shot stretch-pulled
+  drag 270 800 270 300 30; xdotool mouseup 1; sleep 1.0
+done
+wait_stage slide 100; sleep 1.5; shot slide-intro; sleep 2.5; shot slide-hint
+mv_ 420 600; xdotool mousedown 1
+for turn in $(seq 1 30); do
+  for p in $circle; do mv_ ${p%,*} ${p#*,}; sleep 0.012; done
+  [ $turn = 4 ] && shot slide-midroll
+  reached break && break
+done
+xdotool mouseup 1; echo "rolling: $turn turns"
+wait_stage break 100; sleep 1.2; shot break-start
+t0=$(date +%s)
+# The hammer follows the drag's movement, not the pointer's place: mow the sheet row by row,
+# lifting the finger to come back, as on a trackpad.
+for k in $(seq 1 12); do
+  for dir in up down; do
+    for col in 1 2 3 4 5 6; do
+      mv_ 470 480; xdotool mousedown 1; drag 470 480 70 480 100; xdotool mouseup 1
+      mv_ 270 480; xdotool mousedown 1
+      if [ $dir = up ]; then drag 270 480 270 450 8; else drag 270 480 270 510 8; fi
+      xdotool mouseup 1
+      mv_ 70 480; xdotool mousedown 1; drag 70 480 470 480 100; xdotool mouseup 1
+      reached sweep && break 3
+    done
+  done
+  [ $k = 1 ] && shot break-mid
+done
+xdotool mouseup 1; echo "breaking: $(( $(date +%s) - t0 )) s of hammer drags"
+wait_stage sweep 100; sleep 1.2; shot sweep-start; t0=$(date +%s)
+for k in $(seq 1 20); do
+  mv_ 270 250; xdotool mousedown 1; drag 270 250 270 800 90; xdotool mouseup 1; sleep 0.2
+  reached sticker && break
+  [ $k = 1 ] && shot sweep-mid
+done
+echo "sweeping: $(( $(date +%s) - t0 )) s, $k rounds"
+wait_stage sticker 150; sleep 1.6; shot sticker-start
+mv_ 400 250; xdotool mousedown 1; drag 400 250 400 850 50; xdotool mouseup 1
+sleep 0.6; shot sticker-capping; sleep 1.5; shot sticker-done
+wait_stage win 150; sleep 1; shot win
+# Next sits where Play does, at the bottom centre.
+mv_ 270 795; xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 3; shot menu-after
+xdotool key --window "$win" Escape; sleep 1; shot escape
+kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+grep -v "^\[info \] Screenshot" "$log" | tail -8
+grep -q "FInished 1" "$log" || { echo "hand play: the game was not finished" >&2; exit 1; }
+echo "hand play: one whole game played with the mouse alone; screenshots in $out"
