@@ -85,7 +85,7 @@ public static class SweepCorner
 
         // The handle stays where the pull left it while the blade gives its last push.
         var handle = sweeper.AddChild("sweeper base");
-        Add(handle, "handle", PrimitiveKind.Cylinder, new Vector3(0.2f, 0.17f, 0f), new Vector3(0.05f, 0.5f, 0.05f), Palette.Wood, new Vector3(0f, 0f, 55f));
+        Add(handle, "handle", PrimitiveKind.Cylinder, new Vector3(0.2f, 0.17f, 0f), new Vector3(0.05f, 0.5f, 0.05f), Palette.Wood, new Vector3(0f, 0f, -55f));
         Add(handle, "handle mount", PrimitiveKind.Box, new Vector3(0.04f, 0.05f, 0f), new Vector3(0.06f, 0.06f, 0.12f), Palette.ScraperEdge);
         Add(handle, "handle knob", PrimitiveKind.Sphere, new Vector3(0.4f, 0.32f, 0f), new Vector3(0.09f), Palette.Lid);
         handle.SetActive(false);
