@@ -61,8 +61,6 @@ public static class BreakingCorner
     /// <summary>The longest step of one drag movement, so a flick cannot throw the hammer across.</summary>
     public const float MaximalStep = 0.12f;
 
-    private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
-    private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
 
     /// <summary>Where the sheet lies: near the machine's end of the tray, where the rolled strip lands.</summary>
     public static Vector3 SheetCentre => CounterSet.BreakPlace + new Vector3(-0.24f, 0f, 0f);
@@ -253,19 +251,8 @@ public static class BreakingCorner
         // The figure-eight is centred a little below the middle, over the sheet.
         var hintCentre = canvas.AddChild("hammer hint");
         hintCentre.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, -120f), Vector2.Zero);
-        var handObject = hintCentre.AddChild("hand");
-        handObject.AddComponent<RectTransform>().Place(UiKit.Middle, Vector2.Zero, new Vector2(120f, 120f));
-        var rim = handObject.AddComponent<Image>();
-        rim.Color = HandRim;
-        rim.Roundness = 0.5f;
-        rim.RaycastTarget = false;
-        var tipObject = handObject.AddChild("fingertip");
-        tipObject.AddComponent<RectTransform>().Place(UiKit.Middle, Vector2.Zero, new Vector2(94f, 94f));
-        var tip = tipObject.AddComponent<Image>();
-        tip.Color = HandColor;
-        tip.Roundness = 0.5f;
-        tip.RaycastTarget = false;
-        handObject.SetActive(false);
+        var rim = UiKit.HintHand(hintCentre, "hand", Vector2.Zero, 120f, 94f);
+        rim.SceneObject.SetActive(false);
         canvas.AddComponent<HammerInputHint>()
             .Set("_handImage", rim).Set("_timeScale", 2.2f).Set("_circleRadius", 170f)
             .Set("_dropsHammerInput", input);

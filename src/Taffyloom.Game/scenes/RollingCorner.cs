@@ -47,11 +47,9 @@ public static class RollingCorner
     private const float RootSlideShare = 0.5f;
 
     private static readonly Vector4 TrackColor = new(1f, 1f, 1f, 0.16f);
-    private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
-    private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
 
     /// <summary>Where the strip settles: the middle of the break stage's sheet, which takes its place.</summary>
-    public static Vector3 StripCentre => CounterSet.BreakPlace + new Vector3(-0.24f, 0f, 0f);
+    public static Vector3 StripCentre => BreakingCorner.SheetCentre;
 
     /// <summary>The tray's top, where the rows come to rest.</summary>
     public static float TrayTop => CounterSet.BreakPlace.Y + 0.03f;
@@ -132,14 +130,8 @@ public static class RollingCorner
         var track = UiKit.Panel(area, "circle track", UiKit.Middle, Vector2.Zero, new Vector2(730f, 730f), TrackColor, roundness: 0.5f);
         UiKit.Panel(track.SceneObject, "circle track hole", UiKit.Middle, Vector2.Zero, new Vector2(470f, 470f), TrackColor, roundness: 0.5f);
 
-        var handObject = area.AddChild("circle hint hand", Layers.UI);
-        handObject.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, 300f), new Vector2(130f, 130f));
-        handImage = handObject.AddComponent<Image>();
-        handImage.Color = HandRim;
-        handImage.Roundness = 0.5f;
-        handImage.RaycastTarget = false;
-        UiKit.Panel(handObject, "fingertip", UiKit.Middle, Vector2.Zero, new Vector2(104f, 104f), HandColor, roundness: 0.5f);
-        handObject.SetActive(false);
+        handImage = UiKit.HintHand(area, "circle hint hand", new Vector2(0f, 300f), 130f, 104f);
+        handImage.SceneObject.SetActive(false);
         return input;
     }
 

@@ -22,8 +22,6 @@ public static class StretchCorner
 
     public const int Cycles = 4;
 
-    private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
-    private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
     private static readonly Vector4 TrailColor = new(1f, 1f, 1f, 0.35f);
     private static readonly Vector4 GaugeBack = new(0.42f, 0.22f, 0.12f, 0.45f);
 
@@ -94,18 +92,7 @@ public static class StretchCorner
         trail.Roundness = 0.5f;
         trail.RaycastTarget = false;
 
-        var handObject = hintObject.AddChild("hand");
-        var hand = handObject.AddComponent<RectTransform>().Place(UiKit.Middle, from, new Vector2(130f, 130f));
-        var rim = handObject.AddComponent<Image>();
-        rim.Color = HandRim;
-        rim.Roundness = 0.5f;
-        rim.RaycastTarget = false;
-        var tipObject = handObject.AddChild("fingertip");
-        tipObject.AddComponent<RectTransform>().Place(UiKit.Middle, Vector2.Zero, new Vector2(104f, 104f));
-        var tip = tipObject.AddComponent<Image>();
-        tip.Color = HandColor;
-        tip.Roundness = 0.5f;
-        tip.RaycastTarget = false;
+        var hand = UiKit.HintHand(hintObject, "hand", from, 130f, 104f).SceneObject.GetComponent<RectTransform>()!;
 
         return area.AddComponent<SwipeHint>()
             .Set("_hintObject", hintObject).Set("_hand", hand)

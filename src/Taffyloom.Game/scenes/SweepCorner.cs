@@ -46,8 +46,6 @@ public static class SweepCorner
     private const int JarCandies = 14;
     private const float JarFallTime = 2f;
 
-    private static readonly Vector4 HandColor = new(1f, 1f, 1f, 0.95f);
-    private static readonly Vector4 HandRim = new(0.42f, 0.22f, 0.12f, 0.55f);
 
     /// <summary>Builds the corner and the sweep screen. Call it before the stage controller is created.</summary>
     public static DropsSweepScreen Build(Scene scene, Transform cameraSpot, DropsBreaker breaker)
@@ -193,18 +191,9 @@ public static class SweepCorner
         bar.FillAmount = 0f;
 
         // The hand slides down the middle of the screen, the way the scraper is pulled.
-        var handObject = canvas.AddChild("sweep hand");
-        var hand = handObject.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(120f, 200f), new Vector2(120f, 120f));
-        var rim = handObject.AddComponent<Image>();
-        rim.Color = HandRim;
-        rim.Roundness = 0.5f;
-        rim.RaycastTarget = false;
-        var tipObject = handObject.AddChild("fingertip");
-        tipObject.AddComponent<RectTransform>().Place(UiKit.Middle, Vector2.Zero, new Vector2(94f, 94f));
-        var tip = tipObject.AddComponent<Image>();
-        tip.Color = HandColor;
-        tip.Roundness = 0.5f;
-        tip.RaycastTarget = false;
+        var rim = UiKit.HintHand(canvas, "sweep hand", new Vector2(120f, 200f), 120f, 94f);
+        var handObject = rim.SceneObject;
+        var hand = handObject.GetComponent<RectTransform>()!;
         handObject.SetActive(false);
 
         var controller = new AnimatorController("sweep hint")

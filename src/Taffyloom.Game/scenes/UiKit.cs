@@ -51,6 +51,17 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// The hints' hand: a round brown rim with a white fingertip inside, taking no clicks. Returns
+    /// the rim, whose rectangle is what a hint moves.
+    /// </summary>
+    public static Image HintHand(SceneObject parent, string name, Vector2 position, float size, float tipSize)
+    {
+        var rim = Panel(parent, name, Middle, position, new Vector2(size, size), Palette.HintHandRim, roundness: 0.5f);
+        Panel(rim.SceneObject, "fingertip", Middle, Vector2.Zero, new Vector2(tipSize, tipSize), Palette.HintHand, roundness: 0.5f);
+        return rim;
+    }
+
     /// <summary>A rounded button with a centred label; <paramref name="onClick"/> is what a click calls.</summary>
     public static Button Button(SceneObject parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Vector4 color, Action onClick, bool localized = true)
     {
