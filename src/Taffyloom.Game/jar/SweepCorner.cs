@@ -44,6 +44,9 @@ public static class SweepCorner
     private const float ShovePerStep = 0.03f;
 
     private const int JarCandies = 14;
+
+    /// <summary>How high the packed candies fill the jar before the sweep: the swept ones land on them, under the counting mouth.</summary>
+    public const float HeapTop = 0.45f;
     private const float JarFallTime = 2f;
 
 
@@ -140,7 +143,7 @@ public static class SweepCorner
         // The shell candies collide with: a floor and a ring of thin walls, unseen behind the glass.
         var shell = jar.AddChild("jar shell");
         var bottom = shell.AddChild("jar bottom");
-        bottom.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        bottom.Transform.LocalPosition = new Vector3(0f, HeapTop - 0.02f, 0f);
         bottom.Transform.LocalScale = new Vector3(JarRadius * 2f, 0.04f, JarRadius * 2f);
         bottom.AddComponent<BoxCollider>();
         const int Segments = 14;
@@ -155,13 +158,23 @@ public static class SweepCorner
             wall.AddComponent<BoxCollider>();
         }
 
-        // The jar's own candies, settling once after the scene loads.
+        // The shop's batch already packed in the jar, and on it the candies that settle once after the scene loads.
+        var heap = CandyHeapMesh.Build(JarRadius - 0.03f, Coaster + 0.01f, HeapTop, BreakingCorner.DropSize, shades: 3);
+        for (var i = 0; i < heap.Length; i++)
+        {
+            var layer = jar.AddChild($"jar candy heap {i}");
+            var renderer = layer.AddComponent<MeshRenderer>();
+            renderer.Mesh = heap[i];
+            renderer.Color = Palette.Candies[i];
+            renderer.Material = SurfaceMaterial.Candy;
+        }
+
         var bodies = new Rigidbody[JarCandies];
         for (var i = 0; i < JarCandies; i++)
         {
             var angle = i * 2.4f;
             var radius = 0.06f + (0.18f * ((i * 7) % 5) / 4f);
-            var at = new Vector3(MathF.Cos(angle) * radius, 0.12f + (i * 0.05f), MathF.Sin(angle) * radius);
+            var at = new Vector3(MathF.Cos(angle) * radius, HeapTop + 0.06f + (i * 0.05f), MathF.Sin(angle) * radius);
             var candy = Add(jar, $"jar candy {i}", PrimitiveKind.Sphere, at, BreakingCorner.DropSize, Palette.Candies[i % Palette.Candies.Length], new Vector3(i * 37f, i * 53f, 0f));
             candy.Layer = Layers.Candy;
             candy.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);

@@ -8,7 +8,7 @@ using static Pellmore.Taffyloom.Scenes.Shapes;
 namespace Pellmore.Taffyloom.Scenes;
 
 /// <summary>
-/// The candy counter as simple shapes: floor, back wall with shelves, the table, and the props of
+/// The candy counter as simple shapes: floor, back wall, the table, and the props of
 /// every stage from left to right (caramel hook, rolling machine, drop sheet and hammer, jar),
 /// plus one camera spot per screen. The player stands at −z looking towards +z, with +x to the right.
 /// </summary>
@@ -39,21 +39,6 @@ public static class CounterSet
         // drawing them into the shadow map would cost its whole area twice a frame.
         ReceiverOnly(Add(scene, "floor", PrimitiveKind.Plane, new Vector3(0f, 0f, -6f), new Vector3(80f, 1f, 40f), Palette.Floor));
         ReceiverOnly(Add(scene, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, 2.6f), new Vector3(80f, 14f, 0.2f), Palette.Wall));
-        for (var row = 0; row < 2; row++)
-        {
-            var y = 2.5f + (row * 1.1f);
-            foreach (var x in new[] { -2.2f, 2.2f })
-            {
-                Add(scene, $"shelf {row} {x}", PrimitiveKind.Box, new Vector3(x, y, 2.25f), new Vector3(2.6f, 0.1f, 0.55f), Palette.Shelf);
-                for (var i = 0; i < 4; i++)
-                {
-                    var jarX = x - 0.9f + (i * 0.6f);
-                    Add(scene, $"shelf jar {row} {x} {i}", PrimitiveKind.Cylinder, new Vector3(jarX, y + 0.27f, 2.25f), new Vector3(0.36f, 0.44f, 0.36f), Palette.Candies[(i + row) % Palette.Candies.Length]);
-                    Add(scene, $"shelf lid {row} {x} {i}", PrimitiveKind.Cylinder, new Vector3(jarX, y + 0.52f, 2.25f), new Vector3(0.38f, 0.06f, 0.38f), Palette.Cream);
-                }
-            }
-        }
-
         // The table: a wooden top over a striped pink front.
         const float LeftEnd = -3.7f;
         var table = Add(scene, "table top", PrimitiveKind.Box, new Vector3((LeftEnd + CounterRightEnd) / 2f, TableHeight - 0.08f, 0f), new Vector3(CounterRightEnd - LeftEnd, 0.16f, 2.6f), Palette.TableTop);

@@ -49,6 +49,7 @@ public static class GameSceneBuilder
         var slideScreen = RollingCorner.Build(scene, spots[ScreenType.DropsSlide], spots[ScreenType.DropsBreak]);
         var breaking = BreakingCorner.Build(scene, spots[ScreenType.DropsBreak]);
         var sweepScreen = SweepCorner.Build(scene, spots[ScreenType.DropsSweep], breaking.Breaker);
+        JarShelves.Build(scene, CandyBatchSetup.Build(scene));
 
         var screens = GameScreens.All(
             GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick),
