@@ -33,7 +33,7 @@ public static class StickerCorner
     /// High above the open jar, out of every stage's view: the cap drops straight onto the mouth,
     /// clear of the glass and the chute, and waits nowhere the player can see it hang.
     /// </summary>
-    public static readonly Vector3 CapBesideJar = new(0f, 8f, 0f);
+    public static readonly Vector3 CapBesideJar = new(0f, 30f, 0f);
 
     /// <summary>The label's middle height above the table.</summary>
     private static readonly Vector3 LabelCentre = new(0f, 0.46f, 0f);

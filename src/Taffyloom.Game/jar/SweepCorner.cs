@@ -36,8 +36,8 @@ public static class SweepCorner
     private const float AutomaticDistance = -0.34f;
     private const float AutomaticTime = 1.1f;
 
-    // Lowered in from high above, out of every camera's view while it waits.
-    private const float EntranceDrop = 7.5f;
+    // Lowered in from high above, out of every camera's view while it waits, at any window shape.
+    private const float EntranceDrop = 30f;
     private const float EntranceTime = 1.1f;
 
     /// <summary>How far a candy in the scraper's reach moves per physics step.</summary>
@@ -45,10 +45,25 @@ public static class SweepCorner
 
     private const int JarCandies = 14;
 
+    /// <summary>Degrees the chute swings up after the sweep: its end then clears the cap's knob.</summary>
+    private const float ChuteLiftAngle = 32f;
+
     /// <summary>How high the packed candies fill the jar before the sweep: the swept ones land on them, under the counting mouth.</summary>
     public const float HeapTop = 0.45f;
     private const float JarFallTime = 2f;
 
+
+    /// <summary>World x of the tray's open nose, where the chute begins.</summary>
+    private static float Nose => CounterSet.BreakPlace.X + 0.55f;
+
+    private static float ChuteEndX => CounterSet.JarPlace.X - (JarRadius * 0.45f);
+
+    // The chute's walls: from the tray's full width at the nose to a little inside the jar's mouth.
+    private static float WallEndX => ChuteEndX + 0.1f;
+
+    private const float WallStartHalf = 0.42f;
+
+    private static float WallEndHalf => JarRadius * 0.72f;
 
     /// <summary>Builds the corner and the sweep screen. Call it before the stage controller is created.</summary>
     public static DropsSweepScreen Build(Scene scene, Transform cameraSpot, DropsBreaker breaker)
@@ -76,19 +91,23 @@ public static class SweepCorner
         var sweeper = rig.AddChild("sweeper", Layers.Candy);
         // Placed at work on the tray: the first menu start lifts it away, each sweep start lowers it back.
         sweeper.Transform.LocalPosition = new Vector3(StartX, 0.08f, 0f);
-        Add(sweeper, "scraper blade", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.05f, 0.13f, 0.8f), Palette.Wood);
-        Add(sweeper, "scraper edge", PrimitiveKind.Box, new Vector3(0f, -0.055f, 0f), new Vector3(0.056f, 0.02f, 0.8f), Palette.ScraperEdge);
+        var blade = Add(sweeper, "scraper blade", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.05f, 0.13f, 0.8f), Palette.Wood);
+        var edge = Add(sweeper, "scraper edge", PrimitiveKind.Box, new Vector3(0f, -0.055f, 0f), new Vector3(0.056f, 0.02f, 0.8f), Palette.ScraperEdge);
+        sweeper.AddComponent<ScraperFunnelFit>()
+            .Set("_blade", new[] { blade.Transform, edge.Transform }).Set("_frontOffset", 0.028f).Set("_bladeHalfLength", 0.4f)
+            .Set("_funnelStart", new Vector2(Nose, WallStartHalf - 0.02f)).Set("_funnelEnd", new Vector2(WallEndX, WallEndHalf - 0.02f));
         var trigger = sweeper.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(0.1f, 0.16f, 0.78f);
         var front = sweeper.AddChild("sweeper front");
         front.Transform.LocalPosition = new Vector3(-ShovePerStep, 0f, 0f);
 
-        // The handle stays where the pull left it while the blade gives its last push.
+        // The handle stays where the pull left it while the blade gives its last push. It leans the
+        // way the scraper is pulled, so at the start its knob stays clear of the rolling machine.
         var handle = sweeper.AddChild("sweeper base");
-        Add(handle, "handle", PrimitiveKind.Cylinder, new Vector3(0.2f, 0.17f, 0f), new Vector3(0.05f, 0.5f, 0.05f), Palette.Wood, new Vector3(0f, 0f, -55f));
+        Add(handle, "handle", PrimitiveKind.Cylinder, new Vector3(-0.14f, 0.185f, 0f), new Vector3(0.05f, 0.46f, 0.05f), Palette.Wood, new Vector3(0f, 0f, 53f));
         Add(handle, "handle mount", PrimitiveKind.Box, new Vector3(0.04f, 0.05f, 0f), new Vector3(0.06f, 0.06f, 0.12f), Palette.ScraperEdge);
-        Add(handle, "handle knob", PrimitiveKind.Sphere, new Vector3(0.4f, 0.32f, 0f), new Vector3(0.09f), Palette.Lid);
+        Add(handle, "handle knob", PrimitiveKind.Sphere, new Vector3(-0.32f, 0.32f, 0f), new Vector3(0.09f), Palette.Lid);
         handle.SetActive(false);
 
         sweeper.AddComponent<DropsSweeper>()
@@ -102,16 +121,21 @@ public static class SweepCorner
     /// <summary>From the tray's nose down to the jar's mouth, with walls that narrow to the mouth.</summary>
     private static void BuildChute(Scene scene)
     {
-        var nose = CounterSet.BreakPlace.X + 0.55f;
+        var nose = Nose;
         var jar = CounterSet.JarPlace;
         var fromTop = BreakingCorner.TrayTop;
-        var toX = jar.X - (JarRadius * 0.45f);
+        var toX = ChuteEndX;
         var toTop = jar.Y + JarHeight + 0.04f;
         var run = toX - nose;
         var slope = MathF.Atan2(fromTop - toTop, run) * 180f / MathF.PI;
         var length = MathF.Sqrt((run * run) + ((fromTop - toTop) * (fromTop - toTop)));
         var centre = new Vector3(nose + (run / 2f), ((fromTop + toTop) / 2f) - 0.01f, jar.Z);
+        // Hinged at the nose: it swings up once the sweep is done, so the cap can drop on.
+        var hinge = scene.Create("chute hinge");
+        hinge.Transform.Position = new Vector3(nose, fromTop, jar.Z);
+        hinge.AddComponent<ChuteLift>().Set("_liftAngle", ChuteLiftAngle);
         var chute = Add(scene, "chute", PrimitiveKind.Box, centre, new Vector3(length, 0.02f, 0.84f), Palette.Metal, new Vector3(0f, 0f, -slope));
+        chute.Transform.SetParent(hinge.Transform);
 
         // Solid well below its face: a candy pushed fast over the nose would pass through a 2 cm plate in one step.
         var chuteCollider = chute.AddComponent<BoxCollider>();
@@ -121,12 +145,13 @@ public static class SweepCorner
         // Side walls: from the tray's full width at the nose to a little inside the jar's mouth.
         foreach (var side in new[] { -1f, 1f })
         {
-            var start = new Vector3(nose, fromTop + 0.06f, jar.Z + (side * 0.42f));
-            var end = new Vector3(toX + 0.1f, toTop + 0.06f, jar.Z + (side * JarRadius * 0.72f));
+            var start = new Vector3(nose, fromTop + 0.06f, jar.Z + (side * WallStartHalf));
+            var end = new Vector3(WallEndX, toTop + 0.06f, jar.Z + (side * WallEndHalf));
             var span = end - start;
             var yaw = MathF.Atan2(-span.Z, span.X) * 180f / MathF.PI;
             var wall = Add(scene, $"chute wall {side}", PrimitiveKind.Box, (start + end) / 2f, new Vector3(span.Length(), 0.14f, 0.02f), Palette.TrayRim, new Vector3(0f, yaw, -slope));
             wall.AddComponent<BoxCollider>();
+            wall.Transform.SetParent(hinge.Transform);
         }
     }
 

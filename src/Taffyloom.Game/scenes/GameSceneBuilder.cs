@@ -50,6 +50,7 @@ public static class GameSceneBuilder
         var breaking = BreakingCorner.Build(scene, spots[ScreenType.DropsBreak]);
         var sweepScreen = SweepCorner.Build(scene, spots[ScreenType.DropsSweep], breaking.Breaker);
         JarShelves.Build(scene, CandyBatchSetup.Build(scene));
+        WinCorner.Build(scene, CounterSet.JarPlace);
 
         var screens = GameScreens.All(
             GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick),

@@ -85,7 +85,12 @@ public static class GameScreens
         layer.AddComponent<RectTransform>().Stretch();
         var particles = layer.AddComponent<ParticleBurst>();
         particles.Colors = Palette.Candies;
-        return canvas.AddComponent<Celebrations>().Set("_particles", particles);
+        var backCanvas = UiKit.Canvas(scene, "celebrations behind screens", sortOrder: 5, enabled: true);
+        var backLayer = backCanvas.AddChild("particles", Layers.UI);
+        backLayer.AddComponent<RectTransform>().Stretch();
+        var backParticles = backLayer.AddComponent<ParticleBurst>();
+        backParticles.Colors = Palette.Candies;
+        return canvas.AddComponent<Celebrations>().Set("_particles", particles).Set("_backParticles", backParticles);
     }
 
     /// <summary>The hidden debug toggle: Control + D (or four touches) shows its two buttons.</summary>

@@ -8,7 +8,7 @@ namespace Pellmore.Taffyloom.UI;
 
 /// <summary>
 /// Answers the game's moments with particles: a sparkle burst under the banner when a stage is
-/// done (the next one starts), confetti over the win screen, and <see cref="SugarDustAt"/> for a
+/// done (the next one starts), confetti behind the win screen's texts, and <see cref="SugarDustAt"/> for a
 /// mini-game that strikes or pours.
 /// </summary>
 public sealed class Celebrations : Component
@@ -16,9 +16,14 @@ public sealed class Celebrations : Component
     // Where the stage banners sit, from the screen's centre in reference pixels.
     private static readonly Vector2 BannerPoint = new(0f, 640f);
     private static readonly Vector2 ConfettiTop = new(0f, 1000f);
+    private static readonly Vector2[] SideBursts = { new(-360f, 120f), new(360f, 120f), new(-300f, -260f), new(300f, -260f) };
 
     [SceneField]
     private ParticleBurst? _particles = null;
+
+    /// <summary>Drawn under the screens, so the win's confetti falls behind its banner and button.</summary>
+    [SceneField]
+    private ParticleBurst? _backParticles = null;
 
     private Action _sparkle = null!;
     private Action _confetti = null!;
@@ -96,12 +101,18 @@ public sealed class Celebrations : Component
         WinStage.EventStageStart -= _confetti;
     }
 
-    // A few waves, so the paper keeps falling while the win screen settles.
+    // Waves from the top and bursts from both sides, so the paper keeps falling while the win screen settles.
     private System.Collections.IEnumerator Confetti()
     {
-        for (var wave = 0; wave < 5; wave++)
+        var confetti = _backParticles ?? _particles;
+        for (var wave = 0; wave < 8; wave++)
         {
-            _particles?.Emit(ParticleStyle.Confetti, ConfettiTop, 40);
+            confetti?.Emit(ParticleStyle.Confetti, ConfettiTop, 48);
+            if (wave % 2 == 0)
+            {
+                confetti?.Emit(ParticleStyle.Sparkle, SideBursts[(wave / 2) % SideBursts.Length], 40);
+            }
+
             yield return Wispgate.CachedWait.ForSeconds(0.35f);
         }
     }
