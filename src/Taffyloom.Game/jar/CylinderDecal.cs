@@ -14,6 +14,7 @@ public sealed class CylinderDecal
     private readonly List<Vector3> _vertices = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<int> _indices = new();
+    private readonly List<Vector2> _flat = new();
 
     public CylinderDecal(float radius)
     {
@@ -22,6 +23,13 @@ public sealed class CylinderDecal
     }
 
     public int TriangleCount => _indices.Count / 3;
+
+    public float Radius => _radius;
+
+    /// <summary>Each vertex's place on the flat label (u along the surface, v up), in vertex order.</summary>
+    public IReadOnlyList<Vector2> FlatPoints => _flat;
+
+    public IReadOnlyList<int> Indices => _indices;
 
     /// <summary>A rectangle, cut into columns so it follows the curve.</summary>
     public CylinderDecal Rect(Vector2 centre, Vector2 size, int columns = 16)
@@ -97,6 +105,7 @@ public sealed class CylinderDecal
 
     private void Add(Vector2 at)
     {
+        _flat.Add(at);
         var angle = at.X / _radius;
         var normal = new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle));
         _vertices.Add(new Vector3(normal.X * _radius, at.Y, normal.Z * _radius));

@@ -5,14 +5,19 @@ using Taffyloom.Platform.Scenes;
 namespace Pellmore.Taffyloom.Logic;
 
 /// <summary>
-/// The sticker's animator: it waits out of sight, flies in on "FlyAnim", rests in front of the
-/// jar, and "StickerRollAnim" rolls it once around the jar per loop, so any roll time is a pose
-/// that joins up with its neighbours and the loop has no seam.
+/// The sticker's animator: it waits out of sight, flies in on "FlyAnim" as a loose sheet, rests
+/// against the jar held by its left edge, and "StickerRollAnim" rolls it onto the glass from that
+/// edge: time 0 is the loose sheet, <see cref="OnAt"/> and later the label fully on. Left to play
+/// by itself the roll runs backwards, so a label let go half way peels back off, and only a
+/// swipe that goes all the way leaves it on.
 /// </summary>
 public static class StickerClip
 {
     /// <summary>Seconds of one roll around the jar when the animation plays by itself.</summary>
     public const float RollSeconds = 2.6f;
+
+    /// <summary>The roll's time from which the label lies fully on the glass.</summary>
+    public const float OnAt = 0.96f;
 
     public const string WaitState = "StickerWait";
     public const string FlyState = "StickerFly";
@@ -22,35 +27,36 @@ public static class StickerClip
 
     /// <param name="sticker">The sticker's object, a child of the animator's object at the jar's axis.</param>
     /// <param name="flyFrom">Where, relative to the jar's axis, the flight starts.</param>
-    public static AnimatorController CreateController(Transform sticker, Vector3 flyFrom)
+    public static AnimatorController CreateController(Transform sticker, StickerWrap wrap, Vector3 flyFrom)
     {
         var duration = DropsStickerOpener.FlyAnimDuration;
-        var wait = new CodeAnimationClip(0f, (_, _) => PoseFlight(sticker, flyFrom, 0f));
+        var wait = new CodeAnimationClip(0f, (_, _) => PoseFlight(sticker, wrap, flyFrom, 0f));
         var fly = new CodeAnimationClip(duration, (seconds, animator) =>
         {
-            PoseFlight(sticker, flyFrom, seconds / duration);
+            PoseFlight(sticker, wrap, flyFrom, seconds / duration);
             if (seconds >= duration)
             {
                 // Landed: rest in the roll's first pose, so a press starts rolling from there.
                 animator.Play(RestHash, 0, 0f);
             }
         });
-        var rest = new CodeAnimationClip(0f, (_, _) => PoseRoll(sticker, 0f));
-        var roll = new CodeAnimationClip(RollSeconds, (seconds, _) => PoseRoll(sticker, seconds / RollSeconds));
+        var rest = new CodeAnimationClip(0f, (_, _) => PoseRoll(sticker, wrap, 0f));
+        var roll = new CodeAnimationClip(RollSeconds, (seconds, _) => PoseRoll(sticker, wrap, seconds / RollSeconds));
 
         var controller = new AnimatorController("sticker").AddTrigger("FlyAnim");
         controller.BaseLayer
             .AddState(WaitState, wait)
             .AddState(FlyState, fly)
             .AddState(RestState, rest)
-            .AddState("StickerRollAnim", roll, loop: true)
+            .AddState("StickerRollAnim", roll, loop: false, speed: -1f)
             .AddTransition("FlyAnim", to: FlyState);
         return controller;
     }
 
-    /// <summary>The flight: in from <paramref name="flyFrom"/>, growing and swinging round to face the front, slowing as it lands.</summary>
-    public static void PoseFlight(Transform sticker, Vector3 flyFrom, float fraction)
+    /// <summary>The flight: a loose sheet in from <paramref name="flyFrom"/>, growing and swinging round to face the front, slowing as it lands.</summary>
+    public static void PoseFlight(Transform sticker, StickerWrap wrap, Vector3 flyFrom, float fraction)
     {
+        wrap.Amount = 0f;
         var t = Math.Clamp(fraction, 0f, 1f);
         var eased = 1f - ((1f - t) * (1f - t) * (1f - t));
         sticker.LocalPosition = Vector3.Lerp(flyFrom, Vector3.Zero, eased);
@@ -58,11 +64,13 @@ public static class StickerClip
         sticker.LocalEulerAngles = new Vector3(0f, -150f * (1f - eased), 35f * (1f - eased));
     }
 
-    /// <summary>The roll: <paramref name="fraction"/> 0 to 1 is one turn around the jar, front to front.</summary>
-    public static void PoseRoll(Transform sticker, float fraction)
+    /// <summary>The roll: <paramref name="fraction"/> 0 is the loose sheet against the jar, <see cref="OnAt"/> the label on.</summary>
+    public static void PoseRoll(Transform sticker, StickerWrap wrap, float fraction)
     {
         sticker.LocalPosition = Vector3.Zero;
         sticker.LocalScale = Vector3.One;
-        sticker.LocalEulerAngles = new Vector3(0f, -360f * fraction, 0f);
+        sticker.LocalEulerAngles = Vector3.Zero;
+        var t = Math.Clamp(fraction / OnAt, 0f, 1f);
+        wrap.Amount = t;
     }
 }

@@ -55,10 +55,10 @@ public static class StickerCorner
         var rig = jar.AddChild("sticker rig");
         rig.Transform.LocalPosition = LabelCentre;
         var sticker = rig.AddChild("jar sticker");
-        BuildLabel(sticker);
+        var wrap = BuildLabel(sticker);
         sticker.SetActive(false);
         var animator = rig.AddComponent<Animator>();
-        animator.Controller = StickerClip.CreateController(sticker.Transform, FlyFrom);
+        animator.Controller = StickerClip.CreateController(sticker.Transform, wrap, FlyFrom);
         animator.Enabled = false;
 
         var opener = scene.Create("sticker opener").AddComponent<DropsStickerOpener>()
@@ -93,28 +93,32 @@ public static class StickerCorner
     }
 
     /// <summary>The printed label: a coloured border, the paper, a wrapped candy and the game's name, each one layer further out.</summary>
-    private static void BuildLabel(SceneObject sticker)
+    private static StickerWrap BuildLabel(SceneObject sticker)
     {
+        var wrap = sticker.AddComponent<StickerWrap>();
+        wrap.SetLabel(-LabelSize.X / 2f, LabelSize.X, LabelRadius);
         var candy = new Vector2(0f, 0.045f);
-        Layer(sticker, "label border", 0f, Palette.Sticker, d => d.Rect(Vector2.Zero, LabelSize));
-        Layer(sticker, "label paper", 0.003f, Palette.StickerPaper, d => d.Rect(Vector2.Zero, LabelSize - new Vector2(0.04f, 0.04f)));
-        Layer(sticker, "label candy", 0.006f, Palette.Candies[0], d => d
+        Layer(sticker, wrap, "label border", 0f, Palette.Sticker, d => d.Rect(Vector2.Zero, LabelSize));
+        Layer(sticker, wrap, "label paper", 0.003f, Palette.StickerPaper, d => d.Rect(Vector2.Zero, LabelSize - new Vector2(0.04f, 0.04f)));
+        Layer(sticker, wrap, "label candy", 0.006f, Palette.Candies[0], d => d
             .Disc(candy, 0.052f)
             .Triangle(candy + new Vector2(-0.045f, 0f), candy + new Vector2(-0.1f, 0.035f), candy + new Vector2(-0.1f, -0.035f))
             .Triangle(candy + new Vector2(0.045f, 0f), candy + new Vector2(0.1f, 0.035f), candy + new Vector2(0.1f, -0.035f)));
-        Layer(sticker, "label candy stripes", 0.009f, Palette.StickerPaper, d => d
+        Layer(sticker, wrap, "label candy stripes", 0.009f, Palette.StickerPaper, d => d
             .Stroke(candy + new Vector2(-0.03f, -0.035f), candy + new Vector2(0.0f, 0.043f), 0.011f)
             .Stroke(candy + new Vector2(0.0f, -0.043f), candy + new Vector2(0.03f, 0.035f), 0.011f));
-        Layer(sticker, "label name", 0.006f, Palette.StickerInk, d => StickerLettering.Write(d, GameName, new Vector2(0f, -0.075f), 0.048f, 0.009f));
+        Layer(sticker, wrap, "label name", 0.006f, Palette.StickerInk, d => StickerLettering.Write(d, GameName, new Vector2(0f, -0.075f), 0.048f, 0.009f));
+        wrap.Amount = 0f;
+        return wrap;
     }
 
-    private static void Layer(SceneObject sticker, string name, float lift, Vector4 color, Action<CylinderDecal> draw)
+    private static void Layer(SceneObject sticker, StickerWrap wrap, string name, float lift, Vector4 color, Action<CylinderDecal> draw)
     {
         var decal = new CylinderDecal(LabelRadius + lift);
         draw(decal);
         var layer = sticker.AddChild(name);
         var renderer = layer.AddComponent<MeshRenderer>();
-        renderer.Mesh = decal.ToMesh(name);
+        renderer.Mesh = wrap.AddLayer(decal, name);
         renderer.Color = color;
     }
 

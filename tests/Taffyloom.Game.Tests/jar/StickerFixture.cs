@@ -65,7 +65,7 @@ public sealed class StickerFixture
 
     public Stages? Stage => Stages.CurrentStageId;
 
-    /// <summary>How far the roll moves in one frame when it plays by itself.</summary>
+    /// <summary>How far the roll moves back in one frame when it plays by itself (a label let go peels back).</summary>
     public const float OneFrameOfRoll = HeadlessHarness.FrameStep / StickerClip.RollSeconds;
 
     /// <summary>The roll's normalised time (0 while the sticker rests after its flight).</summary>
@@ -79,9 +79,9 @@ public sealed class StickerFixture
         }
     }
 
-    /// <summary>The roll was played at <paramref name="expected"/> this frame; an enabled animator then moves it on by one frame.</summary>
+    /// <summary>The roll was played at <paramref name="expected"/> this frame; an enabled animator then moves it back by one frame.</summary>
     public void AssertRollPlayedAt(float expected) =>
-        Assert.InRange(RollTime, expected - 1e-4f, expected + (Animator.Enabled ? OneFrameOfRoll : 0f) + 1e-4f);
+        Assert.InRange(RollTime, expected - (Animator.Enabled ? OneFrameOfRoll : 0f) - 1e-4f, expected + 1e-4f);
 
     /// <summary>Starts the sticker stage and steps until the sticker can be rolled.</summary>
     public StickerFixture ReadyToRoll()

@@ -49,7 +49,7 @@ public class StickerOpenerTests
         f.Swipe(800f, 800f - (Goal * 0.3f));
         f.Harness.Step(17);
         var playedOn = f.RollTime;
-        Assert.True(playedOn > 0.3f, $"after the release the roll plays on by itself ({playedOn})");
+        Assert.True(playedOn is > 0f and < 0.3f, $"after the release the roll plays on by itself, backwards: the label peels back ({playedOn})");
 
         f.Press(500f);
         var atPress = f.RollTime;

@@ -38,7 +38,11 @@ public class CelebrationsTests
 
         h.Step(60);
         Assert.Equal(Stages.Win, GameStagesController.Instance.CurrentStageId);
-        Assert.Contains(burst.Particles.ToArray(), p => p.Style == ParticleStyle.Confetti);
+        // The confetti falls behind the win screen's texts: on a canvas drawn before the screens'.
+        var behind = h.Engine.Scenes.ActiveScene!.Find("celebrations behind screens")!;
+        var confetti = behind.GetComponentInChildren<ParticleBurst>()!;
+        Assert.Contains(confetti.Particles.ToArray(), p => p.Style == ParticleStyle.Confetti);
+        Assert.True(behind.GetComponent<Canvas>()!.SortOrder < h.Engine.Scenes.ActiveScene.Find("Win screen")!.GetComponent<Canvas>()!.SortOrder);
 
         var before = burst.Count;
         Celebrations.Current!.SugarDustAt(new Vector3(2.4f, 1f, 0.2f), 10);
