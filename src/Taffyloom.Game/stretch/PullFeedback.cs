@@ -6,9 +6,10 @@ using Taffyloom.Platform.UI;
 namespace Pellmore.Taffyloom.UI;
 
 /// <summary>
-/// Shows how far the down pull has come on a small gauge while the down control is ready, and
-/// lets the rope wobble when a pull is let go before it is complete. Sits on the drag area, so the
-/// end of every drag there reaches it.
+/// Shows how far the down pull has come on a small gauge while the down control is ready; a
+/// complete pull leaves it full, with a word saying so, until the push up is done. Lets the rope
+/// wobble when a pull is let go before it is complete. Sits on the drag area, so the end of every
+/// drag there reaches it.
 /// </summary>
 public sealed class PullFeedback : Component, IEndDragHandler
 {
@@ -16,7 +17,14 @@ public sealed class PullFeedback : Component, IEndDragHandler
     private DownDragAnimation _downDragAnimation = null!;
 
     [SceneField]
+    private UpDragAnimation _upDragAnimation = null!;
+
+    [SceneField]
     private CaramelRope _rope = null!;
+
+    /// <summary>Shown over the gauge while it is full.</summary>
+    [SceneField]
+    private SceneObject _fullLabel = null!;
 
     [SceneField]
     private SceneObject _gauge = null!;
@@ -32,6 +40,10 @@ public sealed class PullFeedback : Component, IEndDragHandler
 
     public float Shown => _fill.FillAmount;
 
+    public bool IsGaugeShown => _gauge.ActiveSelf;
+
+    public bool ReadsFull => _fullLabel.ActiveSelf;
+
     public void OnEndDrag(PointerEventData eventData)
     {
         var progress = _fill.FillAmount;
@@ -45,6 +57,8 @@ public sealed class PullFeedback : Component, IEndDragHandler
     {
         _emptyColor = _fill.Color;
         _gauge.SetActive(false);
+        _fullLabel.SetActive(false);
+        _upDragAnimation.MovementCompletedEvent += UpDragAnimationOnMovementCompletedEvent;
         _downDragAnimation.DragEnabledEvent += DownDragAnimationOnDragEnabledEvent;
         _downDragAnimation.DownMovementEvent += DownDragAnimationOnDownMovementEvent;
         _downDragAnimation.MovementCompletedEvent += DownDragAnimationOnMovementCompletedEvent;
@@ -54,6 +68,7 @@ public sealed class PullFeedback : Component, IEndDragHandler
     private void DownDragAnimationOnDragEnabledEvent()
     {
         _gauge.SetActive(true);
+        _fullLabel.SetActive(false);
         Show(_downDragAnimation.RequiredAmount > 0f ? _downDragAnimation.CurrentAmount / _downDragAnimation.RequiredAmount : 0f);
     }
 
@@ -61,11 +76,22 @@ public sealed class PullFeedback : Component, IEndDragHandler
 
     private void DownDragAnimationOnMovementCompletedEvent()
     {
-        Show(0f);
-        _gauge.SetActive(false);
+        Show(1f);
+        _fullLabel.SetActive(true);
     }
 
-    private void MenuStageOnEventStageStart() => _gauge.SetActive(false);
+    private void UpDragAnimationOnMovementCompletedEvent()
+    {
+        Show(0f);
+        _gauge.SetActive(false);
+        _fullLabel.SetActive(false);
+    }
+
+    private void MenuStageOnEventStageStart()
+    {
+        _gauge.SetActive(false);
+        _fullLabel.SetActive(false);
+    }
 
     private void Show(float progress)
     {

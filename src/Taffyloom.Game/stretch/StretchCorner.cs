@@ -25,6 +25,9 @@ public static class StretchCorner
     private static readonly Vector4 TrailColor = new(1f, 1f, 1f, 0.35f);
     private static readonly Vector4 GaugeBack = new(0.42f, 0.22f, 0.12f, 0.45f);
 
+    /// <summary>From the hook's tip to where the hand starts its swipe: on the loop's bottom.</summary>
+    private static readonly Vector3 HintOnRope = new(0f, -0.5f, 0f);
+
     /// <summary>Builds the corner. Call it before the stage controller is created.</summary>
     public static AnimatedCaramelDeformer Build(Scene scene, Vector3 hookTip, SceneObject stretchScreen)
     {
@@ -45,8 +48,12 @@ public static class StretchCorner
             .Set("_downDragAnimation", down).Set("_upDragAnimation", up)
             .Set("_downAmount", DownPixels).Set("_upAmount", UpPixels);
 
-        var downHint = Hint(area, "down swipe hint", new Vector2(260f, 380f), new Vector2(260f, -120f), 0.9f);
-        var upHint = Hint(area, "up swipe hint", new Vector2(260f, -220f), new Vector2(260f, 200f), 0.7f);
+        // The hints ride on the rope itself: their anchor follows the loop's bottom as the camera shows it.
+        var ropeAnchor = stretchScreen.AddChild("rope hint anchor", Layers.UI);
+        ropeAnchor.AddComponent<RectTransform>().Place(UiKit.Middle, Vector2.Zero, new Vector2(10f, 10f));
+        ropeAnchor.AddComponent<WorldPointAnchor>().Set("_worldPoint", hookTip + HintOnRope);
+        var downHint = Hint(ropeAnchor, area, "down swipe hint", new Vector2(0f, 40f), new Vector2(0f, -420f), 0.9f);
+        var upHint = Hint(ropeAnchor, area, "up swipe hint", new Vector2(0f, -420f), new Vector2(0f, 40f), 0.7f);
         scene.Create("stretch hints").AddComponent<StretchHint>()
             .Set("_downHint", downHint).Set("_upHint", upHint)
             .Set("_downDragAnimation", down).Set("_upDragAnimation", up);
@@ -61,25 +68,47 @@ public static class StretchCorner
             .Set("_fps", CaramelRope.ClipFps)
             .Set("_fullLength", CaramelRope.CycleFrames);
         rope.Set("_deformer", deformer);
-        PullGauge(area, down, rope);
+        PullGauge(area, down, up, rope);
+        PullDots(stretchScreen, up);
         return deformer;
     }
 
-    /// <summary>A small bar low in the area that fills as the pull comes on; the rope wobbles when a part-pull is let go.</summary>
-    private static void PullGauge(SceneObject area, DownDragAnimation down, CaramelRope rope)
+    /// <summary>
+    /// A small bar low in the area that fills as the pull comes on and stays full, saying so, until
+    /// the push up; the rope wobbles when a part-pull is let go.
+    /// </summary>
+    private static void PullGauge(SceneObject area, DownDragAnimation down, UpDragAnimation up, CaramelRope rope)
     {
         var gauge = UiKit.Panel(area, "pull gauge", UiKit.Middle, new Vector2(0f, -600f), new Vector2(520f, 44f), GaugeBack, 0.5f).SceneObject;
         var fill = UiKit.Panel(gauge, "pull gauge fill", UiKit.Middle, Vector2.Zero, new Vector2(500f, 28f), Palette.Caramel, 0.5f);
         fill.FillAmount = 0f;
+        var full = UiKit.Panel(gauge, "pull full pill", UiKit.Middle, new Vector2(0f, 84f), new Vector2(720f, 96f), Palette.Banner, 0.5f).SceneObject;
+        UiKit.Label(full, "pull full text", "pull_full", UiKit.Middle, Vector2.Zero, new Vector2(690f, 80f), 50f, Palette.Title);
         area.AddComponent<PullFeedback>()
-            .Set("_downDragAnimation", down).Set("_rope", rope).Set("_gauge", gauge).Set("_fill", fill)
-            .Set("_fullColor", Palette.Sticker);
+            .Set("_downDragAnimation", down).Set("_upDragAnimation", up).Set("_rope", rope).Set("_gauge", gauge).Set("_fill", fill)
+            .Set("_fullLabel", full).Set("_fullColor", Palette.Sticker);
     }
 
-    /// <summary>A fingertip with a soft trail that swipes from one point of the area to another.</summary>
-    private static SwipeHint Hint(SceneObject area, string name, Vector2 from, Vector2 to, float moveTime)
+    /// <summary>A dot for each of the pulls just under the banner, filled as each push up completes.</summary>
+    private static void PullDots(SceneObject stretchScreen, UpDragAnimation up)
     {
-        var hintObject = area.AddChild(name);
+        const float Spacing = 96f;
+        var row = stretchScreen.AddChild("pull dots", Layers.UI);
+        row.AddComponent<RectTransform>().Place(UiKit.Top, new Vector2(0f, -430f), new Vector2(Spacing * Cycles, 80f));
+        var dots = new Image[Cycles];
+        for (var i = 0; i < Cycles; i++)
+        {
+            var ring = UiKit.Panel(row, $"pull dot ring {i}", UiKit.Middle, new Vector2((i - ((Cycles - 1) / 2f)) * Spacing, 0f), new Vector2(64f, 64f), GaugeBack, 0.5f);
+            dots[i] = UiKit.Panel(ring.SceneObject, $"pull dot {i}", UiKit.Middle, Vector2.Zero, new Vector2(46f, 46f), Palette.Track, 0.5f);
+        }
+
+        row.AddComponent<PullCountDots>().Set("_upDragAnimation", up).Set("_dots", dots).Set("_doneColor", Palette.Caramel);
+    }
+
+    /// <summary>A fingertip with a soft trail that swipes from one point of the rope to another.</summary>
+    private static SwipeHint Hint(SceneObject anchor, SceneObject area, string name, Vector2 from, Vector2 to, float moveTime)
+    {
+        var hintObject = anchor.AddChild(name);
         hintObject.AddComponent<RectTransform>().Stretch();
         hintObject.SetActive(false);
 

@@ -104,9 +104,22 @@ public class StretchCornerTests
         h.StepSeconds(1.5f);
         Assert.False(rope.IsWobbling);
 
+        // A complete pull leaves the gauge full and saying so until the push up is done; then a dot fills.
+        var up = scene.FindComponent<UpDragAnimation>()!;
+        var dots = scene.FindComponent<PullCountDots>()!;
         h.DragOn(down, new(0.5f, 0.8f), new(0.5f, 0.5f));
-        Assert.False(gauge.ActiveInHierarchy);
+        Assert.True(gauge.ActiveInHierarchy);
+        Assert.Equal(1f, feedback.Shown);
+        Assert.True(feedback.ReadsFull);
         Assert.False(rope.IsWobbling);
+        Assert.True(h.StepUntil(() => up.Enabled, 240));
+        Assert.True(feedback.ReadsFull);
+        Assert.Equal(0, dots.Done);
+
+        h.DragOn(up, new(0.5f, 0.3f), new(0.5f, 0.9f));
+        Assert.False(gauge.ActiveInHierarchy);
+        Assert.False(feedback.ReadsFull);
+        Assert.Equal(1, dots.Done);
     }
 
     private static (HeadlessHarness Harness, DownDragAnimation Down, UpDragAnimation Up) StretchStarted()
