@@ -128,17 +128,13 @@ public static class StickerCorner
         var hint = stickerScreen.AddChild("sticker hint", Layers.UI);
         hint.AddComponent<RectTransform>().Stretch();
 
-        // A white hand with a soft brown outline: the outline is the hand object's own image, the fills sit on it.
-        var handObject = hint.AddChild("sticker hand");
-        var hand = handObject.AddComponent<RectTransform>().Place(UiKit.Middle, HandFrom, new Vector2(100f, 164f));
-        var outline = HandPart(handObject, Palette.HintHandRim);
-        var images = new[]
-        {
-            outline,
-            HandPart(handObject.AddChild("palm outline"), Palette.HintHandRim, new Vector2(18f, -95f), new Vector2(166f, 146f)),
-            HandPart(handObject.AddChild("finger"), Palette.HintHand, Vector2.Zero, new Vector2(84f, 148f)),
-            HandPart(handObject.AddChild("palm"), Palette.HintHand, new Vector2(18f, -95f), new Vector2(150f, 130f)),
-        };
+        // The same hand as every other hint; the clip fades all of its parts.
+        var outline = UiKit.HintHand(hint, "sticker hand", HandFrom, 130f, 104f);
+        var handObject = outline.SceneObject;
+        var hand = handObject.GetComponent<RectTransform>()!;
+        var parts = new List<Image>();
+        handObject.GetComponentsInChildren(parts, includeInactive: true);
+        var images = parts.ToArray();
         handObject.SetActive(false);
 
         var panel = UiKit.Panel(hint, "swipe text panel", UiKit.Bottom, new Vector2(0f, 250f), new Vector2(760f, 150f), Palette.Banner, roundness: 0.45f);
@@ -151,19 +147,5 @@ public static class StickerCorner
         hint.AddComponent<StickerHint>()
             .Set("_animator", animator).Set("_handImage", outline)
             .Set("_textBackground", panel.SceneObject).Set("_dropsStickerOpener", opener);
-    }
-
-    private static Image HandPart(SceneObject part, Vector4 color, Vector2? position = null, Vector2? size = null)
-    {
-        if (position is { } at)
-        {
-            part.AddComponent<RectTransform>().Place(UiKit.Middle, at, size!.Value);
-        }
-
-        var image = part.AddComponent<Image>();
-        image.Color = color;
-        image.Roundness = 0.5f;
-        image.RaycastTarget = false;
-        return image;
     }
 }

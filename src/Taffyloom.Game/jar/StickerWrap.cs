@@ -7,7 +7,8 @@ namespace Pellmore.Taffyloom.Logic;
 /// <summary>
 /// Lays the printed label onto the jar from its left edge: the part up to the wrap line lies on the
 /// glass, the rest stands off flat along the tangent there, as a sheet does while it is rolled on.
-/// <see cref="Amount"/> 0 is a loose sheet held to the jar by its left edge, 1 the label fully on.
+/// <see cref="Amount"/> 0 is a loose sheet held to the jar by its left edge and standing open, 1 the
+/// label fully on.
 /// The meshes' buffers are rewritten in place, so a change allocates nothing.
 /// </summary>
 public sealed class StickerWrap : Component
@@ -33,7 +34,7 @@ public sealed class StickerWrap : Component
             _amount = clamped;
             foreach (var layer in _layers)
             {
-                layer.Lay(_leftEdge + (_width * clamped), _baseRadius);
+                layer.Lay(_leftEdge + (_width * clamped), _baseRadius, OpenAngle(clamped));
             }
         }
     }
@@ -53,11 +54,16 @@ public sealed class StickerWrap : Component
         _layers.Add(layer);
         if (_amount >= 0f)
         {
-            layer.Lay(_leftEdge + (_width * _amount), _baseRadius);
+            layer.Lay(_leftEdge + (_width * _amount), _baseRadius, OpenAngle(_amount));
         }
 
         return layer.Mesh;
     }
+
+    /// <summary>How far the free part stands off the tangent, in radians: wide open while loose, closing as it rolls on.</summary>
+    private static float OpenAngle(float amount) => MaxOpen * (1f - amount) * (1f - amount);
+
+    private const float MaxOpen = 0.7f;
 
     private sealed class Layer
     {
@@ -80,11 +86,13 @@ public sealed class StickerWrap : Component
         public Mesh Mesh { get; }
 
         /// <summary>Points left of <paramref name="wrapLine"/> on the glass, the rest along its tangent.</summary>
-        public void Lay(float wrapLine, float baseRadius)
+        public void Lay(float wrapLine, float baseRadius, float open)
         {
             var wrapAngle = wrapLine / baseRadius;
             var wrapNormal = new Vector3(MathF.Sin(wrapAngle), 0f, -MathF.Cos(wrapAngle));
-            var tangent = new Vector3(MathF.Cos(wrapAngle), 0f, MathF.Sin(wrapAngle));
+            var along = new Vector3(MathF.Cos(wrapAngle), 0f, MathF.Sin(wrapAngle));
+            var tangent = (along * MathF.Cos(open)) + (wrapNormal * MathF.Sin(open));
+            var faceNormal = (wrapNormal * MathF.Cos(open)) - (along * MathF.Sin(open));
             for (var i = 0; i < _flat.Length; i++)
             {
                 var (u, v) = (_flat[i].X, _flat[i].Y);
@@ -97,8 +105,10 @@ public sealed class StickerWrap : Component
                 }
                 else
                 {
-                    _vertices[i] = (wrapNormal * _radius) + new Vector3(0f, v, 0f) + (tangent * (u - wrapLine));
-                    _normals[i] = wrapNormal;
+                    // Each printed layer stays its lift off the paper below it.
+                    var lift = _radius - baseRadius;
+                    _vertices[i] = (wrapNormal * baseRadius) + (faceNormal * lift) + new Vector3(0f, v, 0f) + (tangent * (u - wrapLine));
+                    _normals[i] = faceNormal;
                 }
             }
 

@@ -52,14 +52,28 @@ public static class UiKit
     }
 
     /// <summary>
-    /// The hints' hand: a round brown rim with a white fingertip inside, taking no clicks. Returns
-    /// the rim, whose rectangle is what a hint moves.
+    /// The hints' hand, the same in every stage: a white pointing finger and palm with a soft brown
+    /// outline, taking no clicks. <paramref name="size"/> scales the whole hand (130 is the usual),
+    /// <paramref name="tipSize"/> is the finger's width at that scale. Returns the finger's outline,
+    /// whose rectangle is what a hint moves; its anchored position is where the fingertip touches.
     /// </summary>
     public static Image HintHand(SceneObject parent, string name, Vector2 position, float size, float tipSize)
     {
-        var rim = Panel(parent, name, Middle, position, new Vector2(size, size), Palette.HintHandRim, roundness: 0.5f);
-        Panel(rim.SceneObject, "fingertip", Middle, Vector2.Zero, new Vector2(tipSize, tipSize), Palette.HintHand, roundness: 0.5f);
-        return rim;
+        var k = size / 130f;
+        var finger = new Vector2(tipSize * 0.82f, 148f * k);
+        var rim = 16f * k;
+        var outline = Panel(parent, name, Middle, position, finger + new Vector2(rim, rim), Palette.HintHandRim, roundness: 0.5f);
+
+        // The pivot sits in the fingertip's round, so a hint that moves the hand moves the touch point.
+        var rect = outline.SceneObject.GetComponent<RectTransform>()!;
+        rect.Pivot = new Vector2(0.5f, 1f - ((finger.X / 2f) + (rim / 2f)) / (finger.Y + rim));
+        rect.AnchoredPosition = position;
+        var palmAt = new Vector2(18f * k, -95f * k);
+        var palm = new Vector2(150f, 130f) * k;
+        Panel(outline.SceneObject, "palm outline", Middle, palmAt, palm + new Vector2(rim, rim), Palette.HintHandRim, roundness: 0.5f);
+        Panel(outline.SceneObject, "finger", Middle, Vector2.Zero, finger, Palette.HintHand, roundness: 0.5f);
+        Panel(outline.SceneObject, "palm", Middle, palmAt, palm, Palette.HintHand, roundness: 0.5f);
+        return outline;
     }
 
     /// <summary>A rounded button with a centred label; <paramref name="onClick"/> is what a click calls.</summary>
