@@ -5,9 +5,9 @@ using Taffyloom.Platform.Scenes;
 namespace Pellmore.Taffyloom.Logic;
 
 /// <summary>
-/// The sticker's animator: it waits out of sight, flies in on "FlyAnim" as a loose sheet, rests
-/// against the jar held by its left edge, and "StickerRollAnim" rolls it onto the glass from that
-/// edge: time 0 is the loose sheet, <see cref="OnAt"/> and later the label fully on. Left to play
+/// The sticker's animator: it waits out of sight, flies in on "FlyAnim" as a loose flat sheet, rests
+/// just in front of the jar, and "StickerRollAnim" rolls it onto the glass from its middle outwards:
+/// time 0 is the loose sheet, <see cref="OnAt"/> and later the label fully on. Left to play
 /// by itself the roll runs backwards, so a label let go half way peels back off, and only a
 /// swipe that goes all the way leaves it on.
 /// </summary>
@@ -64,7 +64,7 @@ public static class StickerClip
         sticker.LocalEulerAngles = new Vector3(0f, -150f * (1f - eased), 35f * (1f - eased));
     }
 
-    /// <summary>The roll: <paramref name="fraction"/> 0 is the loose sheet against the jar, <see cref="OnAt"/> the label on.</summary>
+    /// <summary>The roll: <paramref name="fraction"/> 0 is the loose sheet in front of the jar, <see cref="OnAt"/> the label on.</summary>
     public static void PoseRoll(Transform sticker, StickerWrap wrap, float fraction)
     {
         sticker.LocalPosition = Vector3.Zero;

@@ -5,17 +5,23 @@ using Taffyloom.Platform.Scenes;
 namespace Pellmore.Taffyloom.Logic;
 
 /// <summary>
-/// Lays the printed label onto the jar from its left edge: the part up to the wrap line lies on the
-/// glass, the rest stands off flat along the tangent there, as a sheet does while it is rolled on.
-/// <see cref="Amount"/> 0 is a loose sheet held to the jar by its left edge and standing open, 1 the
-/// label fully on.
-/// The meshes' buffers are rewritten in place, so a change allocates nothing.
+/// Lays the printed label onto the jar from its middle outwards: the band around the middle lies
+/// on the glass, and each side beyond it stands off along the tangent at its edge, as a sheet does
+/// while it is pressed on. <see cref="Amount"/> 0 is a loose flat sheet just in front of the jar,
+/// touching it down its middle line; 1 is the label fully on. The meshes' buffers are rewritten in
+/// place, so a change allocates nothing.
 /// </summary>
 public sealed class StickerWrap : Component
 {
+    /// <summary>How far the loose sheet hovers in front of the glass.</summary>
+    private const float LooseGap = 0.05f;
+
+    /// <summary>How far, in radians, the loose sheet's sides bow out from the tangent.</summary>
+    private const float MaxOpen = 0.3f;
+
     private readonly List<Layer> _layers = new();
-    private float _leftEdge;
-    private float _width;
+    private float _centre;
+    private float _halfWidth;
     private float _baseRadius = 1f;
     private float _amount = -1f;
 
@@ -34,7 +40,7 @@ public sealed class StickerWrap : Component
             _amount = clamped;
             foreach (var layer in _layers)
             {
-                layer.Lay(_leftEdge + (_width * clamped), _baseRadius, OpenAngle(clamped));
+                LayOut(layer);
             }
         }
     }
@@ -42,8 +48,8 @@ public sealed class StickerWrap : Component
     /// <summary>The label's extent along the surface, and the radius whose arc lengths give the angles.</summary>
     public void SetLabel(float leftEdge, float width, float baseRadius)
     {
-        _leftEdge = leftEdge;
-        _width = width;
+        _centre = leftEdge + (width / 2f);
+        _halfWidth = width / 2f;
         _baseRadius = baseRadius;
     }
 
@@ -54,16 +60,17 @@ public sealed class StickerWrap : Component
         _layers.Add(layer);
         if (_amount >= 0f)
         {
-            layer.Lay(_leftEdge + (_width * _amount), _baseRadius, OpenAngle(_amount));
+            LayOut(layer);
         }
 
         return layer.Mesh;
     }
 
-    /// <summary>How far the free part stands off the tangent, in radians: wide open while loose, closing as it rolls on.</summary>
-    private static float OpenAngle(float amount) => MaxOpen * (1f - amount) * (1f - amount);
-
-    private const float MaxOpen = 0.7f;
+    private void LayOut(Layer layer)
+    {
+        var loose = (1f - _amount) * (1f - _amount);
+        layer.Lay(_centre, _halfWidth * _amount, _baseRadius, MaxOpen * loose, LooseGap * loose);
+    }
 
     private sealed class Layer
     {
@@ -85,31 +92,35 @@ public sealed class StickerWrap : Component
 
         public Mesh Mesh { get; }
 
-        /// <summary>Points left of <paramref name="wrapLine"/> on the glass, the rest along its tangent.</summary>
-        public void Lay(float wrapLine, float baseRadius, float open)
+        /// <summary>Points within <paramref name="onGlass"/> of the middle on the glass, the rest off the tangents at that band's edges.</summary>
+        public void Lay(float centre, float onGlass, float baseRadius, float open, float gap)
         {
-            var wrapAngle = wrapLine / baseRadius;
-            var wrapNormal = new Vector3(MathF.Sin(wrapAngle), 0f, -MathF.Cos(wrapAngle));
-            var along = new Vector3(MathF.Cos(wrapAngle), 0f, MathF.Sin(wrapAngle));
-            var tangent = (along * MathF.Cos(open)) + (wrapNormal * MathF.Sin(open));
-            var faceNormal = (wrapNormal * MathF.Cos(open)) - (along * MathF.Sin(open));
+            var lift = _radius - baseRadius;
+            var standOff = new Vector3(0f, 0f, -gap);
             for (var i = 0; i < _flat.Length; i++)
             {
                 var (u, v) = (_flat[i].X, _flat[i].Y);
-                if (u <= wrapLine)
+                var fromCentre = u - centre;
+                if (MathF.Abs(fromCentre) <= onGlass)
                 {
                     var angle = u / baseRadius;
                     var normal = new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle));
-                    _vertices[i] = (normal * _radius) + new Vector3(0f, v, 0f);
+                    _vertices[i] = (normal * _radius) + new Vector3(0f, v, 0f) + standOff;
                     _normals[i] = normal;
+                    continue;
                 }
-                else
-                {
-                    // Each printed layer stays its lift off the paper below it.
-                    var lift = _radius - baseRadius;
-                    _vertices[i] = (wrapNormal * baseRadius) + (faceNormal * lift) + new Vector3(0f, v, 0f) + (tangent * (u - wrapLine));
-                    _normals[i] = faceNormal;
-                }
+
+                var side = MathF.Sign(fromCentre);
+                var edge = centre + (side * onGlass);
+                var edgeAngle = edge / baseRadius;
+                var edgeNormal = new Vector3(MathF.Sin(edgeAngle), 0f, -MathF.Cos(edgeAngle));
+                var along = new Vector3(MathF.Cos(edgeAngle), 0f, MathF.Sin(edgeAngle)) * side;
+                var tangent = (along * MathF.Cos(open)) + (edgeNormal * MathF.Sin(open));
+                var faceNormal = (edgeNormal * MathF.Cos(open)) - (along * MathF.Sin(open));
+
+                // Each printed layer stays its lift off the paper below it.
+                _vertices[i] = (edgeNormal * baseRadius) + (faceNormal * lift) + new Vector3(0f, v, 0f) + (tangent * MathF.Abs(u - edge)) + standOff;
+                _normals[i] = faceNormal;
             }
 
             Mesh.SetData(_vertices, _normals, _indices);

@@ -80,7 +80,7 @@ public static class CounterSet
             [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", new Vector3(1.5f, 3.1f, -2.5f), new Vector3(1.5f, 0.7f, -0.1f)).Transform,
             [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 1.25f, -3f), JarPlace + new Vector3(0f, 0.72f, 0f)).Transform,
             // The win screen shows off the finished jar close up, between the banner and the Next button.
-            [ScreenType.Win] = Spot(scene, "camera spot Win", JarPlace + new Vector3(-0.3f, 1.15f, -2.4f), JarPlace + new Vector3(0f, 0.52f, 0f)).Transform,
+            [ScreenType.Win] = Spot(scene, "camera spot Win", JarPlace + new Vector3(-0.35f, 1.3f, -2.75f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,
         };
     }
 }

@@ -89,12 +89,12 @@ public static class StretchCorner
             .Set("_fullLabel", full).Set("_fullColor", Palette.Sticker);
     }
 
-    /// <summary>A dot for each of the pulls just under the banner, filled as each push up completes.</summary>
+    /// <summary>A dot for each of the pulls under the gauge, filled as each push up completes.</summary>
     private static void PullDots(SceneObject stretchScreen, UpDragAnimation up)
     {
         const float Spacing = 96f;
         var row = stretchScreen.AddChild("pull dots", Layers.UI);
-        row.AddComponent<RectTransform>().Place(UiKit.Top, new Vector2(0f, -430f), new Vector2(Spacing * Cycles, 80f));
+        row.AddComponent<RectTransform>().Place(UiKit.Bottom, new Vector2(0f, 90f), new Vector2(Spacing * Cycles, 80f));
         var dots = new Image[Cycles];
         for (var i = 0; i < Cycles; i++)
         {
