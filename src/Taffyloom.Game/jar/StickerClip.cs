@@ -19,6 +19,11 @@ public static class StickerClip
     /// <summary>The roll's time from which the label lies fully on the glass.</summary>
     public const float OnAt = 0.96f;
 
+    /// <summary>Degrees the loose sheet leans back from the glass and hangs askew.</summary>
+    private const float LooseLean = -14f;
+
+    private const float LooseTwist = 9f;
+
     public const string WaitState = "StickerWait";
     public const string FlyState = "StickerFly";
     public const string RestState = "StickerRest";
@@ -67,10 +72,13 @@ public static class StickerClip
     /// <summary>The roll: <paramref name="fraction"/> 0 is the loose sheet in front of the jar, <see cref="OnAt"/> the label on.</summary>
     public static void PoseRoll(Transform sticker, StickerWrap wrap, float fraction)
     {
+        var t = Math.Clamp(fraction / OnAt, 0f, 1f);
+        var loose = (1f - t) * (1f - t);
         sticker.LocalPosition = Vector3.Zero;
         sticker.LocalScale = Vector3.One;
-        sticker.LocalEulerAngles = Vector3.Zero;
-        var t = Math.Clamp(fraction / OnAt, 0f, 1f);
+
+        // Loose, the sheet leans off the glass and hangs a little askew; pressing on straightens it.
+        sticker.LocalEulerAngles = new Vector3(LooseLean * loose, 0f, LooseTwist * loose);
         wrap.Amount = t;
     }
 }

@@ -14,7 +14,7 @@ namespace Pellmore.Taffyloom.Logic;
 public sealed class StickerWrap : Component
 {
     /// <summary>How far the loose sheet hovers in front of the glass.</summary>
-    private const float LooseGap = 0.05f;
+    private const float LooseGap = 0.09f;
 
     /// <summary>How far, in radians, the loose sheet's sides bow out from the tangent.</summary>
     private const float MaxOpen = 0.3f;
