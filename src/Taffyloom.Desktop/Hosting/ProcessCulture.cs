@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.RegularExpressions;
 using Taffyloom.Platform.Services;
 
@@ -24,6 +25,14 @@ public static partial class ProcessCulture
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         var (culture, note) = Choose(variable);
+        if (!OperatingSystem.IsWindows() && Variables.Any(name => variable(name) is { Length: > 0 } value && !LocaleName().IsMatch(value)))
+        {
+            // The runtime reads the terminal's character set from the same settings and fails on some
+            // of these ("en_US."); naming it first means it is never read.
+            Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+            Console.InputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+        }
+
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.DefaultThreadCurrentUICulture = culture;
         return (culture, note);
