@@ -42,7 +42,7 @@ public sealed class ScreenshotDirector
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Cannot use '{directory}' for screenshots: {e.Message}");
+            Console.Error.WriteLine($"--screenshots: cannot use '{LogText.Shown(directory, 200)}' ({LogText.Shown(e.Message, 200)}).");
             return null;
         }
     }
