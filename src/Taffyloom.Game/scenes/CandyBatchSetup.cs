@@ -44,6 +44,6 @@ public static class CandyBatchSetup
         }
 
         return scene.Create("candy batch").AddComponent<CandyBatch>()
-            .Set("_schemes", Schemes).Set("_candies", candies.ToArray()).Set("_leads", leads.ToArray());
+            .Set_schemes(Schemes).Set_candies(candies.ToArray()).Set_leads(leads.ToArray());
     }
 }

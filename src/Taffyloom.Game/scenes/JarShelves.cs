@@ -52,8 +52,8 @@ public static class JarShelves
         }
 
         return scene.Create("kept jars").AddComponent<ShelfJars>()
-            .Set("_slots", slots.ToArray()).Set("_fills", fills.ToArray())
-            .Set("_schemes", CandyBatchSetup.Schemes).Set("_batch", batch);
+            .Set_slots(slots.ToArray()).Set_fills(fills.ToArray())
+            .Set_schemes(CandyBatchSetup.Schemes).Set_batch(batch);
     }
 
     private static (SceneObject Slot, MeshRenderer Fill) Jar(Scene scene, string name, Vector3 foot)

@@ -23,7 +23,7 @@ public static class WinCorner
         rays.Transform.Position = jarPlace + RaysOffset;
         Fan(rays, "rays gold", 0, RayGold);
         Fan(rays, "rays cream", 1, RayCream);
-        return scene.Create("win showcase").AddComponent<WinShowcase>().Set("_rays", rays);
+        return scene.Create("win showcase").AddComponent<WinShowcase>().Set_rays(rays);
     }
 
     /// <summary>Every other wedge of the burst, as one mesh facing the camera (−z).</summary>

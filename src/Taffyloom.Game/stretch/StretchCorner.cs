@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
@@ -28,9 +29,13 @@ public static class StretchCorner
     /// <summary>From the hook's tip to where the hand starts its swipe: on the loop's bottom.</summary>
     private static readonly Vector3 HintOnRope = new(0f, -0.5f, 0f);
 
-    /// <summary>Builds the corner. Call it before the stage controller is created.</summary>
-    public static AnimatedCaramelDeformer Build(Scene scene, Vector3 hookTip, SceneObject stretchScreen)
+    /// <summary>Builds the corner and the stretch screen. Call it before the stage controller is created.</summary>
+    public static CornerParts Build(CornerContext context)
     {
+        var scene = context.Scene;
+        var hookTip = context.HookTip;
+        var screen = GameScreens.Stage(scene, ScreenType.Stretch, context.SpotOf(ScreenType.Stretch), "stretch_title", "stretch_hint");
+        var stretchScreen = screen.SceneObject;
         var ropeObject = scene.Create("caramel rope");
         ropeObject.Transform.Position = hookTip;
         ropeObject.AddComponent<MeshRenderer>();
@@ -43,34 +48,37 @@ public static class StretchCorner
         area.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, -160f), new Vector2(1080f, 1560f));
         area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
         var down = area.AddComponent<DownDragAnimation>();
-        var up = area.AddComponent<UpDragAnimation>().Set("_allowSeamlessDragging", true);
+        var up = area.AddComponent<UpDragAnimation>().Set_allowSeamlessDragging(true);
         area.AddComponent<DragDistanceScaler>()
-            .Set("_downDragAnimation", down).Set("_upDragAnimation", up)
-            .Set("_downAmount", DownPixels).Set("_upAmount", UpPixels);
+            .Set_downDragAnimation(down).Set_upDragAnimation(up)
+            .Set_downAmount(DownPixels).Set_upAmount(UpPixels);
 
         // The hints ride on the rope itself: their anchor follows the loop's bottom as the camera shows it.
         var ropeAnchor = stretchScreen.AddChild("rope hint anchor", Layers.UI);
         ropeAnchor.AddComponent<RectTransform>().Place(UiKit.Middle, Vector2.Zero, new Vector2(10f, 10f));
-        ropeAnchor.AddComponent<WorldPointAnchor>().Set("_worldPoint", hookTip + HintOnRope);
+        ropeAnchor.AddComponent<WorldPointAnchor>().Set_worldPoint(hookTip + HintOnRope);
         var downHint = Hint(ropeAnchor, area, "down swipe hint", new Vector2(0f, 40f), new Vector2(0f, -420f), 0.9f);
         var upHint = Hint(ropeAnchor, area, "up swipe hint", new Vector2(0f, -420f), new Vector2(0f, 40f), 0.7f);
         scene.Create("stretch hints").AddComponent<StretchHint>()
-            .Set("_downHint", downHint).Set("_upHint", upHint)
-            .Set("_downDragAnimation", down).Set("_upDragAnimation", up);
+            .Set_downHint(downHint).Set_upHint(upHint)
+            .Set_downDragAnimation(down).Set_upDragAnimation(up);
 
         var deformer = scene.Create("caramel deformer").AddComponent<AnimatedCaramelDeformer>()
-            .Set("_animator", animator).Set("_downDragAnimation", down).Set("_upDragAnimation", up)
-            .Set("_amountOfCycles", Cycles)
-            .Set("_preDownAnimationFrames", (int)CaramelRope.PullStartFrame)
-            .Set("_downMovementAnimationFrames", (int)(CaramelRope.PullEndFrame - CaramelRope.PullStartFrame))
-            .Set("_preUpAnimationFrames", (int)(CaramelRope.SpringEndFrame - CaramelRope.PullEndFrame))
-            .Set("_upMovementAnimationFrames", (int)(CaramelRope.CycleFrames - CaramelRope.SpringEndFrame))
-            .Set("_fps", CaramelRope.ClipFps)
-            .Set("_fullLength", CaramelRope.CycleFrames);
-        rope.Set("_deformer", deformer);
+            .Set_animator(animator).Set_downDragAnimation(down).Set_upDragAnimation(up)
+            .Set_amountOfCycles(Cycles)
+            .Set_preDownAnimationFrames((int)CaramelRope.PullStartFrame)
+            .Set_downMovementAnimationFrames((int)(CaramelRope.PullEndFrame - CaramelRope.PullStartFrame))
+            .Set_preUpAnimationFrames((int)(CaramelRope.SpringEndFrame - CaramelRope.PullEndFrame))
+            .Set_upMovementAnimationFrames((int)(CaramelRope.CycleFrames - CaramelRope.SpringEndFrame))
+            .Set_fps(CaramelRope.ClipFps)
+            .Set_fullLength(CaramelRope.CycleFrames);
+        rope.Set_deformer(deformer);
         PullGauge(area, down, up, rope);
         PullDots(stretchScreen, up);
-        return deformer;
+        context.RopeRenderer = ropeObject.GetComponent<MeshRenderer>();
+        context.Sounds?.Cue(h => down.MovementCompletedEvent += h, h => down.MovementCompletedEvent -= h, SoundNames.StretchPull);
+        context.Sounds?.Cue(h => up.MovementCompletedEvent += h, h => up.MovementCompletedEvent -= h, SoundNames.StretchRelease);
+        return new CornerParts(screen);
     }
 
     /// <summary>
@@ -85,8 +93,8 @@ public static class StretchCorner
         var full = UiKit.Panel(gauge, "pull full pill", UiKit.Middle, new Vector2(0f, 84f), new Vector2(720f, 96f), Palette.Banner, 0.5f).SceneObject;
         UiKit.Label(full, "pull full text", "pull_full", UiKit.Middle, Vector2.Zero, new Vector2(690f, 80f), 50f, Palette.Title);
         area.AddComponent<PullFeedback>()
-            .Set("_downDragAnimation", down).Set("_upDragAnimation", up).Set("_rope", rope).Set("_gauge", gauge).Set("_fill", fill)
-            .Set("_fullLabel", full).Set("_fullColor", Palette.Sticker);
+            .Set_downDragAnimation(down).Set_upDragAnimation(up).Set_rope(rope).Set_gauge(gauge).Set_fill(fill)
+            .Set_fullLabel(full).Set_fullColor(Palette.Sticker);
     }
 
     /// <summary>A dot for each of the pulls under the gauge, filled as each push up completes.</summary>
@@ -102,7 +110,7 @@ public static class StretchCorner
             dots[i] = UiKit.Panel(ring.SceneObject, $"pull dot {i}", UiKit.Middle, Vector2.Zero, new Vector2(46f, 46f), Palette.Track, 0.5f);
         }
 
-        row.AddComponent<PullCountDots>().Set("_upDragAnimation", up).Set("_dots", dots).Set("_doneColor", Palette.Caramel);
+        row.AddComponent<PullCountDots>().Set_upDragAnimation(up).Set_dots(dots).Set_doneColor(Palette.Caramel);
     }
 
     /// <summary>A fingertip with a soft trail that swipes from one point of the rope to another.</summary>
@@ -124,8 +132,8 @@ public static class StretchCorner
         var hand = UiKit.HintHand(hintObject, "hand", from, 130f, 104f).SceneObject.GetComponent<RectTransform>()!;
 
         return area.AddComponent<SwipeHint>()
-            .Set("_hintObject", hintObject).Set("_hand", hand)
-            .Set("_startPos", from).Set("_endPos", to)
-            .Set("_moveTime", moveTime).Set("_idleTime", 0.35f);
+            .Set_hintObject(hintObject).Set_hand(hand)
+            .Set_startPos(from).Set_endPos(to)
+            .Set_moveTime(moveTime).Set_idleTime(0.35f);
     }
 }
