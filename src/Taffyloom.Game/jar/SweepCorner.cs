@@ -50,7 +50,7 @@ public static class SweepCorner
     private const float ChuteLiftAngle = 32f;
 
     /// <summary>How high the packed candies fill the jar before the sweep: the swept ones land on them, under the counting mouth.</summary>
-    public const float HeapTop = 0.45f;
+    public const float HeapTop = 0.5f;
     private const float JarFallTime = 2f;
 
 
@@ -239,7 +239,7 @@ public static class SweepCorner
 
         // The counting trigger sits just inside the mouth, above the jar's own candies.
         var mouth = jar.AddChild("jar mouth", Layers.Candy);
-        mouth.Transform.LocalPosition = new Vector3(0f, JarHeight - 0.22f, 0f);
+        mouth.Transform.LocalPosition = new Vector3(0f, JarHeight - 0.16f, 0f);
         mouth.Transform.LocalScale = new Vector3(JarRadius * 1.6f, 0.14f, JarRadius * 1.6f);
         var counting = mouth.AddComponent<BoxCollider>();
         counting.IsTrigger = true;
