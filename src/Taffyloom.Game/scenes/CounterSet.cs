@@ -88,11 +88,11 @@ public static class CounterSet
     {
         return new Dictionary<ScreenType, Transform>
         {
-            [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(0f, 4.1f, -12.6f), new Vector3(0f, 1.4f, 0f)).Transform,
+            [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(-0.65f, 4.1f, -12.6f), new Vector3(-0.65f, 1.4f, 0f)).Transform,
             [ScreenType.Stretch] = Spot(scene, "camera spot Stretch", StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)).Transform,
             [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(-0.25f, 1.6f, -4.2f), RollingPlace + new Vector3(-0.15f, 0f, 0f)).Transform,
             [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3f, -1.7f), BreakPlace + new Vector3(0f, 0f, -0.12f)).Transform,
-            [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", new Vector3(1.5f, 3.1f, -2.5f), new Vector3(1.5f, 0.7f, -0.1f)).Transform,
+            [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", new Vector3(1.3f, 3.3f, -2.9f), new Vector3(1.3f, 0.75f, -0.1f)).Transform,
             [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 1.25f, -3f), JarPlace + new Vector3(0f, 0.72f, 0f)).Transform,
             // The win screen shows off the finished jar, between the banner and the Next button.
             [ScreenType.Win] = Spot(scene, "camera spot Win", JarPlace + new Vector3(-0.5f, 1.5f, -3.3f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,

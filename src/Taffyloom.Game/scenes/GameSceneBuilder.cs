@@ -25,6 +25,7 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Palette.Background;
         camera.FieldOfView = 50f;
+        cameraObject.AddComponent<CameraFraming>();
         cameraObject.Transform.Position = CounterSet.IntroPosition;
         cameraObject.Transform.LookAt(CounterSet.IntroLookAt);
 
@@ -36,6 +37,7 @@ public static class GameSceneBuilder
         CounterSet.BuildProps(scene);
         context.ReportProgress(0.6f);
         var spots = CounterSet.BuildCameraSpots(scene);
+        CameraSubjects.AddTo(spots);
 
         var flow = scene.Create("flow buttons");
         var play = flow.AddComponent<MainMenuPlayButton>();
