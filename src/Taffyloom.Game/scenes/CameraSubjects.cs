@@ -19,14 +19,14 @@ public static class CameraSubjects
     /// <summary>The progress bar under the banner ends this far below the top.</summary>
     public const float BarInset = 470f;
 
-    private const float MenuTopInset = 580f;
+    private const float MenuTopInset = 570f;
     private const float MenuBottomInset = 610f;
     private const float NextButtonInset = 450f;
     private const float SwipePanelInset = 340f;
 
     public static void AddTo(IReadOnlyDictionary<ScreenType, Transform> spots)
     {
-        Frame(spots[ScreenType.Start], new Vector3(-3.75f, 0f, -1.3f), new Vector3(2.4f, 2.7f, 1.3f), MenuTopInset, MenuBottomInset);
+        Frame(spots[ScreenType.Start], new Vector3(-3.75f, RoomSet.FloorLevel, -1.3f), new Vector3(2.4f, 2.1f, 1.3f), MenuTopInset, MenuBottomInset);
         Frame(spots[ScreenType.Stretch], new Vector3(-3.1f, 0.95f, -0.4f), new Vector3(-1.7f, 2.7f, 0.6f), BannerInset, 0f);
         Frame(spots[ScreenType.DropsSlide], new Vector3(-1.0f, 0.95f, -0.5f), new Vector3(0.4f, 1.6f, 0.4f), BarInset, 0f);
         Frame(spots[ScreenType.DropsBreak], new Vector3(0.1f, 0.95f, -0.6f), new Vector3(1.5f, 1.45f, 0.4f), BarInset, 0f);

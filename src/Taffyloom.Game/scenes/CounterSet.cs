@@ -19,7 +19,7 @@ public static class CounterSet
     public static readonly Vector3 StretchPlace = new(-2.4f, TableHeight, 0.2f);
     public static readonly Vector3 RollingPlace = new(-0.05f, TableHeight, -0.1f);
     public static readonly Vector3 BreakPlace = new(0.8f, TableHeight, -0.1f);
-    /// <summary>The jar stands on the floor at the counter's right end, its mouth just under the tray's nose.</summary>
+    /// <summary>The jar stands on its cabinet at the counter's right end, its mouth just under the tray's nose.</summary>
     public static readonly Vector3 JarPlace = new(1.95f, 0f, -0.1f);
 
     /// <summary>The counter ends just past the tray, where the chute leads down into the jar.</summary>
@@ -35,10 +35,7 @@ public static class CounterSet
 
     public static void BuildRoom(Scene scene)
     {
-        // Wide and tall enough to fill a maximised window; they only receive shadows, and
-        // drawing them into the shadow map would cost its whole area twice a frame.
-        ReceiverOnly(Add(scene, "floor", PrimitiveKind.Plane, new Vector3(0f, 0f, -6f), new Vector3(80f, 1f, 40f), Palette.Floor));
-        ReceiverOnly(Add(scene, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, 2.6f), new Vector3(80f, 14f, 0.2f), Palette.Wall));
+        RoomSet.Build(scene);
         for (var row = 0; row < 2; row++)
         {
             var y = 2.5f + (row * 1.1f);
@@ -69,8 +66,6 @@ public static class CounterSet
             material: SurfaceMaterial.Default with { Pattern = SurfacePattern.Stripes });
     }
 
-    private static void ReceiverOnly(SceneObject shape) => shape.GetComponent<MeshRenderer>()!.CastsShadows = false;
-
     public static void BuildProps(Scene scene)
     {
         // Stretch: a hook on a post; the caramel loop on it belongs to the stretch corner.
@@ -88,7 +83,7 @@ public static class CounterSet
     {
         return new Dictionary<ScreenType, Transform>
         {
-            [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(-0.65f, 4.1f, -12.6f), new Vector3(-0.65f, 1.4f, 0f)).Transform,
+            [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(-0.65f, 4.1f, -12.6f), new Vector3(-0.65f, 0.6f, 0f)).Transform,
             [ScreenType.Stretch] = Spot(scene, "camera spot Stretch", StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)).Transform,
             [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(-0.25f, 1.6f, -4.2f), RollingPlace + new Vector3(-0.15f, 0f, 0f)).Transform,
             [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3f, -1.7f), BreakPlace + new Vector3(0f, 0f, -0.12f)).Transform,
