@@ -41,7 +41,7 @@ public static class Palette
 
     /// <summary>The outline round a button under the pointer, and round one held down.</summary>
     public static readonly Vector4 ButtonHoverRing = new(0.30f, 0.10f, 0.18f, 0.9f);
-    public static readonly Vector4 ButtonPressedRing = new(1f, 0.98f, 0.95f, 1f);
+    public static readonly Vector4 ButtonPressedRing = new(0.16f, 0.05f, 0.10f, 1f);
     public static readonly Vector4 StickerPaper = new(1f, 0.97f, 0.90f, 1f);
     public static readonly Vector4 StickerInk = new(0.62f, 0.16f, 0.32f, 1f);
     public static readonly Vector4 HintHand = new(1f, 1f, 1f, 0.95f);
