@@ -5,30 +5,28 @@ namespace Taffyloom.Platform.Rendering;
 
 /// <summary>
 /// On the camera's object: fits the camera's field of view to the window's shape every frame, so
-/// the subject of the spot it went to stays whole on screen. A move to a new spot blends the old
-/// framing into the new one over the move's time and easing, so the view widens or narrows with
-/// the camera's travel rather than jumping.
+/// the subject of the spot it went to stays whole on screen. A move to a new spot blends the field
+/// of view from where it stood to the new fit over the move's time and easing, so the view widens
+/// or narrows with the camera's travel rather than jumping (blending the fields of view, not the
+/// extents, so it never overshoots when one framing is ruled by width and the other by height).
 /// </summary>
 public sealed class CameraFraming : Component
 {
     private Camera? _camera;
-    private ViewExtents _from;
+    private float _fromFieldOfView;
     private ViewExtents _to;
     private float _elapsed;
     private float _duration;
     private Ease _ease = Ease.Linear;
 
-    /// <summary>The framing as it stands this frame.</summary>
-    public ViewExtents Current => _duration <= 0f ? _to : ViewExtents.Lerp(_from, _to, Easing.Evaluate(_ease, _elapsed / _duration));
-
     /// <summary>Keeps the view fitted while the pause card is up, too: the window may be resized under it.</summary>
     public override bool RunsWhilePaused => true;
 
-    /// <summary>Blends from the framing of now to <paramref name="subject"/> seen from its own spot.</summary>
+    /// <summary>Blends from the field of view of now to the fit of <paramref name="subject"/> seen from its own spot.</summary>
     public void FrameTo(FramedSubject subject, float duration, Ease ease)
     {
         ArgumentNullException.ThrowIfNull(subject);
-        _from = Current;
+        _fromFieldOfView = _camera?.FieldOfView ?? 60f;
         _to = subject.Extents;
         _elapsed = 0f;
         _duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
@@ -42,7 +40,8 @@ public sealed class CameraFraming : Component
         if (_camera is not null)
         {
             var app = Engine.Application;
-            _camera.FieldOfView = Current.FieldOfViewFor(app.ScreenWidth, app.ScreenHeight);
+            var fitted = _to.FieldOfViewFor(app.ScreenWidth, app.ScreenHeight);
+            _camera.FieldOfView = _duration <= 0f ? fitted : float.Lerp(_fromFieldOfView, fitted, Easing.Evaluate(_ease, _elapsed / _duration));
         }
     }
 
@@ -50,7 +49,7 @@ public sealed class CameraFraming : Component
     {
         _camera = GetComponent<Camera>();
         _to = ViewExtents.Fixed(_camera?.FieldOfView ?? 60f);
-        _from = _to;
+        _fromFieldOfView = _camera?.FieldOfView ?? 60f;
     }
 
     protected override void Update()

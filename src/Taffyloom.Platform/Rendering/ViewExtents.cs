@@ -56,11 +56,6 @@ public readonly record struct ViewExtents(float Left, float Right, float Bottom,
         return new ViewExtents(left * grow, rightmost * grow, bottom * grow, top * grow, topInset, bottomInset);
     }
 
-    public static ViewExtents Lerp(ViewExtents from, ViewExtents to, float t) => new(
-        float.Lerp(from.Left, to.Left, t), float.Lerp(from.Right, to.Right, t),
-        float.Lerp(from.Bottom, to.Bottom, t), float.Lerp(from.Top, to.Top, t),
-        float.Lerp(from.TopInset, to.TopInset, t), float.Lerp(from.BottomInset, to.BottomInset, t));
-
     /// <summary>
     /// The smallest vertical field of view (degrees) that keeps the subject inside the window
     /// sideways and inside the band between the UI's top and bottom insets: a wide window narrows
