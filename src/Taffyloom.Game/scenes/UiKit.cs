@@ -38,7 +38,7 @@ public static class UiKit
         if (localized)
         {
             labelObject.AddComponent<LocalizedText>();
-            labelObject.AddComponent<LanguageFollower>().Set("_key", key);
+            labelObject.AddComponent<LanguageFollower>().Set_key(key);
         }
 
         return text;
@@ -78,8 +78,8 @@ public static class UiKit
         button.Color = color;
         var label = Label(buttonObject, name + " label", key, Middle, Vector2.Zero, size * new Vector2(0.86f, 0.8f), fontSize, Palette.ButtonText, localized);
         label.ShadowColor = new Vector4(0f, 0f, 0f, 0.18f);
-        buttonObject.AddComponent<ButtonHighlight>().Set("_button", button).Set("_ring", ring)
-            .Set("_hoverColor", Palette.ButtonHoverRing).Set("_pressedColor", Palette.ButtonPressedRing);
+        buttonObject.AddComponent<ButtonHighlight>().Set_button(button).Set_ring(ring)
+            .Set_hoverColor(Palette.ButtonHoverRing).Set_pressedColor(Palette.ButtonPressedRing);
         return button;
     }
 
