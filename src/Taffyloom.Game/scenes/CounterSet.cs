@@ -47,7 +47,6 @@ public static class CounterSet
 
     public static void BuildRoom(Scene scene)
     {
-        RoomSet.Build(scene);
         for (var row = 0; row < 2; row++)
         {
             var y = 2.5f + (row * 1.1f);

@@ -54,6 +54,9 @@ public static class GameSceneBuilder
             parts[row.Stage] = row.Corner!(corners);
         }
 
+        // After every prop: drawn last of the opaque shapes, the room's floor and wall are depth-tested away behind them.
+        RoomSet.Build(scene);
+
         // The menu and the win screen carry the flow buttons; they come after every corner.
         var menu = GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick);
         var win = GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick);

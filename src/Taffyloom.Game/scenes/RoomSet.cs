@@ -54,11 +54,6 @@ public static class RoomSet
         var room = scene.Create("room");
         var floorY = FloorLevel;
 
-        // Wide and tall enough to fill a maximised window; they only receive shadows, and
-        // drawing them into the shadow map would cost its whole area twice a frame.
-        ReceiverOnly(Add(room, "floor", PrimitiveKind.Plane, new Vector3(0f, floorY, -6f), new Vector3(80f, 1f, 40f), FloorGap, material: SurfaceMaterial.Matte));
-        ReceiverOnly(Add(room, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, WallFace + 0.1f), new Vector3(80f, 16f, 0.2f), GroutColour, material: SurfaceMaterial.Paper));
-
         Planks(room, floorY);
         Tiles(room);
         var trim = new BoxBatch();
@@ -78,6 +73,12 @@ public static class RoomSet
         {
             Lamp(room, lamp);
         }
+
+        // Behind everything and drawn after it, so only the planks' and tiles' gaps are shaded twice.
+        // Wide and tall enough to fill a maximised window; they only receive shadows, and drawing
+        // them into the shadow map would cost its whole area twice a frame.
+        ReceiverOnly(Add(room, "floor", PrimitiveKind.Plane, new Vector3(0f, floorY, -6f), new Vector3(80f, 1f, 40f), FloorGap, material: SurfaceMaterial.Matte));
+        ReceiverOnly(Add(room, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, WallFace + 0.1f), new Vector3(80f, 16f, 0.2f), GroutColour, material: SurfaceMaterial.Paper));
     }
 
     /// <summary>Rows of planks along the counter, in two tones, the joints staggered from row to row.</summary>
