@@ -38,9 +38,16 @@ public static class GameHost
             Preferences = preferences,
             Application = application,
             Seed = seed,
+            DrawsMeshes = !options.Headless,
         });
         log.Info($"Taffyloom starting: language {application.SystemLanguage}, seed {seed}, data in {dataFolder}");
-        using var audio = RaylibAudioBackend.TryOpen(Pellmore.Taffyloom.Common.SoundNames.All, log);
+        // A headless run is for the game alone: no sound device, no synthesis.
+        using var audio = options.Headless ? null : RaylibAudioBackend.TryOpen(Pellmore.Taffyloom.Common.SoundNames.All, log);
+        if (options.Headless)
+        {
+            log.Info("Headless: playing without sound");
+        }
+
         if (audio is not null)
         {
             engine.Audio.Backend = audio;
@@ -70,14 +77,15 @@ public static class GameHost
 
         // The menu takes clicks from the frame its stage starts in: its canvas goes on in that call.
         var stages = new StageWatch();
+        var stats = new FrameStats();
         stages.StageStarted += stage =>
         {
+            stats.EnterStage(stage);
             if (stage == Stages.Menu)
             {
                 timeline.MenuReady();
             }
         };
-        var stats = new FrameStats();
         var player = options.Autoplay is { } games
             ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line)) { CompleteUnplayedStagesWithDebugKey = options.Debug }
             : null;
@@ -116,6 +124,7 @@ public static class GameHost
         if (options.Stats)
         {
             stats.Print(Console.Out);
+            stats.LogPerStage(log);
         }
 
         return exitCode;

@@ -93,6 +93,7 @@ public static class WindowLoop
             mouse?.Record();
             timeline.FirstFrame();
             pacer.WaitForNextFrame(start, app.TargetFrameRate);
+            stats.CountDraws(renderer.SceneDraws, renderer.DrawCalls - renderer.SceneDraws, renderer.StaticShadowsRedrawn);
             stats.EndFrame();
             if (autoQuality is not null && renderer.SceneDraws > 0 && autoQuality.AddFrame(stats.LastWorkMs, stats.LastWholeMs))
             {

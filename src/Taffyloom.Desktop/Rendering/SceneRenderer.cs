@@ -54,6 +54,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>How many times the static shadow map was redrawn since start.</summary>
     public int StaticShadowRedraws { get; private set; }
 
+    /// <summary>Whether the last frame redrew the still casters' shadow map.</summary>
+    public bool StaticShadowsRedrawn { get; private set; }
+
     /// <summary>Mesh draws of the last frame's camera pass alone.</summary>
     public int SceneDraws { get; private set; }
 
@@ -76,6 +79,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var camera = engine.MainCamera;
         DrawCalls = 0;
         SceneDraws = 0;
+        StaticShadowsRedrawn = false;
         if (camera is not null)
         {
             DrawShadows(engine);
@@ -189,6 +193,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             _shadowSignature = _casters.StaticSignature;
             _shadowsValid = true;
             StaticShadowRedraws++;
+            StaticShadowsRedrawn = true;
             _shadows.Aim(direction);
             _shadows.BeginStatic();
             DrawCasters(engine, moving: false);
