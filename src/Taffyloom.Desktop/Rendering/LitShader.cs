@@ -8,7 +8,7 @@ namespace Taffyloom.Desktop;
 /// filtered shadow-map shadows, a sky-and-ground ambient, per-material gloss, specular,
 /// translucency and fresnel rim, procedural patterns and a soft vignette. One program per
 /// quality: the high one filters the shadow over a turned disc of eight samples; the low one
-/// takes a single filtered sample and leaves out the patterns and the light through sweets,
+/// takes a single filtered sample and leaves out the textured patterns and the light through sweets,
 /// which a software rasteriser pays for on every pixel.
 /// </summary>
 public sealed class LitShader : IDisposable
@@ -158,17 +158,18 @@ public sealed class LitShader : IDisposable
             float rim = surface.w;
 
             vec3 albedo = fragAlbedo;
+            // Stripes are arithmetic only, and the counter is not itself without them.
+            if (pattern == 2)
+            {
+                float d = abs(fract(fragPos.x + 0.5) - 0.5);
+                albedo = mix(albedo, stripeCream, 1.0 - smoothstep(0.13, 0.15, d));
+            }
         #if FULL_SURFACE
-            if (pattern == 1)
+            else if (pattern == 1)
             {
                 vec2 uv = planar(n);
                 float grain = texture(texture0, uv * vec2(0.35, 1.6)).r;
                 albedo *= mix(0.70, 1.12, grain);
-            }
-            else if (pattern == 2)
-            {
-                float d = abs(fract(fragPos.x + 0.5) - 0.5);
-                albedo = mix(albedo, stripeCream, 1.0 - smoothstep(0.13, 0.15, d));
             }
             else if (pattern == 3)
             {

@@ -31,6 +31,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly ShadowFit _fit = new();
     private readonly List<MeshRenderer> _reached = new(256);
     private readonly ContactShadows _contacts;
+    private readonly MultisampleTarget _multisample = new();
+    private bool _multisampleWarned;
     private Matrix4x4 _projection;
     private Matrix4x4 _view;
     private bool _shadowsValid;
@@ -81,6 +83,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Render(Engine engine)
     {
         var camera = engine.MainCamera;
+        _patterns.Poll();
         DrawCalls = 0;
         SceneDraws = 0;
         StaticShadowsRedrawn = false;
@@ -93,6 +96,12 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             DrawShadows(engine, camera);
         }
 
+        if (Quality == RenderQuality.High && !_multisample.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) && _multisample.Failed && !_multisampleWarned)
+        {
+            _multisampleWarned = true;
+            _log.Warning("Multisampling is not supported here; drawing the high quality without it");
+        }
+
         Raylib.ClearBackground(ToColor(camera?.BackgroundColor ?? new Vector4(0.96f, 0.87f, 0.80f, 1f)));
         if (camera is not null)
         {
@@ -100,6 +109,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         _ui.Draw(engine);
+        _multisample.End();
     }
 
     public void Dispose()
@@ -107,6 +117,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _meshes.Dispose();
         _patterns.Dispose();
         _contacts.Dispose();
+        _multisample.Dispose();
         _shader.Dispose();
         _shadows.Dispose();
     }
