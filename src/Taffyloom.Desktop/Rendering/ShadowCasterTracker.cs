@@ -67,10 +67,11 @@ public sealed class ShadowCasterTracker<TKey>
         caster.Hash = hash;
         caster.SeenFrame = _frame;
         var still = caster.StillFrames >= SettleFrames;
+        var inMap = caster.InMap && caster.MapHash == hash;
         if (caster.InMap)
         {
             _inMapSeen++;
-            if (!still)
+            if (!inMap)
             {
                 // Its old shadow is baked into the map where it no longer is.
                 _stale = true;
@@ -81,7 +82,6 @@ public sealed class ShadowCasterTracker<TKey>
             _pending = true;
         }
 
-        var inMap = caster.InMap && still;
         if (!inMap)
         {
             AnyOutsideMap = true;
@@ -128,6 +128,7 @@ public sealed class ShadowCasterTracker<TKey>
         {
             ref var caster = ref CollectionsMarshal.GetValueRefOrNullRef(_casters, key);
             caster.InMap = caster.StillFrames >= SettleFrames;
+            caster.MapHash = caster.Hash;
             if (caster.InMap)
             {
                 _inMapTotal++;
@@ -146,11 +147,12 @@ public sealed class ShadowCasterTracker<TKey>
     }
 
     /// <summary>Whether a caster seen this frame is drawn in the still map.</summary>
-    public bool IsInMap(TKey key) => _casters.TryGetValue(key, out var caster) && caster.InMap && caster.StillFrames >= SettleFrames;
+    public bool IsInMap(TKey key) => _casters.TryGetValue(key, out var caster) && caster.InMap && caster.MapHash == caster.Hash;
 
     private struct Caster
     {
         public int Hash;
+        public int MapHash;
         public int StillFrames;
         public int SeenFrame;
         public bool InMap;
