@@ -7,7 +7,7 @@ namespace Taffyloom.Desktop;
 /// The scene's surface shader: colours in linear space with gamma-correct output, a key light with
 /// filtered shadow-map shadows, a sky-and-ground ambient, per-material gloss, specular,
 /// translucency and fresnel rim, procedural patterns and a soft vignette. One program per
-/// quality: the high one filters the shadow over a turned disc of eight samples; the low one
+/// quality: the high one filters the shadow over a rotated grid of four samples; the low one
 /// takes a single filtered sample and leaves out the textured patterns and the light through sweets,
 /// which a software rasteriser pays for on every pixel.
 /// </summary>
@@ -75,11 +75,10 @@ public sealed class LitShader : IDisposable
         const vec3 stripeCream = vec3(0.96, 0.79, 0.66);
 
         #if SHADOW_TAPS > 1
-        // A Poisson disc turned per pixel: no two neighbours share a pattern, so edges blur instead of stepping.
-        const vec2 taps[SHADOW_TAPS] = vec2[](
-            vec2(-0.613, 0.617), vec2(0.170, -0.040), vec2(-0.299, -0.792), vec2(0.645, 0.493),
-            vec2(-0.651, -0.118), vec2(0.421, -0.628), vec2(-0.014, 0.961), vec2(0.970, -0.138));
-        const float spread = 1.6;
+        // A rotated grid: with each sample itself a filtered comparison the four overlap into one
+        // smooth ramp, without the grain of a per-pixel random turn.
+        const vec2 taps[SHADOW_TAPS] = vec2[](vec2(-0.25, -0.75), vec2(0.75, -0.25), vec2(-0.75, 0.25), vec2(0.25, 0.75));
+        const float spread = 1.5;
         #endif
 
         float compareAt(vec2 uv, float depth)
@@ -110,13 +109,10 @@ public sealed class LitShader : IDisposable
 
             float depth = p.z - depthBias;
         #if SHADOW_TAPS > 1
-            float angle = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
-            vec2 cs = vec2(cos(angle), sin(angle)) * spread;
-            mat2 turn = mat2(cs.x, cs.y, -cs.y, cs.x);
             float lit = 0.0;
             for (int i = 0; i < SHADOW_TAPS; i++)
             {
-                lit += compareAt(p.xy + turn * taps[i] * shadowTexel, depth);
+                lit += compareAt(p.xy + taps[i] * shadowTexel * spread, depth);
             }
 
             lit /= float(SHADOW_TAPS);
@@ -183,12 +179,13 @@ public sealed class LitShader : IDisposable
         #endif
 
             float ndl = dot(n, l);
-            float lit = mix(1.0, litFraction(), shadowStrength);
         #if FULL_SURFACE
             float wrap = 0.15 + 0.35 * translucency;
         #else
             float wrap = 0.15;
         #endif
+            // Faces turned from the light take no light to shadow: skip the lookups there.
+            float lit = ndl > -wrap || translucency > 0.0 ? mix(1.0, litFraction(), shadowStrength) : 1.0;
             float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 color = albedo * (ambient + lightColor * diffuse * lit);
@@ -234,7 +231,7 @@ public sealed class LitShader : IDisposable
 
     public LitShader(bool highQuality, bool comparesDepth)
     {
-        var fragment = $"#version 330\n#define SHADOW_TAPS {(highQuality ? 8 : 1)}\n#define FULL_SURFACE {(highQuality ? 1 : 0)}\n#define HW_COMPARE {(comparesDepth ? 1 : 0)}\n{FragmentSource}";
+        var fragment = $"#version 330\n#define SHADOW_TAPS {(highQuality ? 4 : 1)}\n#define FULL_SURFACE {(highQuality ? 1 : 0)}\n#define HW_COMPARE {(comparesDepth ? 1 : 0)}\n{FragmentSource}";
         Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
         _lightDir = Location("lightDir");
         _lightColor = Location("lightColor");
