@@ -22,7 +22,7 @@ public sealed class PatternTextures : IDisposable
 
     public PatternTextures()
     {
-        _white = Upload(4, 4, Paint(4, 4, (_, _) => 1f, Grey));
+        _white = Upload(4, 4, Paint(4, 4, (_, _) => 1f, Grey), mipmaps: false);
         _wood = _paper = _label = _white;
         _painting = Task.Run(() => new Painted(
             Paint(Size, Size, WoodGrain, Grey),
@@ -43,9 +43,9 @@ public sealed class PatternTextures : IDisposable
 
         _uploaded = true;
         var painted = _painting.Result;
-        _wood = Upload(Size, Size, painted.Wood);
-        _paper = Upload(Size, Size, painted.Paper);
-        _label = Upload(Size, Size / 2, painted.Label);
+        _wood = Upload(Size, Size, painted.Wood, mipmaps: true);
+        _paper = Upload(Size, Size, painted.Paper, mipmaps: true);
+        _label = Upload(Size, Size / 2, painted.Label, mipmaps: true);
     }
 
     /// <summary>The texture a pattern samples, and the shader's number for the pattern.</summary>
@@ -121,17 +121,27 @@ public sealed class PatternTextures : IDisposable
         return pixels;
     }
 
-    private static unsafe Texture2D Upload(int width, int height, Color[] pixels)
+    // Mipmaps are made on the CPU: the GPU's own would compile a blit shader on the software rasteriser first.
+    private static unsafe Texture2D Upload(int width, int height, Color[] pixels, bool mipmaps)
     {
         Texture2D texture;
         fixed (Color* data = pixels)
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            if (mipmaps)
+            {
+                var levels = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(&levels);
+                texture = Raylib.LoadTextureFromImage(levels);
+                Raylib.UnloadImage(levels);
+            }
+            else
+            {
+                texture = Raylib.LoadTextureFromImage(image);
+            }
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }

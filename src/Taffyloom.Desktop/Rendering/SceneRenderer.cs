@@ -14,23 +14,28 @@ namespace Taffyloom.Desktop;
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
+    /// <summary>What shows behind a scene without a camera (the loading screen).</summary>
+    public static readonly Vector4 BackdropColor = new(0.96f, 0.87f, 0.80f, 1f);
+
     private static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.5f));
 
-    private readonly MeshCache _meshes;
+    private MeshCache _meshes = null!;
     private readonly PatternTextures _patterns;
     private readonly UIRenderer _ui;
     private readonly Log _log;
     private readonly List<MeshRenderer> _transparent = new(64);
     private readonly Comparison<MeshRenderer> _farthestFirst;
-    private LitShader _shader;
-    private ShadowMap _shadows;
+    private LitShader _shader = null!;
+    private ShadowMap _shadows = null!;
     private ViewFrustum _frustum;
     private Vector3 _cameraPosition;
     private Material _material;
     private readonly ShadowCasterTracker<MeshRenderer> _casters = new();
     private readonly ShadowFit _fit = new();
     private readonly List<MeshRenderer> _reached = new(256);
-    private readonly ContactShadows _contacts;
+    private ContactShadows _contacts = null!;
+    private bool _prepared;
+    private int _frames;
     private readonly MultisampleTarget _multisample = new();
     private bool _multisampleWarned;
     private Matrix4x4 _projection;
@@ -40,13 +45,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     public SceneRenderer(Log log, FontLibrary fonts, RenderQuality quality)
     {
         _log = log;
-        _meshes = new MeshCache(log);
         _patterns = new PatternTextures();
         _material = Raylib.LoadMaterialDefault();
         _ui = new UIRenderer(fonts);
-        _contacts = new ContactShadows();
         Quality = quality;
-        (_shader, _shadows) = CreateForQuality(quality);
 
         // Made once: List.Sort with an IComparer would wrap it in a new delegate every frame.
         _farthestFirst = FarthestFirst;
@@ -73,17 +75,28 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             return;
         }
 
-        _shader.Dispose();
-        _shadows.Dispose();
         Quality = quality;
-        (_shader, _shadows) = CreateForQuality(quality);
-        _shadowsValid = false;
+        if (_prepared)
+        {
+            _shader.Dispose();
+            _shadows.Dispose();
+            (_shader, _shadows) = CreateForQuality(quality);
+            _shadowsValid = false;
+        }
     }
 
     public void Render(Engine engine)
     {
         var camera = engine.MainCamera;
         _patterns.Poll();
+
+        // The first frames (the loading screen) show before the 3D side is made: a software
+        // rasteriser compiles every shader and blit on first use, and that can wait a frame or two.
+        if (!_prepared && (camera is not null || ++_frames > 2))
+        {
+            Prepare();
+        }
+
         DrawCalls = 0;
         SceneDraws = 0;
         StaticShadowsRedrawn = false;
@@ -96,13 +109,13 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             DrawShadows(engine, camera);
         }
 
-        if (Quality == RenderQuality.High && !_multisample.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) && _multisample.Failed && !_multisampleWarned)
+        if (_prepared && Quality == RenderQuality.High && !_multisample.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) && _multisample.Failed && !_multisampleWarned)
         {
             _multisampleWarned = true;
             _log.Warning("Multisampling is not supported here; drawing the high quality without it");
         }
 
-        Raylib.ClearBackground(ToColor(camera?.BackgroundColor ?? new Vector4(0.96f, 0.87f, 0.80f, 1f)));
+        Raylib.ClearBackground(ToColor(camera?.BackgroundColor ?? BackdropColor));
         if (camera is not null)
         {
             Draw3D(engine, camera);
@@ -114,12 +127,23 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
-        _meshes.Dispose();
         _patterns.Dispose();
-        _contacts.Dispose();
         _multisample.Dispose();
-        _shader.Dispose();
-        _shadows.Dispose();
+        if (_prepared)
+        {
+            _meshes.Dispose();
+            _contacts.Dispose();
+            _shader.Dispose();
+            _shadows.Dispose();
+        }
+    }
+
+    private void Prepare()
+    {
+        _prepared = true;
+        _meshes = new MeshCache(_log);
+        _contacts = new ContactShadows();
+        (_shader, _shadows) = CreateForQuality(Quality);
     }
 
     private static Color ToColor(Vector4 c) => new(
