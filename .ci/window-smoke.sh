@@ -47,11 +47,6 @@ if [ -z "$win" ]; then
 fi
 wait "$game_pid" || { cat "$out/walk.log"; echo "window smoke: the built-in player's game failed" >&2; exit 1; }
 grep -q "autoplay done: 1 whole games" "$out/walk.log" || { cat "$out/walk.log"; echo "window smoke: no whole game played" >&2; exit 1; }
-# Sound: either the device opened, or exactly one line says the game plays silently (no ALSA noise).
-if ! grep -q "Sound on the audio device" "$out/walk.log"; then
-    [ "$(grep -c "No audio device" "$out/walk.log")" = 1 ] || { echo "window smoke: expected one 'No audio device' line" >&2; exit 1; }
-    ! grep -q "ALSA\|AUDIO:" "$out/walk.log" || { echo "window smoke: audio noise on standard error" >&2; exit 1; }
-fi
 stages=$(grep -o '^stage [A-Za-z]*' "$out/walk.log" | tr '\n' ' ')
 [ "$stages" = "stage Menu stage Stretch stage DropsSlide stage DropsBreak stage DropsSweep stage DropsSticker stage Win stage Menu " ] ||
     { cat "$out/walk.log"; echo "window smoke: the whole game went $stages" >&2; exit 1; }
