@@ -196,7 +196,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private unsafe (LitShader, ShadowMap) CreateForQuality(RenderQuality quality)
     {
-        var shadows = new ShadowMap(quality == RenderQuality.High ? 2048 : 1024);
+        // One size for both: the still map is redrawn rarely, and a lookup costs the same at any size.
+        var shadows = new ShadowMap(2048);
         var shader = new LitShader(quality == RenderQuality.High, shadows.ComparesDepth);
         if (!shadows.IsReady)
         {
