@@ -46,6 +46,7 @@ public static class GameHost
             Preferences = preferences,
             Application = application,
             Seed = seed,
+            DrawsMeshes = !options.Headless,
         });
         log.Info($"Taffyloom starting: language {application.SystemLanguage}, seed {seed}, data in {dataFolder}");
         if (cultureNote is not null)
@@ -77,14 +78,15 @@ public static class GameHost
 
         // The menu takes clicks from the frame its stage starts in: its canvas goes on in that call.
         var stages = new StageWatch();
+        var stats = new FrameStats();
         stages.StageStarted += stage =>
         {
+            stats.EnterStage(stage);
             if (stage == Stages.Menu)
             {
                 timeline.MenuReady();
             }
         };
-        var stats = new FrameStats();
         var player = options.Autoplay is { } games
             ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line)) { CompleteUnplayedStagesWithDebugKey = options.Debug }
             : null;
@@ -120,6 +122,7 @@ public static class GameHost
         if (options.Stats)
         {
             stats.Print(Console.Out);
+            stats.LogPerStage(log);
         }
 
         return exitCode;
