@@ -20,8 +20,16 @@ public static class GameHost
 
         var log = new Log();
         log.AddSink(new TextWriterLogSink(Console.Error));
-        var dataFolder = DataFolder.Resolve(options.DataDirectory);
-        using var session = DataFolderSession.Open(dataFolder, log);
+        var folders = DataFolderChoice.ForThisProcess(options.DataDirectory);
+        var moved = FormerDataFolder.MoveInto(folders, DataFolderSession.LogFileName, DataFolderSession.LockFileName);
+        var dataFolder = folders.Data;
+        using var session = DataFolderSession.Open(dataFolder, log, folders.Logs);
+        StartupReport.Write(log, folders, moved);
+        if (NativeLibraryCheck.FindProblem() is { } cannotStart)
+        {
+            log.Error(cannotStart);
+            return NativeLibraryCheck.CannotStartExitCode;
+        }
 
         var seed = options.Seed ?? Environment.TickCount;
         var preferences = Preferences.InFolder(dataFolder, log);

@@ -1,5 +1,6 @@
 using Taffyloom.Desktop;
 
+WindowsConsole.AttachToParent();
 var parsed = DesktopCommandLine.Parse(DesktopCommandLine.Build(GameHost.Run), args);
 
 // Usage errors win over everything, --help included: one plain line each, one exit code.
