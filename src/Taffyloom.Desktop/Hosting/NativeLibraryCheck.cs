@@ -15,7 +15,7 @@ public static class NativeLibraryCheck
     /// <summary>The oldest system of this kind that the bundled raylib runs on.</summary>
     public static string OldestSupported =>
         OperatingSystem.IsWindows() ? "Windows 10 (x64)"
-        : OperatingSystem.IsMacOS() ? "macOS 15 on Apple silicon"
+        : OperatingSystem.IsMacOS() ? "macOS 15 (Apple silicon)"
         : "Linux x64 with glibc 2.35 (Ubuntu 22.04, Debian 12, Fedora 36)";
 
     private const string LibraryName = "raylib";
