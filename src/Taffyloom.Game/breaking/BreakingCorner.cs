@@ -80,7 +80,7 @@ public static class BreakingCorner
         area.AddComponent<RectTransform>().Stretch();
         area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
         var input = area.AddComponent<DropsHammerInput>()
-            .Set("_pixelsInUnit", PixelsInUnit).Set("_maximalLength", MaximalStep);
+            .Set_pixelsInUnit(PixelsInUnit).Set_maximalLength(MaximalStep);
 
         var hammer = BuildHammer(scene, place, input);
         var breaker = BuildSheet(scene, SheetCentre, hammer, nose);
@@ -130,7 +130,7 @@ public static class BreakingCorner
         }
 
         return sheet.AddComponent<DropsBreaker>()
-            .Set("_dropCells", cells).Set("_hammer", hammer).Set("_trayNose", nose);
+            .Set_dropCells(cells).Set_hammer(hammer).Set_trayNose(nose);
     }
 
     private static DropCell BuildCell(SceneObject sheet, string name, Vector3 centre)
@@ -160,11 +160,11 @@ public static class BreakingCorner
         }
 
         return cellObject.AddComponent<DropCell>()
-            .Set("_candy", candy).Set("_candyRigidbody", candyBody).Set("_maxAddedVelocity", MaxCandySpeed)
-            .Set("_connectorShatters", shards).Set("_shatterPivotTransforms", pivots)
-            .Set("_minimalLyingTime", 0.6f).Set("_maximalLyingTime", 1.2f)
-            .Set("_minimalScalingTime", 0.35f).Set("_maximalScalingTime", 0.7f)
-            .Set("_breakChance", BreakChance).Set("_autoBreakAmount", AutoBreakAmount);
+            .Set_candy(candy).Set_candyRigidbody(candyBody).Set_maxAddedVelocity(MaxCandySpeed)
+            .Set_connectorShatters(shards).Set_shatterPivotTransforms(pivots)
+            .Set_minimalLyingTime(0.6f).Set_maximalLyingTime(1.2f)
+            .Set_minimalScalingTime(0.35f).Set_maximalScalingTime(0.7f)
+            .Set_breakChance(BreakChance).Set_autoBreakAmount(AutoBreakAmount);
     }
 
     /// <summary>A body of the sheet: on the candy layer, held (kinematic) until a strike lets it go.</summary>
@@ -219,15 +219,15 @@ public static class BreakingCorner
             new Keyframe(1f, 0.5f, 1.4f, 1.4f));
 
         return hammerObject.AddComponent<Hammer>()
-            .Set("_hammerTransform", swing.Transform).Set("_hammerObject", body)
-            .Set("_hitRadius", HitRadius).Set("_hammerOffset", strikeOffset)
-            .Set("_rotationAngle", SwingAmplitude).Set("_rotationAxis", new Vector3(-1f, 0f, 0f))
-            .Set("_rotationUpTime", 0.4f).Set("_rotationDownTime", 0.12f).Set("_rotationReturnTime", 0.28f)
-            .Set("_useAnimationCurve", true).Set("_rotationCurve", curve)
-            .Set("_maxAngle", new Vector3(-SwingAmplitude, 0f, 0f)).Set("_rotationTime", SwingPeriod)
-            .Set("_dropsHammerInput", input)
-            .Set("_bottomRightCorner", new Vector2(-0.25f, -0.94f)).Set("_topLeftCorner", new Vector2(0.25f, 0.27f))
-            .Set("_sideMoveOffset", sideMove);
+            .Set_hammerTransform(swing.Transform).Set_hammerObject(body)
+            .Set_hitRadius(HitRadius).Set_hammerOffset(strikeOffset)
+            .Set_rotationAngle(SwingAmplitude).Set_rotationAxis(new Vector3(-1f, 0f, 0f))
+            .Set_rotationUpTime(0.4f).Set_rotationDownTime(0.12f).Set_rotationReturnTime(0.28f)
+            .Set_useAnimationCurve(true).Set_rotationCurve(curve)
+            .Set_maxAngle(new Vector3(-SwingAmplitude, 0f, 0f)).Set_rotationTime(SwingPeriod)
+            .Set_dropsHammerInput(input)
+            .Set_bottomRightCorner(new Vector2(-0.25f, -0.94f)).Set_topLeftCorner(new Vector2(0.25f, 0.27f))
+            .Set_sideMoveOffset(sideMove);
     }
 
     private static void BuildCrumbs(Scene scene, Hammer hammer)
@@ -240,7 +240,7 @@ public static class BreakingCorner
             crumbs[i] = Add(burst, $"crumb {i}", PrimitiveKind.Box, Vector3.Zero, new Vector3(size), i % 2 == 0 ? Palette.SugarCrumb : Palette.DropSheet, new Vector3(i * 37f, i * 53f, 0f));
         }
 
-        burst.AddComponent<StrikeCrumbs>().Set("_hammer", hammer).Set("_crumbs", crumbs);
+        burst.AddComponent<StrikeCrumbs>().Set_hammer(hammer).Set_crumbs(crumbs);
     }
 
     private static DropsBreakScreen BuildScreen(SceneObject canvas, Transform spot, DropsBreaker breaker, DropsHammerInput input)
@@ -254,12 +254,12 @@ public static class BreakingCorner
         var rim = UiKit.HintHand(hintCentre, "hand", Vector2.Zero, 120f, 94f);
         rim.SceneObject.SetActive(false);
         canvas.AddComponent<HammerInputHint>()
-            .Set("_handImage", rim).Set("_timeScale", 2.2f).Set("_circleRadius", 170f)
-            .Set("_dropsHammerInput", input);
+            .Set_handImage(rim).Set_timeScale(2.2f).Set_circleRadius(170f)
+            .Set_dropsHammerInput(input);
 
         return canvas.AddComponent<DropsBreakScreen>()
-            .Set("_cameraPosition", spot).Set("_progressBar", bar).Set("_dropsBreaker", breaker)
-            .Set("_uiElements", elements);
+            .Set_cameraPosition(spot).Set_progressBar(bar).Set_dropsBreaker(breaker)
+            .Set_uiElements(elements);
     }
 }
 

@@ -62,10 +62,10 @@ public static class StickerCorner
         animator.Enabled = false;
 
         var opener = scene.Create("sticker opener").AddComponent<DropsStickerOpener>()
-            .Set("_percentToOpen", PercentToOpen).Set("_animator", animator)
-            .Set("_startDelay", StartDelay).Set("_sticker", sticker)
-            .Set("_capBase", cap.Transform).Set("_startCapLocalPos", CapBesideJar).Set("_endCapLocalPos", CapOnJar)
-            .Set("_capMovementTime", CapMovementTime);
+            .Set_percentToOpen(PercentToOpen).Set_animator(animator)
+            .Set_startDelay(StartDelay).Set_sticker(sticker)
+            .Set_capBase(cap.Transform).Set_startCapLocalPos(CapBesideJar).Set_endCapLocalPos(CapOnJar)
+            .Set_capMovementTime(CapMovementTime);
         BuildHint(stickerScreen, opener);
         return opener;
     }
@@ -145,8 +145,8 @@ public static class StickerCorner
         animator.Controller = StickerHandClip.CreateController(hand, images, HandFrom, HandTo);
         animator.Enabled = false;
         hint.AddComponent<StickerHint>()
-            .Set("_animator", animator).Set("_handImage", outline)
-            .Set("_textBackground", panel.SceneObject).Set("_dropsStickerOpener", opener);
+            .Set_animator(animator).Set_handImage(outline)
+            .Set_textBackground(panel.SceneObject).Set_dropsStickerOpener(opener);
     }
 
     private static Image HandPart(SceneObject part, Vector4 color, Vector2? position = null, Vector2? size = null)

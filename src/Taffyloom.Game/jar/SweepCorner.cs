@@ -55,7 +55,7 @@ public static class SweepCorner
         area.AddComponent<RectTransform>().Stretch();
         area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
         var input = area.AddComponent<DropsHammerInput>()
-            .Set("_pixelsInUnit", PixelsInUnit).Set("_maximalLength", MaximalStep);
+            .Set_pixelsInUnit(PixelsInUnit).Set_maximalLength(MaximalStep);
 
         BuildSweeper(scene, input);
         BuildChute(scene);
@@ -89,11 +89,11 @@ public static class SweepCorner
         handle.SetActive(false);
 
         sweeper.AddComponent<DropsSweeper>()
-            .Set("_minimalX", EndX).Set("_maximalX", StartX)
-            .Set("_startMovement", new Vector3(0f, -EntranceDrop, 0f)).Set("_startMovementTime", EntranceTime)
-            .Set("_dropsHammerInput", input).Set("_sweeperFront", front.Transform)
-            .Set("_automaticMovementTime", AutomaticTime).Set("_sweeperBase", handle.Transform)
-            .Set("_automaticXDistance", AutomaticDistance);
+            .Set_minimalX(EndX).Set_maximalX(StartX)
+            .Set_startMovement(new Vector3(0f, -EntranceDrop, 0f)).Set_startMovementTime(EntranceTime)
+            .Set_dropsHammerInput(input).Set_sweeperFront(front.Transform)
+            .Set_automaticMovementTime(AutomaticTime).Set_sweeperBase(handle.Transform)
+            .Set_automaticXDistance(AutomaticDistance);
     }
 
     /// <summary>From the tray's nose down to the jar's mouth, with walls that narrow to the mouth.</summary>
@@ -171,7 +171,7 @@ public static class SweepCorner
             bodies[i] = body;
         }
 
-        jar.AddComponent<DropsJar>().Set("_candyRigidbodies", bodies).Set("_fallTime", JarFallTime);
+        jar.AddComponent<DropsJar>().Set_candyRigidbodies(bodies).Set_fallTime(JarFallTime);
 
         // The counting trigger sits just inside the mouth, above the jar's own candies.
         var mouth = jar.AddChild("jar mouth", Layers.Candy);
@@ -181,7 +181,7 @@ public static class SweepCorner
         counting.IsTrigger = true;
         counting.Enabled = false;
         return mouth.AddComponent<DropsInJarTrigger>()
-            .Set("_dropsBreaker", breaker).Set("_candyTrigger", counting).Set("_fillAmount", FillAmount);
+            .Set_dropsBreaker(breaker).Set_candyTrigger(counting).Set_fillAmount(FillAmount);
     }
 
     private static DropsSweepScreen BuildScreen(SceneObject canvas, Transform spot, DropsInJarTrigger trigger, DropsHammerInput input)
@@ -202,11 +202,11 @@ public static class SweepCorner
         animator.Controller = controller;
         animator.Enabled = false;
         canvas.AddComponent<SweepHint>()
-            .Set("_animator", animator).Set("_handImage", rim).Set("_dropsHammerInput", input);
+            .Set_animator(animator).Set_handImage(rim).Set_dropsHammerInput(input);
 
         return canvas.AddComponent<DropsSweepScreen>()
-            .Set("_cameraPosition", spot).Set("_progressBar", bar).Set("_dropsInJarTrigger", trigger)
-            .Set("_uiElements", elements);
+            .Set_cameraPosition(spot).Set_progressBar(bar).Set_dropsInJarTrigger(trigger)
+            .Set_uiElements(elements);
     }
 
     /// <summary>Down the screen for most of the loop, then a short pause at the bottom.</summary>

@@ -19,7 +19,7 @@ public static class GameSceneBuilder
         scene.Create("localization").AddComponent<LocalizationManager>();
         scene.Create("application").AddComponent<ApplicationWatcher>();
         GameScreens.Celebrations(scene);
-        scene.Create("sound cues").AddComponent<Pellmore.Taffyloom.Common.SoundCues>().Set("_mutedForRun", options.Mute);
+        scene.Create("sound cues").AddComponent<Pellmore.Taffyloom.Common.SoundCues>().Set_mutedForRun(options.Mute);
 
         var cameraObject = scene.Create("main camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -58,7 +58,7 @@ public static class GameSceneBuilder
             sweepScreen,
             stickerScreen,
             GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick));
-        scene.Create("screen manager").AddComponent<ScreenManager>().Set("_screens", screens);
+        scene.Create("screen manager").AddComponent<ScreenManager>().Set_screens(screens);
         GameScreens.DebugToggle(scene);
         PauseCard.Build(scene, context.StreamingAssetsPath);
         context.ReportProgress(0.9f);
@@ -66,7 +66,7 @@ public static class GameSceneBuilder
         if (options.Debug)
         {
             scene.Create("debug stage skipper").AddComponent<DebugStageSkipper>()
-                .Set("_playButton", play).Set("_nextButton", next);
+                .Set_playButton(play).Set_nextButton(next);
         }
 
         scene.Create("stages").AddComponent<GameStagesController>();

@@ -39,11 +39,11 @@ public static class PauseCard
         var options = LanguageButtons(card, menu, streamingAssetsPath);
         UiKit.Button(card, "quit button", "quit", UiKit.Middle, new Vector2(0f, -560f), new Vector2(620f, 130f), 64f, QuitButton, menu.Quit);
 
-        menu.Set("_cardCanvas", cardCanvas)
-            .Set("_soundLabel", sound.SceneObject.GetComponentInChildren<Text>(includeInactive: true))
-            .Set("_languageOptions", options)
-            .Set("_chosenColor", ChosenLanguage)
-            .Set("_otherColor", OtherLanguage);
+        menu.Set_cardCanvas(cardCanvas)
+            .Set_soundLabel(sound.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!)
+            .Set_languageOptions(options)
+            .Set_chosenColor(ChosenLanguage)
+            .Set_otherColor(OtherLanguage);
         PauseButton(scene, menu);
         return menu;
     }

@@ -27,16 +27,16 @@ public sealed class StickerFixture
         var screen = Harness.Create("sticker screen", Layers.UI);
         screen.AddComponent<Canvas>();
         screen.AddComponent<RectTransform>().Stretch();
-        Opener = StickerCorner.Build(Harness.Scene, Vector3.Zero, screen).Set("_percentToOpen", PercentToOpen);
+        Opener = StickerCorner.Build(Harness.Scene, Vector3.Zero, screen).Set_percentToOpen(PercentToOpen);
         Stages = Harness.Create("stages").AddComponent<GameStagesController>();
         Harness.Start();
-        Animator = (Animator)SceneFieldBinder.Get(Opener, "_animator")!;
-        Sticker = (SceneObject)SceneFieldBinder.Get(Opener, "_sticker")!;
-        Cap = (Transform)SceneFieldBinder.Get(Opener, "_capBase")!;
+        Animator = Opener.Get_animator();
+        Sticker = Opener.Get_sticker();
+        Cap = Opener.Get_capBase();
         var hint = Harness.Scene.FindComponent<Pellmore.Taffyloom.UI.StickerHint>()!;
-        HintAnimator = (Animator)SceneFieldBinder.Get(hint, "_animator")!;
-        Hand = ((Image)SceneFieldBinder.Get(hint, "_handImage")!).SceneObject;
-        TextPanel = (SceneObject)SceneFieldBinder.Get(hint, "_textBackground")!;
+        HintAnimator = hint.Get_animator();
+        Hand = hint.Get_handImage().SceneObject;
+        TextPanel = hint.Get_textBackground();
         Opener.FirstInputEvent += () => FirstInputs++;
         Opener.InputActiveEvent += () => InputActiveAt = Harness.Engine.Time.Time;
     }
