@@ -52,7 +52,7 @@ def wrapper_distance(x, y, side):
 
 def pixel_color(x, y, pixel, arms):
     color = (0.0, 0.0, 0.0, 0.0)
-    line = max(0.045, 1.1 * pixel)
+    line = max(0.045, 0.8 * pixel)
 
     # Wrapper ends behind the candy, with a fold line down the middle of each.
     for side in (-1, 1):
