@@ -25,6 +25,15 @@ public static class GameHost
         var dataFolder = folders.Data;
         using var session = DataFolderSession.Open(dataFolder, log, folders.Logs);
         StartupReport.Write(log, folders, moved);
+        if (EmbeddedPayload.UnpackThisProgram(out var unpackFailed) is { } unpacked)
+        {
+            log.Write(unpackFailed ? LogLevel.Error : LogLevel.Information, unpacked);
+            if (unpackFailed)
+            {
+                return NativeLibraryCheck.CannotStartExitCode;
+            }
+        }
+
         if (NativeLibraryCheck.FindProblem() is { } cannotStart)
         {
             log.Error(cannotStart);
@@ -39,6 +48,11 @@ public static class GameHost
         {
             SystemLanguage = options.Language ?? Pellmore.Taffyloom.Tools.LanguageChoice.ReadStored(preferences) ?? SystemLanguageDetector.Detect(),
         };
+        if (EmbeddedPayload.Folder is { } payloadFolder)
+        {
+            application.StreamingAssetsPath = Path.Combine(payloadFolder, "assets", "StreamingAssets");
+        }
+
         using var signals = new QuitSignals(application);
         var engine = new Engine(new EngineOptions
         {

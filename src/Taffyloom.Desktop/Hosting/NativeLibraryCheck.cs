@@ -58,10 +58,16 @@ public static class NativeLibraryCheck
         : OperatingSystem.IsMacOS() ? "lib" + LibraryName + ".dylib"
         : "lib" + LibraryName + ".so";
 
-    /// <summary>Where the runtime looks: beside the program (or where a single-file build unpacked itself).</summary>
+    /// <summary>Where the library is looked for: the unpacked payload, beside the program, where the runtime unpacked itself.</summary>
     private static IReadOnlyList<string> CandidateFolders()
     {
-        var folders = new List<string> { AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar) };
+        var folders = new List<string>();
+        if (EmbeddedPayload.Folder is { } payload)
+        {
+            folders.Add(payload);
+        }
+
+        folders.Add(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         if (AppContext.GetData("NATIVE_DLL_SEARCH_DIRECTORIES") is string searched)
         {
             folders.AddRange(searched.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries).Select(f => f.TrimEnd(Path.DirectorySeparatorChar)));
@@ -74,7 +80,8 @@ public static class NativeLibraryCheck
     {
         try
         {
-            // By name, as the bindings' imports resolve it; the handle stays loaded for them.
+            // As the bindings' imports resolve it: the unpacked copy, else by name; the handle stays loaded for them.
+            path ??= EmbeddedPayload.RaylibPath;
             if (path is null)
             {
                 NativeLibrary.Load(LibraryName, typeof(Raylib).Assembly, null);
