@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Taffyloom.Platform.Services;
 
 namespace Taffyloom.Desktop;
 
@@ -60,14 +61,14 @@ public static class EmbeddedPayload
         }
 
         failed = true;
-        return $"Taffyloom cannot start: its program files could not be unpacked into {string.Join(" or ", roots.Append(Path.GetTempPath()).Distinct())}; give it a writable HOME or XDG_CACHE_HOME";
+        return $"Taffyloom cannot start: its program files could not be unpacked into {string.Join(" or ", roots.Append(Path.GetTempPath()).Distinct().Select(r => LogText.Shown(r)))}; give it a writable HOME or XDG_CACHE_HOME";
     }
 
     private static string Use(string folder)
     {
         Folder = folder;
         NativeLibrary.SetDllImportResolver(typeof(Raylib).Assembly, LoadFromPayload);
-        return $"Program files in {folder}";
+        return $"Program files in {LogText.Shown(folder)}";
     }
 
     /// <summary>

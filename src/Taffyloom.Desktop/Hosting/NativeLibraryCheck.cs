@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Taffyloom.Platform.Services;
 
 namespace Taffyloom.Desktop;
 
@@ -34,7 +35,7 @@ public static class NativeLibraryCheck
 
         var found = folders.Select(f => Path.Combine(f, fileName)).FirstOrDefault(File.Exists);
         var what = found is null
-            ? $"{fileName} is missing (looked in {string.Join(", ", folders.Distinct())})"
+            ? $"{fileName} is missing (looked in {string.Join(", ", folders.Distinct().Select(f => LogText.Shown(f)))})"
             : $"{fileName} could not be loaded ({Reason(tryLoad(found) ?? "it loads by path but not by name", found)})";
         return $"Taffyloom cannot start: {what}. It needs {oldestSupported} or newer.";
     }

@@ -12,7 +12,7 @@ public static class StartupReport
         log.Info($"Taffyloom {AppVersion.Describe()}");
         log.Info($"System: {SystemName()} ({RuntimeInformation.OSArchitecture})");
         log.Info($"Runtime: {RuntimeInformation.FrameworkDescription} ({RuntimeInformation.RuntimeIdentifier})");
-        log.Info(folders.Logs == folders.Data ? $"Data folder: {folders.Data}" : $"Data folder: {folders.Data}; log folder: {folders.Logs}");
+        log.Info(folders.Logs == folders.Data ? $"Data folder: {LogText.Shown(folders.Data)}" : $"Data folder: {LogText.Shown(folders.Data)}; log folder: {LogText.Shown(folders.Logs)}");
         if (folders.Warning is { } warning)
         {
             log.Warning(warning);

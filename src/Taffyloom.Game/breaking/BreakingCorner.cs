@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
@@ -25,11 +26,8 @@ public static class BreakingCorner
     /// <summary>Distance between neighbouring drops, centre to centre.</summary>
     public const float CellPitch = 0.2f;
 
-    /// <summary>Drops as the rolling machine makes them: round, 0.13 wide, a little flat.</summary>
-    public static readonly Vector3 DropSize = new(0.13f, 0.08f, 0.13f);
-
     // The tray: a metal plate with a rim; the rim side toward the jar is its nose.
-    private const float TrayThickness = 0.03f;
+    private const float TrayThickness = CounterSet.TrayThickness;
     private const float RimHeight = 0.07f;
     private const float RimThickness = 0.03f;
     private static readonly Vector2 TraySize = new(1.24f, 0.84f);
@@ -61,16 +59,15 @@ public static class BreakingCorner
     /// <summary>The longest step of one drag movement, so a flick cannot throw the hammer across.</summary>
     public const float MaximalStep = 0.12f;
 
+    private static Vector3 DropSize => CounterSet.DropSize;
 
-    /// <summary>Where the sheet lies: near the machine's end of the tray, where the rolled strip lands.</summary>
-    public static Vector3 SheetCentre => CounterSet.BreakPlace + new Vector3(-0.24f, 0f, 0f);
+    private static float TrayTop => CounterSet.TrayTop;
 
-    /// <summary>Where the tray's plate has its top face.</summary>
-    public static float TrayTop => CounterSet.BreakPlace.Y + TrayThickness;
-
-    /// <summary>Builds the corner and the break screen. Call it before the stage controller is created.</summary>
-    public static BreakingParts Build(Scene scene, Transform cameraSpot)
+    /// <summary>Builds the corner and the break screen; shares the breaker. Call it before the stage controller is created.</summary>
+    public static CornerParts Build(CornerContext context)
     {
+        var scene = context.Scene;
+        var cameraSpot = context.SpotOf(ScreenType.DropsBreak);
         var place = CounterSet.BreakPlace;
         var nose = BuildTray(scene, place);
 
@@ -83,10 +80,37 @@ public static class BreakingCorner
             .Set_pixelsInUnit(PixelsInUnit).Set_maximalLength(MaximalStep);
 
         var hammer = BuildHammer(scene, place, input);
-        var breaker = BuildSheet(scene, SheetCentre, hammer, nose);
+        var breaker = BuildSheet(scene, context.SheetCentre, hammer, nose);
         BuildCrumbs(scene, hammer);
         var screen = BuildScreen(canvas, cameraSpot, breaker, input);
-        return new BreakingParts(screen, breaker);
+        context.Share(breaker);
+        BindCues(context, hammer, breaker);
+        return new CornerParts(screen);
+    }
+
+    /// <summary>A knock and a puff of sugar dust at each strike, a tinkle for each candy freed.</summary>
+    private static void BindCues(CornerContext context, Hammer hammer, DropsBreaker breaker)
+    {
+        if (context.Celebrations is { } celebrations)
+        {
+            celebrations.On<Vector3, float>(h => hammer.HammerHitEvent += h, h => hammer.HammerHitEvent -= h, (point, _) => celebrations.SugarDustAt(point, 18));
+        }
+
+        if (context.Sounds is not { } sounds)
+        {
+            return;
+        }
+
+        sounds.On<Vector3, float>(h => hammer.HammerHitEvent += h, h => hammer.HammerHitEvent -= h, (_, _) => sounds.Play(SoundNames.HammerHit));
+
+        // The count resets to 0 when a stage starts: only freed candies tinkle.
+        sounds.On<int, int>(h => breaker.CandyBrokenEvent += h, h => breaker.CandyBrokenEvent -= h, (freed, _) =>
+        {
+            if (freed > 0)
+            {
+                sounds.Play(SoundNames.CandyBroken, 0.8f);
+            }
+        });
     }
 
     private static SceneObject BuildTray(Scene scene, Vector3 place)
@@ -262,6 +286,3 @@ public static class BreakingCorner
             .Set_uiElements(elements);
     }
 }
-
-/// <summary>What the breaking corner gives the rest of the scene: its screen, and the breaker whose candies the sweep stage counts.</summary>
-public sealed record BreakingParts(DropsBreakScreen Screen, DropsBreaker Breaker);

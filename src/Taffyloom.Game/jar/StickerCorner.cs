@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
@@ -45,9 +46,13 @@ public static class StickerCorner
     private static readonly Vector2 HandFrom = new(330f, 300f);
     private static readonly Vector2 HandTo = new(330f, -300f);
 
-    /// <summary>Builds the corner. Call it before the stage controller is created.</summary>
-    public static DropsStickerOpener Build(Scene scene, Vector3 jarPlace, SceneObject stickerScreen)
+    /// <summary>Builds the corner and the sticker screen. Call it before the stage controller is created.</summary>
+    public static CornerParts Build(CornerContext context)
     {
+        var scene = context.Scene;
+        var jarPlace = context.JarPlace;
+        var screen = GameScreens.Stage(scene, ScreenType.DropsSticker, context.SpotOf(ScreenType.DropsSticker), "sticker_title", "sticker_hint");
+        var stickerScreen = screen.SceneObject;
         var jar = scene.Create("jar top");
         jar.Transform.Position = jarPlace;
         var cap = BuildCap(jar);
@@ -67,7 +72,8 @@ public static class StickerCorner
             .Set_capBase(cap.Transform).Set_startCapLocalPos(CapBesideJar).Set_endCapLocalPos(CapOnJar)
             .Set_capMovementTime(CapMovementTime);
         BuildHint(stickerScreen, opener);
-        return opener;
+        context.Sounds?.Cue(h => opener.FirstInputEvent += h, h => opener.FirstInputEvent -= h, SoundNames.StickerRoll);
+        return new CornerParts(screen);
     }
 
     /// <summary>A pink lid with a cream top and a cross of ribbon, so its turn shows.</summary>

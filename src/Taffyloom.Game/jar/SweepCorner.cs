@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
@@ -47,9 +48,12 @@ public static class SweepCorner
     private const float JarFallTime = 2f;
 
 
-    /// <summary>Builds the corner and the sweep screen. Call it before the stage controller is created.</summary>
-    public static DropsSweepScreen Build(Scene scene, Transform cameraSpot, DropsBreaker breaker)
+    /// <summary>Builds the corner and the sweep screen, after the breaking corner whose breaker it takes. Call it before the stage controller is created.</summary>
+    public static CornerParts Build(CornerContext context)
     {
+        var scene = context.Scene;
+        var cameraSpot = context.SpotOf(ScreenType.DropsSweep);
+        var breaker = context.Shared<DropsBreaker>();
         var canvas = UiKit.Canvas(scene, "DropsSweep screen", sortOrder: 10, enabled: false);
         var area = canvas.AddChild("sweep drag area", Layers.UI);
         area.AddComponent<RectTransform>().Stretch();
@@ -57,17 +61,39 @@ public static class SweepCorner
         var input = area.AddComponent<DropsHammerInput>()
             .Set_pixelsInUnit(PixelsInUnit).Set_maximalLength(MaximalStep);
 
-        BuildSweeper(scene, input);
-        BuildChute(scene);
-        var trigger = BuildJar(scene, breaker);
-        return BuildScreen(canvas, cameraSpot, trigger, input);
+        BuildSweeper(scene, input, context.TrayTop);
+        BuildChute(scene, context.TrayTop);
+        var trigger = BuildJar(scene, breaker, context.DropSize);
+        BindClink(context, trigger);
+        return new CornerParts(BuildScreen(canvas, cameraSpot, trigger, input));
     }
 
-    private static void BuildSweeper(Scene scene, DropsHammerInput input)
+    /// <summary>A clink for each candy the jar counts.</summary>
+    private static void BindClink(CornerContext context, DropsInJarTrigger jar)
+    {
+        if (context.Sounds is not { } sounds)
+        {
+            return;
+        }
+
+        // Raised again with the same count when the stage is set up: only a new candy clinks.
+        var counted = 0;
+        sounds.On<int, int>(h => jar.CandyDroppedEvent += h, h => jar.CandyDroppedEvent -= h, (inJar, _) =>
+        {
+            if (inJar > counted)
+            {
+                sounds.Play(SoundNames.CandyInJar, 0.7f);
+            }
+
+            counted = inJar;
+        });
+    }
+
+    private static void BuildSweeper(Scene scene, DropsHammerInput input, float trayTop)
     {
         var place = CounterSet.BreakPlace;
         var rig = scene.Create("sweeper rig");
-        rig.Transform.Position = new Vector3(place.X, BreakingCorner.TrayTop, place.Z);
+        rig.Transform.Position = new Vector3(place.X, trayTop, place.Z);
         rig.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
 
         var sweeper = rig.AddChild("sweeper", Layers.Candy);
@@ -97,11 +123,11 @@ public static class SweepCorner
     }
 
     /// <summary>From the tray's nose down to the jar's mouth, with walls that narrow to the mouth.</summary>
-    private static void BuildChute(Scene scene)
+    private static void BuildChute(Scene scene, float trayTop)
     {
         var nose = CounterSet.BreakPlace.X + 0.55f;
         var jar = CounterSet.JarPlace;
-        var fromTop = BreakingCorner.TrayTop;
+        var fromTop = trayTop;
         var toX = jar.X - (JarRadius * 0.45f);
         var toTop = jar.Y + JarHeight + 0.04f;
         var run = toX - nose;
@@ -127,7 +153,7 @@ public static class SweepCorner
         }
     }
 
-    private static DropsInJarTrigger BuildJar(Scene scene, DropsBreaker breaker)
+    private static DropsInJarTrigger BuildJar(Scene scene, DropsBreaker breaker, Vector3 dropSize)
     {
         var place = CounterSet.JarPlace;
         var jar = scene.Create("jar");
@@ -162,7 +188,7 @@ public static class SweepCorner
             var angle = i * 2.4f;
             var radius = 0.06f + (0.18f * ((i * 7) % 5) / 4f);
             var at = new Vector3(MathF.Cos(angle) * radius, 0.12f + (i * 0.05f), MathF.Sin(angle) * radius);
-            var candy = Add(jar, $"jar candy {i}", PrimitiveKind.Sphere, at, BreakingCorner.DropSize, Palette.Candies[i % Palette.Candies.Length], new Vector3(i * 37f, i * 53f, 0f));
+            var candy = Add(jar, $"jar candy {i}", PrimitiveKind.Sphere, at, dropSize, Palette.Candies[i % Palette.Candies.Length], new Vector3(i * 37f, i * 53f, 0f));
             candy.Layer = Layers.Candy;
             candy.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);
             var body = candy.AddComponent<Rigidbody>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
@@ -48,18 +49,18 @@ public static class RollingCorner
 
     private static readonly Vector4 TrackColor = new(1f, 1f, 1f, 0.16f);
 
-    /// <summary>Where the strip settles: the middle of the break stage's sheet, which takes its place.</summary>
-    public static Vector3 StripCentre => BreakingCorner.SheetCentre;
-
-    /// <summary>The tray's top, where the rows come to rest.</summary>
-    public static float TrayTop => CounterSet.BreakPlace.Y + 0.03f;
+    // About an eighth of a comfortable circle of the pointer.
+    private const float CrankClickPixels = 120f;
 
     /// <summary>Where the caramel enters the rollers.</summary>
     public static Vector3 Nip => CounterSet.RollingPlace + new Vector3(0f, 0.2f, 0f);
 
-    /// <summary>Builds the corner and returns the slide screen. Call it before the stage controller is created.</summary>
-    public static DropsSlideScreen Build(Scene scene, Transform firstSpot, Transform endSpot)
+    /// <summary>Builds the corner and the slide screen. Call it before the stage controller is created.</summary>
+    public static CornerParts Build(CornerContext context)
     {
+        var scene = context.Scene;
+        var firstSpot = context.SpotOf(ScreenType.DropsSlide);
+        var endSpot = context.SpotOf(ScreenType.DropsBreak);
         var canvas = UiKit.Canvas(scene, "DropsSlide screen", sortOrder: 10, enabled: false);
         var elements = GameScreens.StageBanner(canvas, "slide_title", "slide_hint");
         var uiObjects = elements.Select(g => g.SceneObject).ToList();
@@ -81,14 +82,14 @@ public static class RollingCorner
 
         var (rope, ropeBones) = BuildRope(scene);
         var lump = BuildLump(scene);
-        var (strip, stripBones) = BuildStrip(scene);
+        var (strip, stripBones) = BuildStrip(scene, context.SheetCentre, context.TrayTop);
         var grower = scene.Create("strip grower").AddComponent<BoneScaler>().Set_bones(stripBones);
         var shrinker = scene.Create("rope shrinker").AddComponent<ReverseBoneScaler>()
             .Set_bones(ropeBones).Set_rootBone(ropeBones[0])
             .Set_moveRootBone(true).Set_localMovement(new Vector3(RopeBones * RopeBoneLength * RootSlideShare, 0f, 0f));
         scene.Create("strip keeper").AddComponent<DropStripKeeper>().Set_strip(strip).Set_bones(stripBones);
         scene.Create("caramel tint").AddComponent<CaramelTint>()
-            .Set_source(scene.Find("caramel rope")?.GetComponent<MeshRenderer>())
+            .Set_source(context.RopeRenderer)
             .Set_targets(new[] { rope.GetComponent<MeshRenderer>()!, lump.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true)! });
 
         var path = PathPoints(scene);
@@ -116,7 +117,28 @@ public static class RollingCorner
         rope.SetActive(false);
         lump.SceneObject.SetActive(false);
         hand.SetActive(false);
-        return screen;
+        BindRatchet(context, input);
+        return new CornerParts(screen);
+    }
+
+    /// <summary>One ratchet click per eighth of a turn of the pointer, however the moves are cut.</summary>
+    private static void BindRatchet(CornerContext context, DropsCircularInput crank)
+    {
+        if (context.Sounds is not { } sounds)
+        {
+            return;
+        }
+
+        var travelled = 0f;
+        sounds.On<float>(h => crank.CircleInputEvent += h, h => crank.CircleInputEvent -= h, amount =>
+        {
+            travelled += amount * crank.PixelsForUnit;
+            if (travelled >= CrankClickPixels)
+            {
+                travelled %= CrankClickPixels;
+                sounds.Play(SoundNames.Crank, 0.6f);
+            }
+        });
     }
 
     /// <summary>The circling area over the lower half of the screen, with a faint track and the hint's hand.</summary>
@@ -242,16 +264,16 @@ public static class RollingCorner
     /// The strip of drops: four rows of three, each row a bone with its own body lying just above
     /// the tray, so a finished row drops onto it and settles.
     /// </summary>
-    private static (SceneObject Strip, Transform[] Bones) BuildStrip(Scene scene)
+    private static (SceneObject Strip, Transform[] Bones) BuildStrip(Scene scene, Vector3 stripCentre, float trayTop)
     {
         var strip = scene.Create("drop strip");
         var bones = new Transform[Rows];
         // A little clear of the tray's rim on the machine's side, which a row must not start inside.
-        var firstX = StripCentre.X + 0.02f - (DropSpacing * (Rows - 1) / 2f);
+        var firstX = stripCentre.X + 0.02f - (DropSpacing * (Rows - 1) / 2f);
         for (var i = 0; i < Rows; i++)
         {
             var bone = strip.AddChild($"drop row {i}", Layers.Candy);
-            bone.Transform.Position = new Vector3(firstX + (i * DropSpacing), TrayTop + 0.07f - (i * 0.008f), StripCentre.Z);
+            bone.Transform.Position = new Vector3(firstX + (i * DropSpacing), trayTop + 0.07f - (i * 0.008f), stripCentre.Z);
             bone.Transform.LocalScale = Vector3.Zero;
             var collider = bone.AddComponent<BoxCollider>();
             collider.Size = new Vector3(DropSpacing * 0.6f, 0.075f, (LaneSpacing * Lanes) - 0.02f);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.UI;
-using UIScreen = Pellmore.Taffyloom.UI.Screen;
 
 namespace Pellmore.Taffyloom.Scenes;
 
@@ -100,8 +99,6 @@ public static class GameScreens
         UiKit.Button(buttonBase, "ui hide", "Hide", new Vector2(1f, 0f), new Vector2(-170f, 80f), new Vector2(260f, 110f), 44f, Palette.DebugButton, status.HideButton, localized: false);
         status.Set_buttonBase(buttonBase).Set_text(LabelOf(toggle));
     }
-
-    public static UIScreen[] All(params UIScreen[] screens) => screens;
 
     private static Text LabelOf(Button button) => button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
@@ -25,9 +26,13 @@ public static class StretchCorner
     private static readonly Vector4 TrailColor = new(1f, 1f, 1f, 0.35f);
     private static readonly Vector4 GaugeBack = new(0.42f, 0.22f, 0.12f, 0.45f);
 
-    /// <summary>Builds the corner. Call it before the stage controller is created.</summary>
-    public static AnimatedCaramelDeformer Build(Scene scene, Vector3 hookTip, SceneObject stretchScreen)
+    /// <summary>Builds the corner and the stretch screen. Call it before the stage controller is created.</summary>
+    public static CornerParts Build(CornerContext context)
     {
+        var scene = context.Scene;
+        var hookTip = context.HookTip;
+        var screen = GameScreens.Stage(scene, ScreenType.Stretch, context.SpotOf(ScreenType.Stretch), "stretch_title", "stretch_hint");
+        var stretchScreen = screen.SceneObject;
         var ropeObject = scene.Create("caramel rope");
         ropeObject.Transform.Position = hookTip;
         ropeObject.AddComponent<MeshRenderer>();
@@ -62,7 +67,10 @@ public static class StretchCorner
             .Set_fullLength(CaramelRope.CycleFrames);
         rope.Set_deformer(deformer);
         PullGauge(area, down, rope);
-        return deformer;
+        context.RopeRenderer = ropeObject.GetComponent<MeshRenderer>();
+        context.Sounds?.Cue(h => down.MovementCompletedEvent += h, h => down.MovementCompletedEvent -= h, SoundNames.StretchPull);
+        context.Sounds?.Cue(h => up.MovementCompletedEvent += h, h => up.MovementCompletedEvent -= h, SoundNames.StretchRelease);
+        return new CornerParts(screen);
     }
 
     /// <summary>A small bar low in the area that fills as the pull comes on; the rope wobbles when a part-pull is let go.</summary>

@@ -53,8 +53,8 @@ public static class DataFolderChoice
             {
                 null => $"{homeName} is not set",
                 var value when string.IsNullOrWhiteSpace(value) => $"{homeName} is empty",
-                var value when !paths.IsAbsolute(value) => $"{homeName} is not a full path ({value})",
-                var value => $"{homeName} is not a folder ({value})",
+                var value when !paths.IsAbsolute(value) => $"{homeName} is not a full path ({LogText.Shown(value)})",
+                var value => $"{homeName} is not a folder ({LogText.Shown(value)})",
             };
             var also = system switch
             {
@@ -63,7 +63,7 @@ public static class DataFolderChoice
                 _ => string.Empty,
             };
             return new DataFolders(temporary, temporary, null,
-                $"No home folder ({why}{also}): this run keeps its preferences and log in {temporary}, which is not kept; set {homeName} or start with --data-dir DIR to keep the count of finished games");
+                $"No home folder ({why}{also}): this run keeps its preferences and log in {LogText.Shown(temporary)}, which is not kept; set {homeName} or start with --data-dir DIR to keep the count of finished games");
         }
 
         return new DataFolders(data, logs ?? data, former, null);

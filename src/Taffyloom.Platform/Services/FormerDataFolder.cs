@@ -32,7 +32,7 @@ public static class FormerDataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            notes.Add($"Could not move everything from {former} ({e.Message}); what is left there stays untouched");
+            notes.Add($"Could not move everything from {LogText.Shown(former)} ({e.Message}); what is left there stays untouched");
         }
 
         return notes;
@@ -48,7 +48,7 @@ public static class FormerDataFolder
 
         if (File.Exists(Path.Combine(data, Preferences.FileName)))
         {
-            notes.Add($"An older preferences file stays in {former}: {data} already has one, which is the one used");
+            notes.Add($"An older preferences file stays in {LogText.Shown(former)}: {LogText.Shown(data)} already has one, which is the one used");
             return;
         }
 
@@ -69,7 +69,7 @@ public static class FormerDataFolder
             }
         }
 
-        notes.Add($"Moved the preferences ({moved} file{(moved == 1 ? string.Empty : "s")}) from {former} to {data}, where this build keeps them");
+        notes.Add($"Moved the preferences ({moved} file{(moved == 1 ? string.Empty : "s")}) from {LogText.Shown(former)} to {LogText.Shown(data)}, where this build keeps them");
     }
 
     private static void MoveLog(string former, string logs, string logFileName, List<string> notes)
@@ -80,7 +80,7 @@ public static class FormerDataFolder
             Directory.CreateDirectory(logs);
             if (TryMove(source, Path.Combine(logs, logFileName)))
             {
-                notes.Add($"Moved the last log from {former} to {logs}");
+                notes.Add($"Moved the last log from {LogText.Shown(former)} to {LogText.Shown(logs)}");
             }
         }
 

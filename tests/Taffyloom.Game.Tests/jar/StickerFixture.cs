@@ -3,6 +3,7 @@ using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Pellmore.Taffyloom.Tools;
 using Taffyloom.Platform.Animation;
+using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
@@ -24,10 +25,13 @@ public sealed class StickerFixture
         Harness = new HeadlessHarness();
         Harness.Engine.Application.ScreenHeight = (int)ScreenHeight;
         Harness.Create("localization").AddComponent<LocalizationManager>();
-        var screen = Harness.Create("sticker screen", Layers.UI);
-        screen.AddComponent<Canvas>();
-        screen.AddComponent<RectTransform>().Stretch();
-        Opener = StickerCorner.Build(Harness.Scene, Vector3.Zero, screen).Set_percentToOpen(PercentToOpen);
+        Harness.Create("camera").AddComponent<Camera>();
+        var corner = new CornerContext(Harness.Scene, CounterSet.BuildCameraSpots(Harness.Scene)) { JarPlace = Vector3.Zero };
+        var screen = StickerCorner.Build(corner).Screen;
+
+        // Shown from the start, as if the screen manager had switched to it.
+        screen.GetComponent<Canvas>()!.Enabled = true;
+        Opener = Harness.Scene.FindComponent<DropsStickerOpener>()!.Set_percentToOpen(PercentToOpen);
         Stages = Harness.Create("stages").AddComponent<GameStagesController>();
         Harness.Start();
         Animator = Opener.Get_animator();
