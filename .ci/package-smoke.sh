@@ -24,7 +24,7 @@ out=$(player "$app/taffyloom" --headless --autoplay 1 --seed 3 2>"$work/stderr")
 grep -q "autoplay done: 1 whole games" <<<"$out" || { echo "$out"; echo "package: no whole game" >&2; exit 1; }
 log="$home/.local/state/taffyloom/taffyloom.log"
 grep -q "Taffyloom $version" <(head -1 "$log") || { echo "package: the log does not start with the version" >&2; exit 1; }
-grep -q '"PlayedGameCount": 1' "$home/.local/share/taffyloom/preferences.json" || { echo "package: the finished game was not kept" >&2; exit 1; }
+grep -Eq '"PlayedGameCount": *1[,}]' "$home/.local/share/taffyloom/preferences.json" || { echo "package: the finished game was not kept" >&2; exit 1; }
 echo "package: $version plays a whole game from the archive ($(du -h "$archive" | cut -f1) packed, $(du -h "$app/taffyloom" | cut -f1) unpacked)"
 
 if command -v xvfb-run >/dev/null; then
