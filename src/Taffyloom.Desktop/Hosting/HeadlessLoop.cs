@@ -15,7 +15,7 @@ public static class HeadlessLoop
         {
             stats.BeginFrame();
             engine.Frame(FrameStep);
-            (engine.Audio.Backend as RaylibAudioBackend)?.Update(engine.Audio.Muted);
+            (engine.Audio.Backend as RaylibAudioBackend)?.Update(engine.Audio);
             stats.EndWork();
             stats.EndFrame();
             stages.Poll();

@@ -45,6 +45,14 @@ public static class WindowLoop
         }
 
         Raylib.SetWindowMinSize(MinimumSize, MinimumSize);
+        var density = DisplayScale.Sanitize(Raylib.GetWindowScaleDPI());
+        if (density > 1f && !engine.Preferences.HasKey(WindowPlacement.WidthKey))
+        {
+            // A dense screen: the first window has the logical size, in as many pixels as that takes.
+            placement = new WindowPlacementKeeper(engine, MinimumSize, DisplayScale.Physical(DefaultWidth, density), DisplayScale.Physical(DefaultHeight, density));
+            log.Info($"Screen scale {density:0.##}: the window opens at {placement.StartWidth} × {placement.StartHeight} pixels");
+        }
+
         placement.Restore();
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
@@ -53,7 +61,7 @@ public static class WindowLoop
         var autoQuality = options.Quality is null ? new AutoQuality() : null;
         log.Info(options.Quality is { } fixedQuality ? $"Rendering quality {fixedQuality}" : "Rendering quality High until the first frames show what this machine can do");
         // The built-in player, when asked for, takes the mouse's place on the same input path.
-        var mouse = inputOverride is null ? new RaylibInputSource() : null;
+        var mouse = inputOverride is null ? new RaylibInputSource(log) : null;
         engine.Input.Source = inputOverride ?? mouse;
         if (mouse is not null)
         {
@@ -84,7 +92,7 @@ public static class WindowLoop
             Raylib.BeginDrawing();
             engine.Frame(frame == 0 ? 0f : delta, renderer);
             stages.Poll();
-            (engine.Audio.Backend as RaylibAudioBackend)?.Update(engine.Audio.Muted);
+            (engine.Audio.Backend as RaylibAudioBackend)?.Update(engine.Audio);
             shots?.BeforeFrameShown();
 
             // The work ends before the swap: what follows is the GPU driver and the frame-rate wait.
@@ -126,8 +134,9 @@ public static class WindowLoop
 
     private static void SyncScreen(ApplicationServices app)
     {
-        app.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
-        app.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        // The framebuffer's pixels: on a dense screen that is the full density, not the window's logical size.
+        app.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        app.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
 
         // A denser screen needs a longer pointer movement before a press becomes a drag.
         app.Dpi = 96f * MathF.Max(1f, Raylib.GetWindowScaleDPI().X);

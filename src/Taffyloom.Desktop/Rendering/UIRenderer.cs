@@ -54,6 +54,9 @@ public sealed class UIRenderer
                     case Slider slider:
                         DrawSlider(slider, box);
                         break;
+                    case FocusRing ring:
+                        DrawFocusRing(ring, width, height, scale);
+                        break;
                     case ParticleBurst particles:
                         DrawParticles(particles, width, height, scale);
                         break;
@@ -101,6 +104,20 @@ public sealed class UIRenderer
             // Raylib's roundness is relative to half the shorter side.
             Raylib.DrawRectangleRounded(box, Math.Clamp(roundness * 2f, 0f, 1f), CornerSegments, ToColor(color));
         }
+    }
+
+    // An outline round the focused element, drawn where the ring sits in its canvas's order.
+    private static void DrawFocusRing(FocusRing ring, int width, int height, float scale)
+    {
+        if (ring.Target is not { IsActiveAndEnabled: true, Rect: { } targetRect })
+        {
+            return;
+        }
+
+        var margin = ring.Margin * scale;
+        var area = targetRect.GetScreenRect(width, height);
+        var box = ToRaylib(new ScreenRect(area.X - margin, area.Y - margin, area.Width + (2f * margin), area.Height + (2f * margin)), height);
+        Raylib.DrawRectangleRoundedLinesEx(box, Math.Clamp(ring.Roundness, 0f, 1f), CornerSegments, MathF.Max(1f, ring.Thickness * scale), ToColor(ring.Color));
     }
 
     private static void DrawImage(UIImage image, Rectangle box)

@@ -53,7 +53,7 @@ public sealed class SoundCues : Component
             Engine.Audio.Muted = true;
         }
 
-        Play(SoundNames.Music, 0.8f);
+        Engine.Audio.PlayMusic(SoundNames.Music, 0.8f);
 
         // The stretch drags belong to the scene, not to a static event.
         foreach (var component in Engine.LiveComponents)
