@@ -8,7 +8,8 @@ namespace Pellmore.Taffyloom.Scenes;
 
 /// <summary>
 /// The pause button in the top right corner, over every stage, and the pause card it opens:
-/// Resume, sound on/off, the languages by their own names, and Quit, on a canvas above the screens.
+/// Resume, sound on/off, the music and effects volumes, reduced motion, the languages by their
+/// own names, and Quit, on a canvas above the screens.
 /// </summary>
 public static class PauseCard
 {
@@ -17,7 +18,8 @@ public static class PauseCard
     private static readonly Vector4 QuitButton = new(0.62f, 0.40f, 0.44f, 1f);
     private static readonly Vector4 ChosenLanguage = new(1f, 0.42f, 0.56f, 1f);
     private static readonly Vector4 OtherLanguage = new(0.80f, 0.66f, 0.62f, 1f);
-    private static readonly Vector2 LanguageButtonSize = new(350f, 100f);
+    private static readonly Vector2 LanguageButtonSize = new(350f, 96f);
+    private static readonly Vector4 VolumeTrack = new(0.86f, 0.76f, 0.72f, 1f);
 
     public static PauseMenu Build(Scene scene, string streamingAssetsPath)
     {
@@ -31,21 +33,53 @@ public static class PauseCard
         dimmer.AddComponent<RectTransform>().Stretch();
         dimmer.AddComponent<Image>().Color = Dimmer;
 
-        var card = UiKit.Panel(cardCanvasObject, "card", UiKit.Middle, Vector2.Zero, new Vector2(860f, 1440f), Palette.Cream, roundness: 0.08f).SceneObject;
-        UiKit.Label(card, "title", "pause_title", UiKit.Middle, new Vector2(0f, 590f), new Vector2(760f, 140f), 104f, Palette.Title);
-        UiKit.Button(card, "resume button", "resume", UiKit.Middle, new Vector2(0f, 420f), new Vector2(620f, 150f), 80f, Palette.Button, menu.Resume);
-        var sound = UiKit.Button(card, "sound button", PauseMenu.SoundOnKey, UiKit.Middle, new Vector2(0f, 250f), new Vector2(620f, 130f), 60f, SoundButton, menu.ToggleSound, localized: false);
-        UiKit.Label(card, "language label", "language", UiKit.Middle, new Vector2(0f, 110f), new Vector2(760f, 80f), 54f, Palette.BannerText);
+        var card = UiKit.Panel(cardCanvasObject, "card", UiKit.Middle, Vector2.Zero, new Vector2(900f, 1700f), Palette.Cream, roundness: 0.08f).SceneObject;
+        UiKit.Label(card, "title", "pause_title", UiKit.Middle, new Vector2(0f, 740f), new Vector2(760f, 130f), 100f, Palette.Title);
+        var resume = UiKit.Button(card, "resume button", "resume", UiKit.Middle, new Vector2(0f, 595f), new Vector2(620f, 130f), 76f, Palette.Button, menu.Resume);
+        var sound = UiKit.Button(card, "sound button", PauseMenu.SoundOnKey, UiKit.Middle, new Vector2(0f, 455f), new Vector2(620f, 110f), 56f, SoundButton, menu.ToggleSound, localized: false);
+        var settings = cardCanvasObject.AddComponent<PauseCardSettings>();
+        var (musicSlider, musicLabel) = VolumeSlider(card, "music", 355f);
+        var (effectsSlider, effectsLabel) = VolumeSlider(card, "effects", 215f);
+        var motion = UiKit.Button(card, "motion button", PauseCardSettings.ReducedMotionOffKey, UiKit.Middle, new Vector2(0f, 90f), new Vector2(620f, 100f), 48f, SoundButton, settings.ToggleReducedMotion, localized: false);
+        UiKit.Label(card, "language label", "language", UiKit.Middle, new Vector2(0f, -15f), new Vector2(760f, 70f), 50f, Palette.BannerText);
         var options = LanguageButtons(card, menu, streamingAssetsPath);
-        UiKit.Button(card, "quit button", "quit", UiKit.Middle, new Vector2(0f, -560f), new Vector2(620f, 130f), 64f, QuitButton, menu.Quit);
+        var quit = UiKit.Button(card, "quit button", "quit", UiKit.Middle, new Vector2(0f, -625f), new Vector2(620f, 120f), 62f, QuitButton, menu.Quit);
 
         menu.Set("_cardCanvas", cardCanvas)
             .Set("_soundLabel", sound.SceneObject.GetComponentInChildren<Text>(includeInactive: true))
             .Set("_languageOptions", options)
             .Set("_chosenColor", ChosenLanguage)
             .Set("_otherColor", OtherLanguage);
+        settings.Set("_musicSlider", musicSlider).Set("_musicLabel", musicLabel)
+            .Set("_effectsSlider", effectsSlider).Set("_effectsLabel", effectsLabel)
+            .Set("_motionLabel", motion.SceneObject.GetComponentInChildren<Text>(includeInactive: true));
+
+        // Keyboard and gamepad order: top to bottom, the languages row by row.
+        var focusOrder = new List<Graphic> { resume, sound, musicSlider, effectsSlider, motion };
+        focusOrder.AddRange(options.Select(o => (Graphic)o.Button));
+        focusOrder.Add(quit);
+        ComfortUi.Focus(cardCanvasObject, focusOrder.ToArray());
+        cardCanvasObject.AddComponent<AwayPause>().Set("_pauseMenu", menu);
         PauseButton(scene, menu);
         return menu;
+    }
+
+    /// <summary>A volume's name and percentage above a slider from 0 to 100 % in steps of 5.</summary>
+    private static (Slider Slider, Text Label) VolumeSlider(SceneObject card, string key, float y)
+    {
+        var label = UiKit.Label(card, key + " label", key, UiKit.Middle, new Vector2(0f, y), new Vector2(620f, 60f), 44f, Palette.BannerText, localized: false);
+        var sliderObject = card.AddChild(key + " slider");
+        sliderObject.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, y - 62f), new Vector2(620f, 48f));
+        var slider = sliderObject.AddComponent<Slider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 100f;
+        slider.Step = 5f;
+        slider.Value = 100f;
+        slider.Interactable = true;
+        slider.RaycastTarget = true;
+        slider.Color = Palette.Button;
+        slider.BackgroundColor = VolumeTrack;
+        return (slider, label);
     }
 
     /// <summary>Two columns of language buttons; an odd last one sits in the middle.</summary>
@@ -60,7 +94,7 @@ public static class PauseCard
             var alone = i == languages.Count - 1 && i % 2 == 0;
             var x = alone ? 0f : (i % 2 == 0 ? -185f : 185f);
             var button = UiKit.Button(card, language + " button", LanguageChoice.OwnName(language), UiKit.Middle,
-                new Vector2(x, -10f - (row * 115f)), LanguageButtonSize, 50f, OtherLanguage, () => menu.ChooseLanguage(language), localized: false);
+                new Vector2(x, -110f - (row * 112f)), LanguageButtonSize, 50f, OtherLanguage, () => menu.ChooseLanguage(language), localized: false);
             options.Add(new LanguageOption(language, button));
         }
 

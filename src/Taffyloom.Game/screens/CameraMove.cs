@@ -13,6 +13,7 @@ public static class CameraMove
     /// <summary>Starts the two tweens towards the goal's pose as it is now; they run on by themselves.</summary>
     public static void Start(Transform camera, Transform goal, float moveTime, Ease ease)
     {
+        moveTime = MotionComfort.CameraTime(moveTime);
         var position = goal.Position;
         var euler = goal.EulerAnglesWorld;
         camera.TweenPosition(position, moveTime).SetEase(ease);

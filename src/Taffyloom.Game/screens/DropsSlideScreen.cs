@@ -73,8 +73,8 @@ public sealed class DropsSlideScreen : ProgressBarScreen
         SetUIActive(false);
         _dropsCircularInput.Hide();
         var euler = _cameraPosition.EulerAnglesWorld;
-        _camera.TweenPosition(_cameraPosition.Position, _moveTime).SetEase(_cameraEase).OnComplete(_playAnimation);
-        _camera.TweenRotation(euler, _moveTime, RotationMode.Shortest).SetEase(_cameraEase);
+        _camera.TweenPosition(_cameraPosition.Position, MotionComfort.CameraTime(_moveTime)).SetEase(_cameraEase).OnComplete(_playAnimation);
+        _camera.TweenRotation(euler, MotionComfort.CameraTime(_moveTime), RotationMode.Shortest).SetEase(_cameraEase);
         return base.Show();
     }
 
@@ -107,8 +107,8 @@ public sealed class DropsSlideScreen : ProgressBarScreen
     public void MoveCameraToSecond()
     {
         var euler = _secondCameraPosition.EulerAnglesWorld;
-        _camera.TweenPosition(_secondCameraPosition.Position, _secondCameraMoveTime).SetEase(_secondCameraMoveEase).OnComplete(_startInputAppearDelay);
-        _camera.TweenRotation(euler, _secondCameraMoveTime, RotationMode.Shortest).SetEase(_secondCameraMoveEase);
+        _camera.TweenPosition(_secondCameraPosition.Position, MotionComfort.CameraTime(_secondCameraMoveTime)).SetEase(_secondCameraMoveEase).OnComplete(_startInputAppearDelay);
+        _camera.TweenRotation(euler, MotionComfort.CameraTime(_secondCameraMoveTime), RotationMode.Shortest).SetEase(_secondCameraMoveEase);
     }
 
     public IEnumerator InputAppearDelay()
