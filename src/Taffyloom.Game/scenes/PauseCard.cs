@@ -35,12 +35,12 @@ public static class PauseCard
 
         var card = UiKit.Panel(cardCanvasObject, "card", UiKit.Middle, Vector2.Zero, new Vector2(900f, 1700f), Palette.Cream, roundness: 0.08f).SceneObject;
         UiKit.Label(card, "title", "pause_title", UiKit.Middle, new Vector2(0f, 740f), new Vector2(760f, 130f), 100f, Palette.Title);
-        var resume = UiKit.Button(card, "resume button", "resume", UiKit.Middle, new Vector2(0f, 595f), new Vector2(620f, 130f), 76f, Palette.Button, menu.Resume);
-        var sound = UiKit.Button(card, "sound button", PauseMenu.SoundOnKey, UiKit.Middle, new Vector2(0f, 455f), new Vector2(620f, 110f), 56f, SoundButton, menu.ToggleSound, localized: false);
+        var resume = UiKit.Button(card, "resume button", "resume", UiKit.Middle, new Vector2(0f, 605f), new Vector2(620f, 130f), 76f, Palette.Button, menu.Resume);
+        var sound = UiKit.Button(card, "sound button", PauseMenu.SoundOnKey, UiKit.Middle, new Vector2(0f, 468f), new Vector2(620f, 110f), 56f, SoundButton, menu.ToggleSound, localized: false);
         var settings = cardCanvasObject.AddComponent<PauseCardSettings>();
-        var (musicSlider, musicLabel) = VolumeSlider(card, "music", 355f);
-        var (effectsSlider, effectsLabel) = VolumeSlider(card, "effects", 215f);
-        var motion = UiKit.Button(card, "motion button", PauseCardSettings.ReducedMotionOffKey, UiKit.Middle, new Vector2(0f, 90f), new Vector2(620f, 100f), 48f, SoundButton, settings.ToggleReducedMotion, localized: false);
+        var (musicSlider, musicLabel) = VolumeSlider(card, "music", 375f);
+        var (effectsSlider, effectsLabel) = VolumeSlider(card, "effects", 250f);
+        var motion = UiKit.Button(card, "motion button", PauseCardSettings.ReducedMotionOffKey, UiKit.Middle, new Vector2(0f, 110f), new Vector2(620f, 96f), 48f, SoundButton, settings.ToggleReducedMotion, localized: false);
         UiKit.Label(card, "language label", "language", UiKit.Middle, new Vector2(0f, -15f), new Vector2(760f, 70f), 50f, Palette.BannerText);
         var options = LanguageButtons(card, menu, streamingAssetsPath);
         var quit = UiKit.Button(card, "quit button", "quit", UiKit.Middle, new Vector2(0f, -625f), new Vector2(620f, 120f), 62f, QuitButton, menu.Quit);
@@ -69,14 +69,13 @@ public static class PauseCard
     {
         var label = UiKit.Label(card, key + " label", key, UiKit.Middle, new Vector2(0f, y), new Vector2(620f, 60f), 44f, Palette.BannerText, localized: false);
         var sliderObject = card.AddChild(key + " slider");
-        sliderObject.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, y - 62f), new Vector2(620f, 48f));
+        sliderObject.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, y - 52f), new Vector2(620f, 40f));
         var slider = sliderObject.AddComponent<Slider>();
         slider.MinValue = 0f;
         slider.MaxValue = 100f;
         slider.Step = 5f;
         slider.Value = 100f;
         slider.Interactable = true;
-        slider.RaycastTarget = true;
         slider.Color = Palette.Button;
         slider.BackgroundColor = VolumeTrack;
         return (slider, label);

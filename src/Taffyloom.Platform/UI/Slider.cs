@@ -11,6 +11,7 @@ namespace Taffyloom.Platform.UI;
 public sealed class Slider : Graphic, IPointerDownHandler, IDragHandler
 {
     private float _value;
+    private bool _interactable;
 
     public Slider()
     {
@@ -35,8 +36,16 @@ public sealed class Slider : Graphic, IPointerDownHandler, IDragHandler
     /// <summary>The fill the bar shows: it eases towards <see cref="NormalizedValue"/> instead of jumping.</summary>
     public float ShownFill { get; private set; }
 
-    /// <summary>Whether the player can change it (a progress bar cannot).</summary>
-    public bool Interactable { get; set; }
+    /// <summary>Whether the player can change it (a progress bar cannot); an interactable slider takes pointer input.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            RaycastTarget = value;
+        }
+    }
 
     /// <summary>How far one key press moves the value; values set by the player snap to it.</summary>
     public float Step { get; set; } = 0.1f;
