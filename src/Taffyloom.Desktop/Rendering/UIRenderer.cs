@@ -137,6 +137,16 @@ public sealed class UIRenderer
             fill.Width = MathF.Max(fill.Width, MathF.Min(box.Height, box.Width));
             Rounded(fill, 0.5f, slider.Color);
         }
+
+        if (slider.Interactable)
+        {
+            // A knob at the value shows that the bar can be taken and moved.
+            var radius = box.Height * 0.85f;
+            var centre = new Vector2(box.X + (box.Width * slider.ShownFill), box.Y + (box.Height * 0.5f));
+            centre.X = Math.Clamp(centre.X, box.X + radius, box.X + box.Width - radius);
+            Raylib.DrawCircleV(centre, radius, ToColor(new Vector4(1f, 1f, 1f, 1f)));
+            Raylib.DrawCircleLinesV(centre, radius, ToColor(slider.Color));
+        }
     }
 
     private static void DrawButton(Button button, Rectangle box, bool hovered)

@@ -43,8 +43,8 @@ public static class ComfortUi
     public static PointerCursor BuildCursor(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "pointer cursor", sortOrder: 95, enabled: true);
-        var rim = UiKit.Panel(canvas, "cursor", Vector2.Zero, Vector2.Zero, new Vector2(64f, 64f), CursorRim, roundness: 0.5f);
-        var dot = UiKit.Panel(rim.SceneObject, "cursor dot", UiKit.Middle, Vector2.Zero, new Vector2(40f, 40f), CursorUp, roundness: 0.5f);
+        var rim = UiKit.Panel(canvas, "cursor", Vector2.Zero, Vector2.Zero, new Vector2(88f, 88f), CursorRim, roundness: 0.5f);
+        var dot = UiKit.Panel(rim.SceneObject, "cursor dot", UiKit.Middle, Vector2.Zero, new Vector2(56f, 56f), CursorUp, roundness: 0.5f);
         return canvas.AddComponent<PointerCursor>()
             .Set("_cursor", rim.Rect!)
             .Set("_dot", dot)
