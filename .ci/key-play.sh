@@ -7,7 +7,7 @@ set -u
 out=${1:-/tmp/keys}; rm -rf "$out"; mkdir -p "$out/auto"
 cd "$(dirname "$0")/.."
 game=${GAME:-src/Taffyloom.Desktop/bin/Release/net10.0/Taffyloom.Desktop.dll}
-log="$out/game.log"
+log="$out/game.log"; : >"$log"
 dotnet "$game" --frames 40000 --data-dir "$(mktemp -d)" --seed 5 --screenshots "$out/auto" >"$log" 2>&1 &
 pid=$!
 for _ in $(seq 1 150); do grep -q "Menu takes clicks" "$log" && break; sleep 0.1; done
@@ -75,9 +75,13 @@ for k in $(seq 1 20); do
 done
 echo "sweeping: $(( $(date +%s) - t0 )) s, $k rounds"
 wait_stage sticker 150; sleep 1.6; shot sticker-start
-goto 400 250; down space; move Down 600; up space
-sleep 0.6; shot sticker-capping; sleep 1.5; shot sticker-done
+# A sweep that ends mid-drag can peel the label on at once; then the win screen is already there.
+if ! reached win; then
+  goto 400 250; down space; move Down 600; up space
+  sleep 0.6; shot sticker-capping; sleep 1.5; shot sticker-done
+fi
 wait_stage win 150; sleep 1; shot win
+# Next has the focus: Enter presses it.
 key Return; sleep 3; shot menu-after
 kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
 grep -v "^\[info \] Screenshot" "$log" | tail -6
