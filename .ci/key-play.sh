@@ -75,8 +75,9 @@ for k in $(seq 1 20); do
 done
 echo "sweeping: $(( $(date +%s) - t0 )) s, $k rounds"
 wait_stage sticker 150; sleep 1.6; shot sticker-start
-# A sweep that ends mid-drag can peel the label on at once; then the win screen is already there.
-if ! reached win; then
+# A sweep that ends mid-drag can peel the label on at once; then the game is won already (it is
+# counted as the win screen starts) and Space would press its Next.
+if ! grep -q "FInished 1" "$log"; then
   goto 400 250; down space; move Down 600; up space
   sleep 0.6; shot sticker-capping; sleep 1.5; shot sticker-done
 fi

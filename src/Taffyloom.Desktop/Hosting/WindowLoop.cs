@@ -45,15 +45,14 @@ public static class WindowLoop
         }
 
         Raylib.SetWindowMinSize(MinimumSize, MinimumSize);
-        var density = DisplayScale.Sanitize(Raylib.GetWindowScaleDPI());
-        if (density > 1f && !engine.Preferences.HasKey(WindowPlacement.WidthKey))
+        var dense = DenseScreenWindow.Placement(engine, MinimumSize, DefaultWidth, DefaultHeight);
+        placement = dense ?? placement;
+        placement.Restore();
+        if (dense is not null)
         {
-            // A dense screen: the first window has the logical size, in as many pixels as that takes.
-            placement = new WindowPlacementKeeper(engine, MinimumSize, DisplayScale.Physical(DefaultWidth, density), DisplayScale.Physical(DefaultHeight, density));
-            log.Info($"Screen scale {density:0.##}: the window opens at {placement.StartWidth} × {placement.StartHeight} pixels");
+            DenseScreenWindow.Centre();
         }
 
-        placement.Restore();
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
         var fonts = new FontLibrary(assets, log);

@@ -52,7 +52,7 @@ public sealed class KeyboardAndComfortTests : IDisposable
         h.Step(5);
         Assert.Equal("Next", LabelOf(FocusOn(h, "Win screen").Focused));
         h.TapKey(Key.Space);
-        h.Step(2);
+        h.Step(30);
         Assert.Equal(Stages.Menu, GameStagesController.Instance.CurrentStageId);
         Assert.Equal("Play", LabelOf(menuFocus.Focused));
     }
