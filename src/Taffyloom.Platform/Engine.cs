@@ -361,6 +361,6 @@ public sealed class Engine
             throw new ComponentException(component, e);
         }
 
-        Log.Error($"{component}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        Log.Error($"{component}", e);
     }
 }

@@ -41,18 +41,19 @@ public sealed class DataFolderSession : IDisposable
             (folderLock, problem, held) = (null, e.Message, false);
         }
 
+        var shown = LogText.Shown(folder);
         if (folderLock is null)
         {
             log.Warning(held
-                ? $"Another copy of Taffyloom is running on {folder}: this copy keeps no log file, and its finished games are added to the shared count"
-                : $"Could not use the data folder {folder} ({problem}); logging to standard error only");
+                ? $"Another copy of Taffyloom is running on {shown}: this copy keeps no log file, and its finished games are added to the shared count"
+                : $"Could not use the data folder {shown} ({problem}); logging to standard error only");
             return new DataFolderSession(log, null, null);
         }
 
         var sink = LogFile.TryOpen(Path.Combine(folder, LogFileName), out problem);
         if (sink is null)
         {
-            log.Warning($"Could not open the log file in {folder} ({problem}); logging to standard error only");
+            log.Warning($"Could not open the log file in {shown} ({problem}); logging to standard error only");
         }
         else
         {

@@ -13,13 +13,21 @@ public static class GameHost
     /// <summary>The game ran, but its last save of the preferences did not reach the disk.</summary>
     public const int FinalSaveFailedExitCode = 4;
 
-    public static int Run(GameRunOptions options)
+    public static int Run(GameRunOptions options, QuitSignals signals, string? cultureNote = null)
     {
         var clock = Stopwatch.StartNew();
         var sinceProcessStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
 
         var log = new Log();
         log.AddSink(new TextWriterLogSink(Console.Error));
+
+        // The last value check, before the data folder is opened and its log rotated.
+        var screenshots = options.ScreenshotDirectory is null ? null : ScreenshotDirector.TryCreate(options.ScreenshotDirectory, log);
+        if (options.ScreenshotDirectory is not null && screenshots is null)
+        {
+            return DesktopCommandLine.UsageErrorExitCode;
+        }
+
         var dataFolder = DataFolder.Resolve(options.DataDirectory);
         using var session = DataFolderSession.Open(dataFolder, log);
 
@@ -31,7 +39,7 @@ public static class GameHost
         {
             SystemLanguage = options.Language ?? Pellmore.Taffyloom.Tools.LanguageChoice.ReadStored(preferences) ?? SystemLanguageDetector.Detect(),
         };
-        using var signals = new QuitSignals(application);
+        signals.Attach(application);
         var engine = new Engine(new EngineOptions
         {
             Log = log,
@@ -40,7 +48,12 @@ public static class GameHost
             Seed = seed,
         });
         log.Info($"Taffyloom starting: language {application.SystemLanguage}, seed {seed}, data in {dataFolder}");
-        using var audio = RaylibAudioBackend.TryOpen(Pellmore.Taffyloom.Common.SoundNames.All, log);
+        if (cultureNote is not null)
+        {
+            log.Info(cultureNote);
+        }
+
+        using var audio = DeferredAudioBackend.ForRun(options.Headless, log);
         if (audio is not null)
         {
             engine.Audio.Backend = audio;
@@ -58,12 +71,6 @@ public static class GameHost
                 Console.Error.WriteLine("Run with --help to see every option.");
                 return DesktopCommandLine.UsageErrorExitCode;
             }
-        }
-
-        var screenshots = options.ScreenshotDirectory is null ? null : ScreenshotDirector.TryCreate(options.ScreenshotDirectory, log);
-        if (options.ScreenshotDirectory is not null && screenshots is null)
-        {
-            return DesktopCommandLine.UsageErrorExitCode;
         }
 
         var timeline = new StartupTimeline(clock, sinceProcessStart, log);
@@ -100,17 +107,14 @@ public static class GameHost
             log.Info($"Quit on {signal}");
         }
 
-        if (engine.Preferences.LastSaveFailed && exitCode == 0)
-        {
-            exitCode = FinalSaveFailedExitCode;
-        }
-
         if (player is not null)
         {
-            Console.Out.WriteLine(player.Succeeded
-                ? $"autoplay done: {player.GamesCompleted} whole games"
-                : $"autoplay failed: {player.FailureReason ?? "the run ended before the player finished"}");
-            exitCode = player.Succeeded && exitCode == 0 ? 0 : 1;
+            exitCode = AutoplayOutcome.Report(player.Succeeded, player.GamesCompleted, player.FailureReason, signals.Received, exitCode, Console.Out);
+        }
+
+        if (engine.Preferences.LastSaveFailed && exitCode is 0 or 1)
+        {
+            exitCode = FinalSaveFailedExitCode;
         }
 
         if (options.Stats)

@@ -91,7 +91,7 @@ public static class WindowLoop
             Raylib.BeginDrawing();
             engine.Frame(frame == 0 ? 0f : delta, renderer);
             stages.Poll();
-            (engine.Audio.Backend as RaylibAudioBackend)?.Update(engine.Audio);
+            (engine.Audio.Backend as DeferredAudioBackend)?.Update(engine.Audio);
             shots?.BeforeFrameShown();
 
             // The work ends before the swap: what follows is the GPU driver and the frame-rate wait.

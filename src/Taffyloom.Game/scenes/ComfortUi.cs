@@ -46,10 +46,10 @@ public static class ComfortUi
         var rim = UiKit.Panel(canvas, "cursor", Vector2.Zero, Vector2.Zero, new Vector2(88f, 88f), CursorRim, roundness: 0.5f);
         var dot = UiKit.Panel(rim.SceneObject, "cursor dot", UiKit.Middle, Vector2.Zero, new Vector2(56f, 56f), CursorUp, roundness: 0.5f);
         return canvas.AddComponent<PointerCursor>()
-            .Set("_cursor", rim.Rect!)
-            .Set("_dot", dot)
-            .Set("_upColor", CursorUp)
-            .Set("_downColor", CursorDown);
+            .Set_cursor(rim.Rect!)
+            .Set_dot(dot)
+            .Set_upColor(CursorUp)
+            .Set_downColor(CursorDown);
     }
 
     /// <summary>The "Sound off" / "Sound on" note, low in the middle of the window.</summary>
@@ -59,8 +59,8 @@ public static class ComfortUi
         var pill = UiKit.Panel(canvasObject, "note pill", UiKit.Bottom, new Vector2(0f, 760f), new Vector2(560f, 120f), NotePill, roundness: 0.5f);
         var text = UiKit.Label(pill.SceneObject, "note text", SoundNote.SoundOffKey, UiKit.Middle, Vector2.Zero, new Vector2(520f, 100f), 60f, Palette.ButtonText, localized: false);
         return canvasObject.AddComponent<SoundNote>()
-            .Set("_canvas", canvasObject.GetComponent<Canvas>()!)
-            .Set("_pill", pill)
-            .Set("_text", text);
+            .Set_canvas(canvasObject.GetComponent<Canvas>()!)
+            .Set_pill(pill)
+            .Set_text(text);
     }
 }

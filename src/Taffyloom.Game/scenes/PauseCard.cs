@@ -45,21 +45,21 @@ public static class PauseCard
         var options = LanguageButtons(card, menu, streamingAssetsPath);
         var quit = UiKit.Button(card, "quit button", "quit", UiKit.Middle, new Vector2(0f, -625f), new Vector2(620f, 120f), 62f, QuitButton, menu.Quit);
 
-        menu.Set("_cardCanvas", cardCanvas)
-            .Set("_soundLabel", sound.SceneObject.GetComponentInChildren<Text>(includeInactive: true))
-            .Set("_languageOptions", options)
-            .Set("_chosenColor", ChosenLanguage)
-            .Set("_otherColor", OtherLanguage);
-        settings.Set("_musicSlider", musicSlider).Set("_musicLabel", musicLabel)
-            .Set("_effectsSlider", effectsSlider).Set("_effectsLabel", effectsLabel)
-            .Set("_motionLabel", motion.SceneObject.GetComponentInChildren<Text>(includeInactive: true));
+        menu.Set_cardCanvas(cardCanvas)
+            .Set_soundLabel(sound.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!)
+            .Set_languageOptions(options)
+            .Set_chosenColor(ChosenLanguage)
+            .Set_otherColor(OtherLanguage);
+        settings.Set_musicSlider(musicSlider).Set_musicLabel(musicLabel)
+            .Set_effectsSlider(effectsSlider).Set_effectsLabel(effectsLabel)
+            .Set_motionLabel(motion.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!);
 
         // Keyboard and gamepad order: top to bottom, the languages row by row.
         var focusOrder = new List<Graphic> { resume, sound, musicSlider, effectsSlider, motion };
         focusOrder.AddRange(options.Select(o => (Graphic)o.Button));
         focusOrder.Add(quit);
         ComfortUi.Focus(cardCanvasObject, focusOrder.ToArray());
-        cardCanvasObject.AddComponent<AwayPause>().Set("_pauseMenu", menu);
+        cardCanvasObject.AddComponent<AwayPause>().Set_pauseMenu(menu);
         PauseButton(scene, menu);
         return menu;
     }

@@ -34,7 +34,7 @@ public static class UiKit
         if (localized)
         {
             labelObject.AddComponent<LocalizedText>();
-            labelObject.AddComponent<LanguageFollower>().Set("_key", key);
+            labelObject.AddComponent<LanguageFollower>().Set_key(key);
         }
 
         return text;

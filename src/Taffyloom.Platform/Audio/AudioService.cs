@@ -10,6 +10,9 @@ public sealed class AudioService
     private IAudioBackend _backend = SilentAudioBackend.Instance;
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;
+    private bool _muted;
+    private string? _pendingMusic;
+    private float _pendingMusicVolume;
 
     public IAudioBackend Backend
     {
@@ -17,7 +20,20 @@ public sealed class AudioService
         set => _backend = value ?? SilentAudioBackend.Instance;
     }
 
-    public bool Muted { get; set; }
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            if (!value && _pendingMusic is { } music)
+            {
+                // Asked for while the sound was off: it starts now, when it can be heard.
+                _pendingMusic = null;
+                _backend.PlayMusic(music, _pendingMusicVolume);
+            }
+        }
+    }
 
     /// <summary>Music volume in [0, 1].</summary>
     public float MusicVolume
@@ -47,6 +63,21 @@ public sealed class AudioService
         }
     }
 
-    /// <summary>Starts the music loop at a base volume; it is started even when muted, so unmuting brings it in.</summary>
-    public void PlayMusic(string music, float volume = 1f) => _backend.PlayMusic(music, Math.Clamp(volume, 0f, 1f));
+    /// <summary>
+    /// Starts the music loop at a base volume; asked for while muted, it starts once the sound is
+    /// turned on (a run whose sound stays off never starts it).
+    /// </summary>
+    public void PlayMusic(string music, float volume = 1f)
+    {
+        volume = Math.Clamp(volume, 0f, 1f);
+        if (_muted)
+        {
+            _pendingMusic = music;
+            _pendingMusicVolume = volume;
+            return;
+        }
+
+        _pendingMusic = null;
+        _backend.PlayMusic(music, volume);
+    }
 }

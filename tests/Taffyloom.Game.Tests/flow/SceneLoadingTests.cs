@@ -52,7 +52,7 @@ public class SceneLoadingTests
         h.Engine.Scenes.AddToBuildList(new SceneDefinition("startup", (_, _) => { }));
         h.Engine.Scenes.AddToBuildList(new SceneDefinition("game", (scene, _) => scene.Create("counter")));
         var slider = h.Create("bar").AddComponent<Slider>();
-        h.Create("loading").AddComponent<SceneLoading>().Set("progressBar", slider);
+        h.Create("loading").AddComponent<SceneLoading>().Set_progressBar(slider);
         SceneLoading.EventSceneLoaded += () => loadedScene = h.Engine.Scenes.ActiveScene!.Name;
 
         h.StepSeconds(2.5f);
@@ -79,7 +79,7 @@ public class SceneLoadingTests
             var h = new HeadlessHarness();
             var slider = h.Create("bar").AddComponent<Slider>();
             var loadingObject = h.Create("loading");
-            var loading = loadingObject.AddComponent<SceneLoading>().Set("progressBar", slider);
+            var loading = loadingObject.AddComponent<SceneLoading>().Set_progressBar(slider);
             loading.Enabled = false;
             h.Start();
             var operation = new ScriptedLoad();
