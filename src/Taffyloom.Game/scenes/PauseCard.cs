@@ -43,7 +43,8 @@ public static class PauseCard
         var motion = UiKit.Button(card, "motion button", PauseCardSettings.ReducedMotionOffKey, UiKit.Middle, new Vector2(0f, 110f), new Vector2(620f, 96f), 48f, SoundButton, settings.ToggleReducedMotion, localized: false);
         UiKit.Label(card, "language label", "language", UiKit.Middle, new Vector2(0f, -15f), new Vector2(760f, 70f), 50f, Palette.BannerText);
         var options = LanguageButtons(card, menu, streamingAssetsPath);
-        var quit = UiKit.Button(card, "quit button", "quit", UiKit.Middle, new Vector2(0f, -625f), new Vector2(620f, 120f), 62f, QuitButton, menu.Quit);
+        // Low on the card, its face over the point where the window smoke clicks Quit.
+        var quit = UiKit.Button(card, "quit button", "quit", UiKit.Middle, new Vector2(0f, -580f), new Vector2(620f, 120f), 62f, QuitButton, menu.Quit);
 
         menu.Set_cardCanvas(cardCanvas)
             .Set_soundLabel(sound.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!)
