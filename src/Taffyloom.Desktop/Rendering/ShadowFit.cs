@@ -43,7 +43,7 @@ public sealed class ShadowFit
         if (!_fitted || lightDirection != _direction)
         {
             _direction = lightDirection;
-            View = Matrix4x4.CreateLookAt(-lightDirection, Vector3.Zero, UpAlongWorldX(lightDirection));
+            View = Matrix4x4.CreateLookAt(-lightDirection, Vector3.Zero, UpAlongWorldX(lightDirection)) * ShearAlongWorldZ(lightDirection);
             _fitted = false;
             changed = true;
         }
@@ -94,6 +94,24 @@ public sealed class ShadowFit
         }
 
         return Vector3.Cross(back, Vector3.Normalize(right));
+    }
+
+    /// <summary>
+    /// A shear across the light that turns the world's z axis onto the map's columns as well, so
+    /// edges along z meet no stairs either (the map is still an affine image of the light's view).
+    /// </summary>
+    private static Matrix4x4 ShearAlongWorldZ(Vector3 direction)
+    {
+        var view = Matrix4x4.CreateLookAt(-direction, Vector3.Zero, UpAlongWorldX(direction));
+        var z = Vector3.TransformNormal(Vector3.UnitZ, view);
+        if (MathF.Abs(z.Y) < 0.05f)
+        {
+            return Matrix4x4.Identity;
+        }
+
+        var shear = Matrix4x4.Identity;
+        shear.M21 = -z.X / z.Y;
+        return shear;
     }
 
     private static bool Contains(Vector2 min, Vector2 max, Vector2 innerMin, Vector2 innerMax) =>
