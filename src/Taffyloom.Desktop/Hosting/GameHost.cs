@@ -28,8 +28,25 @@ public static class GameHost
             return DesktopCommandLine.UsageErrorExitCode;
         }
 
-        var dataFolder = DataFolder.Resolve(options.DataDirectory);
-        using var session = DataFolderSession.Open(dataFolder, log);
+        var folders = DataFolderChoice.ForThisProcess(options.DataDirectory);
+        var moved = FormerDataFolder.MoveInto(folders, DataFolderSession.LogFileName, DataFolderSession.LockFileName);
+        var dataFolder = folders.Data;
+        using var session = DataFolderSession.Open(dataFolder, log, folders.Logs);
+        StartupReport.Write(log, folders, moved);
+        if (EmbeddedPayload.UnpackThisProgram(out var unpackFailed) is { } unpacked)
+        {
+            log.Write(unpackFailed ? LogLevel.Error : LogLevel.Information, unpacked);
+            if (unpackFailed)
+            {
+                return NativeLibraryCheck.CannotStartExitCode;
+            }
+        }
+
+        if (NativeLibraryCheck.FindProblem() is { } cannotStart)
+        {
+            log.Error(cannotStart);
+            return NativeLibraryCheck.CannotStartExitCode;
+        }
 
         var seed = options.Seed ?? Environment.TickCount;
         var preferences = Preferences.InFolder(dataFolder, log);
@@ -39,6 +56,11 @@ public static class GameHost
         {
             SystemLanguage = options.Language ?? Pellmore.Taffyloom.Tools.LanguageChoice.ReadStored(preferences) ?? SystemLanguageDetector.Detect(),
         };
+        if (EmbeddedPayload.Folder is { } payloadFolder)
+        {
+            application.StreamingAssetsPath = Path.Combine(payloadFolder, "assets", "StreamingAssets");
+        }
+
         signals.Attach(application);
         var engine = new Engine(new EngineOptions
         {

@@ -46,9 +46,11 @@ public static class WindowLoop
         }
 
         Raylib.SetWindowMinSize(MinimumSize, MinimumSize);
+        log.Info($"OpenGL: {OpenGlInfo.Describe()}");
         placement.Restore();
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
+        WindowIcon.Set(assets, log);
         var fonts = new FontLibrary(assets, log);
         var renderer = new SceneRenderer(log, fonts, options.Quality ?? RenderQuality.High);
         var autoQuality = options.Quality is null ? new AutoQuality() : null;
