@@ -106,6 +106,7 @@ public static class RollingCorner
         var lumpStart = Spot(scene, "lump slide start", new Vector3(-1.5f, CounterSet.TableHeight + RopeRadius, Nip.Z), Vector3.Zero).Transform;
         var lumpEnd = Spot(scene, "lump slide end", path[0].Position + new Vector3(RopeBones * RopeBoneLength / 2f, 0f, 0f), Vector3.Zero).Transform;
         var secondSpot = Spot(scene, "camera spot DropsSlide crank", CounterSet.RollingPlace + new Vector3(0.15f, 2.7f, -2.8f), CounterSet.RollingPlace + new Vector3(0.15f, -0.2f, 0f)).Transform;
+        CameraSubjects.FrameCrank(secondSpot);
 
         var screen = canvas.AddComponent<DropsSlideScreen>();
         screen.Set_cameraPosition(firstSpot).Set_progressBar(bar).Set_uiElements(elements)

@@ -19,7 +19,7 @@ public static class CounterSet
     public static readonly Vector3 StretchPlace = new(-2.4f, TableHeight, 0.2f);
     public static readonly Vector3 RollingPlace = new(-0.05f, TableHeight, -0.1f);
     public static readonly Vector3 BreakPlace = new(0.8f, TableHeight, -0.1f);
-    /// <summary>The jar stands on the floor at the counter's right end, its mouth just under the tray's nose.</summary>
+    /// <summary>The jar stands on its cabinet at the counter's right end, its mouth just under the tray's nose.</summary>
     public static readonly Vector3 JarPlace = new(1.95f, 0f, -0.1f);
 
     /// <summary>The tray's plate, on the counter at the break place.</summary>
@@ -47,10 +47,6 @@ public static class CounterSet
 
     public static void BuildRoom(Scene scene)
     {
-        // Wide and tall enough to fill a maximised window; they only receive shadows, and
-        // drawing them into the shadow map would cost its whole area twice a frame.
-        ReceiverOnly(Add(scene, "floor", PrimitiveKind.Plane, new Vector3(0f, 0f, -6f), new Vector3(80f, 1f, 40f), Palette.Floor));
-        ReceiverOnly(Add(scene, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, 2.6f), new Vector3(80f, 14f, 0.2f), Palette.Wall));
         for (var row = 0; row < 2; row++)
         {
             var y = 2.5f + (row * 1.1f);
@@ -80,8 +76,6 @@ public static class CounterSet
         Add(scene, "counter front", PrimitiveKind.Box, new Vector3((LeftEnd + CounterRightEnd) / 2f, (TableHeight - 0.16f) / 2f, -0.05f), new Vector3(CounterRightEnd - LeftEnd - 0.2f, TableHeight - 0.16f, 2.4f), Palette.CounterFront,
             material: SurfaceMaterial.Default with { Pattern = SurfacePattern.Stripes });
     }
-
-    private static void ReceiverOnly(SceneObject shape) => shape.GetComponent<MeshRenderer>()!.CastsShadows = false;
 
     public static void BuildProps(Scene scene)
     {

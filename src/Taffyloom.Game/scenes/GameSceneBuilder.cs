@@ -28,6 +28,7 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Palette.Background;
         camera.FieldOfView = 50f;
+        cameraObject.AddComponent<CameraFraming>();
         cameraObject.Transform.Position = CounterSet.IntroPosition;
         cameraObject.Transform.LookAt(CounterSet.IntroLookAt);
 
@@ -39,6 +40,7 @@ public static class GameSceneBuilder
         CounterSet.BuildProps(scene);
         context.ReportProgress(0.6f);
         var spots = CounterSet.BuildCameraSpots(scene);
+        CameraSubjects.AddTo(spots);
 
         var flow = scene.Create("flow buttons");
         var play = flow.AddComponent<MainMenuPlayButton>();
@@ -51,6 +53,9 @@ public static class GameSceneBuilder
         {
             parts[row.Stage] = row.Corner!(corners);
         }
+
+        // After every prop: drawn last of the opaque shapes, the room's floor and wall are depth-tested away behind them.
+        RoomSet.Build(scene);
 
         // The menu and the win screen carry the flow buttons; they come after every corner.
         var menu = GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick);

@@ -18,7 +18,7 @@ public static class StageTable
     public static IReadOnlyList<StageRow> Rows { get; } =
     [
         new(Stages.Menu, h => MenuStage.EventStageStart += h, h => MenuStage.EventStageStart -= h,
-            ScreenType.Start, new CameraSpot(new Vector3(0f, 4.1f, -12.6f), new Vector3(0f, 1.4f, 0f)),
+            ScreenType.Start, new CameraSpot(new Vector3(-0.65f, 4.1f, -12.6f), new Vector3(-0.65f, 0.6f, 0f)),
             Corner: null, CornerBuildOrder: 0, new MenuPlay(), StartCue: null, StageCelebration.None),
         new(Stages.Stretch, h => StretchStage.EventStageStart += h, h => StretchStage.EventStageStart -= h,
             ScreenType.Stretch, new CameraSpot(StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)),
@@ -30,7 +30,7 @@ public static class StageTable
             ScreenType.DropsBreak, new CameraSpot(BreakPlace + new Vector3(0f, 3f, -1.7f), BreakPlace + new Vector3(0f, 0f, -0.12f)),
             BreakingCorner.Build, CornerBuildOrder: 4, new BreakPlay(), SoundNames.StageSuccess, StageCelebration.Sparkle),
         new(Stages.DropsSweep, h => DropsSweepStage.EventStageStart += h, h => DropsSweepStage.EventStageStart -= h,
-            ScreenType.DropsSweep, new CameraSpot(new Vector3(1.5f, 3.1f, -2.5f), new Vector3(1.5f, 0.7f, -0.1f)),
+            ScreenType.DropsSweep, new CameraSpot(new Vector3(1.3f, 3.3f, -2.9f), new Vector3(1.3f, 0.75f, -0.1f)),
             SweepCorner.Build, CornerBuildOrder: 5, new SweepPlay(), SoundNames.StageSuccess, StageCelebration.Sparkle),
         new(Stages.DropsSticker, h => DropsStickerStage.EventStageStart += h, h => DropsStickerStage.EventStageStart -= h,
             ScreenType.DropsSticker, new CameraSpot(JarPlace + new Vector3(0f, 1.25f, -3f), JarPlace + new Vector3(0f, 0.72f, 0f)),
