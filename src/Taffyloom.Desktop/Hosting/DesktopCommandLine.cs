@@ -89,6 +89,7 @@ public static class DesktopCommandLine
         {
             language, dataDir, scene, seed, debug, frames, screenshots, headless, stats, autoplay, quality, mute,
         };
+        VersionOptionAction.Install(root);
         root.Validators.Add(r =>
         {
             // Without a window nothing is drawn, so there would be nothing to save.

@@ -28,8 +28,25 @@ public static class GameHost
             return DesktopCommandLine.UsageErrorExitCode;
         }
 
-        var dataFolder = DataFolder.Resolve(options.DataDirectory);
-        using var session = DataFolderSession.Open(dataFolder, log);
+        var folders = DataFolderChoice.ForThisProcess(options.DataDirectory);
+        var moved = FormerDataFolder.MoveInto(folders, DataFolderSession.LogFileName, DataFolderSession.LockFileName);
+        var dataFolder = folders.Data;
+        using var session = DataFolderSession.Open(dataFolder, log, folders.Logs);
+        StartupReport.Write(log, folders, moved);
+        if (EmbeddedPayload.UnpackThisProgram(out var unpackFailed) is { } unpacked)
+        {
+            log.Write(unpackFailed ? LogLevel.Error : LogLevel.Information, unpacked);
+            if (unpackFailed)
+            {
+                return NativeLibraryCheck.CannotStartExitCode;
+            }
+        }
+
+        if (NativeLibraryCheck.FindProblem() is { } cannotStart)
+        {
+            log.Error(cannotStart);
+            return NativeLibraryCheck.CannotStartExitCode;
+        }
 
         var seed = options.Seed ?? Environment.TickCount;
         var preferences = Preferences.InFolder(dataFolder, log);
@@ -39,6 +56,11 @@ public static class GameHost
         {
             SystemLanguage = options.Language ?? Pellmore.Taffyloom.Tools.LanguageChoice.ReadStored(preferences) ?? SystemLanguageDetector.Detect(),
         };
+        if (EmbeddedPayload.Folder is { } payloadFolder)
+        {
+            application.StreamingAssetsPath = Path.Combine(payloadFolder, "assets", "StreamingAssets");
+        }
+
         signals.Attach(application);
         var engine = new Engine(new EngineOptions
         {
@@ -46,6 +68,7 @@ public static class GameHost
             Preferences = preferences,
             Application = application,
             Seed = seed,
+            DrawsMeshes = !options.Headless,
         });
         log.Info($"Taffyloom starting: language {application.SystemLanguage}, seed {seed}, data in {dataFolder}");
         if (cultureNote is not null)
@@ -77,14 +100,15 @@ public static class GameHost
 
         // The menu takes clicks from the frame its stage starts in: its canvas goes on in that call.
         var stages = new StageWatch();
+        var stats = new FrameStats();
         stages.StageStarted += stage =>
         {
+            stats.EnterStage(stage);
             if (stage == Stages.Menu)
             {
                 timeline.MenuReady();
             }
         };
-        var stats = new FrameStats();
         var player = options.Autoplay is { } games
             ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line)) { CompleteUnplayedStagesWithDebugKey = options.Debug }
             : null;
@@ -120,6 +144,7 @@ public static class GameHost
         if (options.Stats)
         {
             stats.Print(Console.Out);
+            stats.LogPerStage(log);
         }
 
         return exitCode;

@@ -4,6 +4,7 @@ using Taffyloom.Platform.Services;
 // Before anything else: a quit signal from here on ends the game as a quit does, and the culture
 // is settled before the command line (or anything) asks for it.
 var signals = new QuitSignals();
+WindowsConsole.AttachToParent();
 var culture = ProcessCulture.Apply();
 
 var parsed = DesktopCommandLine.Parse(DesktopCommandLine.Build(options => GameHost.Run(options, signals, culture.Note)), args);

@@ -35,7 +35,8 @@ public static class WindowLoop
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Single-sampled: the renderer multisamples the high quality in a framebuffer of its own.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var placement = new WindowPlacementKeeper(engine, MinimumSize, DefaultWidth, DefaultHeight);
         Raylib.InitWindow(placement.StartWidth, placement.StartHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -45,15 +46,24 @@ public static class WindowLoop
         }
 
         Raylib.SetWindowMinSize(MinimumSize, MinimumSize);
+        log.Info($"OpenGL: {OpenGlInfo.Describe()}");
+        var dense = DenseScreenWindow.Placement(engine, MinimumSize, DefaultWidth, DefaultHeight);
+        placement = dense ?? placement;
         placement.Restore();
+        if (dense is not null)
+        {
+            DenseScreenWindow.Centre();
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
+        WindowIcon.Set(assets, log);
         var fonts = new FontLibrary(assets, log);
         var renderer = new SceneRenderer(log, fonts, options.Quality ?? RenderQuality.High);
         var autoQuality = options.Quality is null ? new AutoQuality() : null;
         log.Info(options.Quality is { } fixedQuality ? $"Rendering quality {fixedQuality}" : "Rendering quality High until the first frames show what this machine can do");
         // The built-in player, when asked for, takes the mouse's place on the same input path.
-        var mouse = inputOverride is null ? new RaylibInputSource() : null;
+        var mouse = inputOverride is null ? new RaylibInputSource(log) : null;
         engine.Input.Source = inputOverride ?? mouse;
         if (mouse is not null)
         {
@@ -84,7 +94,7 @@ public static class WindowLoop
             Raylib.BeginDrawing();
             engine.Frame(frame == 0 ? 0f : delta, renderer);
             stages.Poll();
-            (engine.Audio.Backend as DeferredAudioBackend)?.Update(engine.Audio.Muted);
+            (engine.Audio.Backend as DeferredAudioBackend)?.Update(engine.Audio);
             shots?.BeforeFrameShown();
 
             // The work ends before the swap: what follows is the GPU driver and the frame-rate wait.
@@ -93,11 +103,12 @@ public static class WindowLoop
             mouse?.Record();
             timeline.FirstFrame();
             pacer.WaitForNextFrame(start, app.TargetFrameRate);
+            stats.CountDraws(renderer.SceneDraws, renderer.DrawCalls - renderer.SceneDraws, renderer.StaticShadowsRedrawn);
             stats.EndFrame();
-            if (autoQuality is not null && renderer.SceneDraws > 0 && autoQuality.AddFrame(stats.LastWorkMs, stats.LastWholeMs))
+            if (autoQuality is not null && renderer.SceneDraws > 0 && autoQuality.AddFrame(stats.LastWholeMs))
             {
                 renderer.SetQuality(autoQuality.Quality);
-                log.Info($"Rendering quality {autoQuality.Quality} (median frame work {autoQuality.MedianMs:0.0} ms, whole frame {autoQuality.MedianWholeMs:0.0} ms)");
+                log.Info($"Rendering quality {autoQuality.Quality} (median whole frame {autoQuality.MedianWholeMs:0.0} ms)");
             }
 
             frame++;
@@ -126,8 +137,9 @@ public static class WindowLoop
 
     private static void SyncScreen(ApplicationServices app)
     {
-        app.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
-        app.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        // The framebuffer's pixels: on a dense screen that is the full density, not the window's logical size.
+        app.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        app.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
 
         // A denser screen needs a longer pointer movement before a press becomes a drag.
         app.Dpi = 96f * MathF.Max(1f, Raylib.GetWindowScaleDPI().X);

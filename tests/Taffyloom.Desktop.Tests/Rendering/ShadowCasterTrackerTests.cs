@@ -4,68 +4,117 @@ namespace Taffyloom.Desktop.Tests.Rendering;
 
 public class ShadowCasterTrackerTests
 {
-    private const int Light = 42;
-
-    /// <summary>One frame over the casters' hashes in drawing order; which of them move.</summary>
-    private static bool[] Frame(ShadowCasterTracker tracker, params int[] hashes) => FrameLit(tracker, Light, hashes);
-
-    private static bool[] FrameLit(ShadowCasterTracker tracker, int light, params int[] hashes)
-    {
-        tracker.Begin(light);
-        var moving = hashes.Select(tracker.Observe).ToArray();
-        tracker.End();
-        return moving;
-    }
+    private const int Settle = ShadowCasterTracker<object>.SettleFrames;
+    private const int Quiet = ShadowCasterTracker<object>.QuietFrames;
 
     [Fact]
-    public void New_casters_are_still_at_once_and_a_changed_one_moves_until_it_has_held_still_long_enough()
+    public void Casters_that_hold_still_cost_one_redraw_and_none_after_it()
     {
-        var tracker = new ShadowCasterTracker();
-        Assert.Equal([false, false], Frame(tracker, 1, 2));
-        Assert.False(tracker.AnyMoving);
-
-        Assert.Equal([false, true], Frame(tracker, 1, 3));
-        Assert.True(tracker.AnyMoving);
-        Assert.True(tracker.IsMoving(1));
-        for (var frame = 1; frame < ShadowCasterTracker.SettleFrames; frame++)
+        var casters = Casters(5);
+        var tracker = new ShadowCasterTracker<object>();
+        Assert.True(Frame(tracker, casters, mapMoved: true));
+        for (var i = 0; i < 200; i++)
         {
-            Assert.Equal([false, true], Frame(tracker, 1, 3));
+            Assert.False(Frame(tracker, casters));
         }
 
-        Assert.Equal([false, false], Frame(tracker, 1, 3));
-        Assert.False(tracker.AnyMoving);
+        Assert.All(casters, c => Assert.True(tracker.IsInMap(c.Key)));
+        Assert.False(tracker.AnyOutsideMap);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, Quiet + Settle)]
+    public void A_caster_in_the_map_that_starts_moving_is_erased_at_once_or_when_things_quieten(bool eraseAtOnce, int framesUntilRedraw)
+    {
+        var casters = Casters(3);
+        var tracker = new ShadowCasterTracker<object>();
+        Frame(tracker, casters, mapMoved: true);
+
+        // Moves for one frame, then holds still at its new place.
+        casters[1].Hash++;
+        var frames = 1;
+        while (!Frame(tracker, casters, eraseAtOnce: eraseAtOnce))
+        {
+            frames++;
+            Assert.True(frames < 500, "never redrawn");
+        }
+
+        Assert.InRange(frames, framesUntilRedraw - 1, framesUntilRedraw + 1);
     }
 
     [Fact]
-    public void The_static_signature_follows_the_still_casters_and_the_light_but_not_the_moving_ones()
+    public void Casters_coming_to_rest_one_by_one_wait_in_the_moving_pass_and_join_the_map_in_one_redraw()
     {
-        var tracker = new ShadowCasterTracker();
-        Frame(tracker, 1, 2);
-        var settled = tracker.StaticSignature;
-        Frame(tracker, 1, 2);
-        Assert.Equal(settled, tracker.StaticSignature);
+        var casters = Casters(6);
+        var tracker = new ShadowCasterTracker<object>();
+        casters[0].Hash = 1000;
+        Frame(tracker, casters, mapMoved: true);
+        var redraws = 0;
 
-        Frame(tracker, 1, 5);
-        var withMover = tracker.StaticSignature;
-        Assert.NotEqual(settled, withMover);
-        Frame(tracker, 1, 6);
-        Assert.Equal(withMover, tracker.StaticSignature);
+        // Candies 1..5 roll for a while each, and stop one after another, 10 frames apart.
+        for (var frame = 0; frame < 400; frame++)
+        {
+            for (var c = 1; c < casters.Length; c++)
+            {
+                if (frame < c * 10)
+                {
+                    casters[c].Hash++;
+                }
+            }
 
-        FrameLit(tracker, Light + 1, 1, 6);
-        Assert.NotEqual(withMover, tracker.StaticSignature);
+            if (Frame(tracker, casters, eraseAtOnce: true))
+            {
+                redraws++;
+            }
+        }
 
-        Frame(tracker, 1);
-        Assert.NotEqual(withMover, tracker.StaticSignature);
+        // Their first moves erase them from the map once; the rest comes in one more redraw.
+        Assert.Equal(2, redraws);
+        Assert.All(casters, c => Assert.True(tracker.IsInMap(c.Key)));
     }
 
     [Fact]
-    public void More_casters_than_the_first_arrays_hold_are_tracked_each_in_its_place()
+    public void A_caster_that_is_switched_off_is_erased_and_a_moved_map_redraws_everything()
     {
-        var tracker = new ShadowCasterTracker();
-        var hashes = Enumerable.Range(0, 600).ToArray();
-        Frame(tracker, hashes);
-        hashes[555] = -1;
-        var moving = Frame(tracker, hashes);
-        Assert.Equal([555], moving.Select((m, i) => (m, i)).Where(p => p.m).Select(p => p.i));
+        var casters = Casters(4);
+        var tracker = new ShadowCasterTracker<object>();
+        Frame(tracker, casters, mapMoved: true);
+
+        tracker.Begin();
+        for (var i = 0; i < 3; i++)
+        {
+            tracker.Observe(casters[i].Key, casters[i].Hash);
+        }
+
+        Assert.True(tracker.End(mapMoved: false, eraseAtOnce: true));
+        tracker.MarkRedrawn();
+        Assert.True(Frame(tracker, casters[..3], mapMoved: true));
+    }
+
+    private static Caster[] Casters(int count) => Enumerable.Range(0, count).Select(i => new Caster(new object(), i * 31)).ToArray();
+
+    private static bool Frame(ShadowCasterTracker<object> tracker, Caster[] casters, bool mapMoved = false, bool eraseAtOnce = true)
+    {
+        tracker.Begin();
+        foreach (var caster in casters)
+        {
+            tracker.Observe(caster.Key, caster.Hash);
+        }
+
+        var redraw = tracker.End(mapMoved, eraseAtOnce);
+        if (redraw)
+        {
+            tracker.MarkRedrawn();
+        }
+
+        return redraw;
+    }
+
+    private sealed class Caster(object key, int hash)
+    {
+        public object Key { get; } = key;
+
+        public int Hash { get; set; } = hash;
     }
 }

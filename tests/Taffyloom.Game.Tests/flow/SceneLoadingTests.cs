@@ -10,13 +10,14 @@ public class SceneLoadingTests
     private const float Frame = HeadlessHarness.FrameStep;
 
     [Fact]
-    public void A_load_done_before_the_first_wait_ends_fills_the_bar_over_two_seconds_and_switches_at_about_2_3()
+    public void A_load_done_before_the_first_wait_ends_fills_the_bar_over_two_seconds_and_switches_when_the_hold_ends()
     {
         var run = LoadingRun.Play(loadingTime => 1f);
 
-        Assert.Equal(2.3f, run.AllowedAt, 0.05f);
+        // The first wait lies inside the two seconds' hold, not before it.
+        Assert.Equal(2.0f, run.AllowedAt, 0.05f);
         Assert.Equal(0.83f, run.Final, 3);
-        Assert.Equal(0.83f * 0.5f, run.SliderAt(0.3f + 1f), 0.02f);
+        Assert.Equal(0.83f * 0.5f, run.SliderAt(1f), 0.02f);
         Assert.True(run.NeverFalls);
     }
 
@@ -27,10 +28,10 @@ public class SceneLoadingTests
         var run = LoadingRun.Play(loadingTime => loadingTime < 0.5f - (Frame / 2f) ? 0.6f / 0.83f / 0.9f : 1f);
 
         Assert.Equal(0.6f, run.SliderAt(0.3f + 0.6f), 3);
-        Assert.Equal(0.6f, run.SliderAt(0.3f + 1.4f), 3);
-        Assert.True(run.SliderAt(0.3f + 1.55f) > 0.61f);
+        Assert.Equal(0.6f, run.SliderAt(1.4f), 3);
+        Assert.True(run.SliderAt(1.55f) > 0.61f);
         Assert.Equal(0.83f, run.Final, 3);
-        Assert.Equal(2.3f, run.AllowedAt, 0.05f);
+        Assert.Equal(2.0f, run.AllowedAt, 0.05f);
         Assert.True(run.NeverFalls);
     }
 
