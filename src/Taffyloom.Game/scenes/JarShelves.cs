@@ -29,7 +29,8 @@ public static class JarShelves
         var slots = new List<SceneObject>();
         var fills = new List<MeshRenderer>();
 
-        // Filled from the lower row, the one in view from the menu, middle boards outwards.
+        // Filled from the lower row, the one in view from the menu, and from the boards' outer ends
+        // inwards: a wide window's menu banner hides the middle of the wall.
         for (var row = 0; row < Rows; row++)
         {
             var y = FirstBoardY + (row * RowSpacing);
@@ -40,11 +41,11 @@ public static class JarShelves
 
             for (var i = 0; i < JarsPerBoard * BoardXs.Length; i++)
             {
-                // Alternate boards, each from its inner end: left 0, right 0, left 1, right 1, ...
+                // Alternate boards, each from its outer end: left 0, right 0, left 1, right 1, ...
                 var board = i % 2;
                 var place = i / 2;
-                var inner = BoardXs[board] + (board == 0 ? 0.9f : -0.9f);
-                var jarX = inner + ((board == 0 ? -1f : 1f) * place * JarSpacing);
+                var outer = BoardXs[board] + (board == 0 ? -0.9f : 0.9f);
+                var jarX = outer + ((board == 0 ? 1f : -1f) * place * JarSpacing);
                 var (slot, fill) = Jar(scene, $"kept jar {row} {i}", new Vector3(jarX, y + 0.05f, BoardZ));
                 slots.Add(slot);
                 fills.Add(fill);
