@@ -30,6 +30,9 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
 
     public int AmountOfCandies => _amountOfCandies;
 
+    /// <summary>True while the jar counts, short of its goal (from the sweep start until the goal entry).</summary>
+    public bool IsCounting => _configured && _candyTrigger.Enabled;
+
     private int CandyCount => _dropsBreaker is null ? 0 : _dropsBreaker.AmountOfCandies;
 
     public void OnTriggerEnter(Collider other)

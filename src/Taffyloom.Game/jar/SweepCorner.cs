@@ -57,13 +57,13 @@ public static class SweepCorner
         var input = area.AddComponent<DropsHammerInput>()
             .Set("_pixelsInUnit", PixelsInUnit).Set("_maximalLength", MaximalStep);
 
-        BuildSweeper(scene, input);
         BuildChute(scene);
         var trigger = BuildJar(scene, breaker);
+        BuildSweeper(scene, input, trigger);
         return BuildScreen(canvas, cameraSpot, trigger, input);
     }
 
-    private static void BuildSweeper(Scene scene, DropsHammerInput input)
+    private static void BuildSweeper(Scene scene, DropsHammerInput input, DropsInJarTrigger jar)
     {
         var place = CounterSet.BreakPlace;
         var rig = scene.Create("sweeper rig");
@@ -77,7 +77,9 @@ public static class SweepCorner
         Add(sweeper, "scraper edge", PrimitiveKind.Box, new Vector3(0f, -0.055f, 0f), new Vector3(0.056f, 0.02f, 0.8f), Palette.ScraperEdge);
         var trigger = sweeper.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(0.1f, 0.16f, 0.78f);
+        // It reaches down past the tray's nose, so the last push also shoves candies resting at the chute's end.
+        trigger.Size = new Vector3(0.1f, 0.36f, 0.78f);
+        trigger.Center = new Vector3(0f, -0.1f, 0f);
         var front = sweeper.AddChild("sweeper front");
         front.Transform.LocalPosition = new Vector3(-ShovePerStep, 0f, 0f);
 
@@ -93,7 +95,7 @@ public static class SweepCorner
             .Set("_startMovement", new Vector3(0f, -EntranceDrop, 0f)).Set("_startMovementTime", EntranceTime)
             .Set("_dropsHammerInput", input).Set("_sweeperFront", front.Transform)
             .Set("_automaticMovementTime", AutomaticTime).Set("_sweeperBase", handle.Transform)
-            .Set("_automaticXDistance", AutomaticDistance);
+            .Set("_automaticXDistance", AutomaticDistance).Set("_dropsInJarTrigger", jar);
     }
 
     /// <summary>From the tray's nose down to the jar's mouth, with walls that narrow to the mouth.</summary>
