@@ -103,6 +103,33 @@ public class RollingCornerTests
         Assert.Empty(h.Logs.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_finger_held_down_before_the_area_appears_cranks_from_the_first_turn_after_it_appears()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
+        Frames(h, 60);
+        GameStagesController.Instance!.ChangeStage(Stages.DropsSlide);
+        var scene = h.Engine.Scenes.ActiveScene!;
+        var input = scene.FindComponent<DropsCircularInput>()!;
+        var follower = scene.FindComponent<PathFollower>()!;
+
+        // Pressed as soon as the stage starts and circled all through the introduction, never let go.
+        var circle = new Circler(h, input);
+        for (var i = 0; i < 600 && !input.SceneObject.ActiveInHierarchy; i++)
+        {
+            circle.Step();
+        }
+
+        Assert.Equal(0f, follower.Factor);
+        circle.Turns(1f);
+
+        // One turn of 150 px radius, less the few pixels before the drag begins.
+        var turn = MathF.Tau * 150f / input.PixelsForUnit;
+        Assert.InRange(follower.Factor, 0.8f * turn, 1.05f * turn);
+    }
+
     private static void Frames(HeadlessHarness h, int count)
     {
         for (var i = 0; i < count; i++)
