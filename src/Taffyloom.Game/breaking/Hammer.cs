@@ -71,6 +71,7 @@ public sealed class Hammer : Component
     [SceneField]
     private SceneObject _hammerObject = null!;
 
+    private Vector3 _restEulerAngles;
     private Sequence _hitSequence;
     private Routine? _rotationRoutine;
     private float _strikeTime;
@@ -106,6 +107,7 @@ public sealed class Hammer : Component
         _strike = RaiseStrike;
         _startSwinging = StartSwinging;
         var rest = Transform.EulerAnglesWorld;
+        _restEulerAngles = rest;
         if (_useAnimationCurve)
         {
             // A period of zero or less would start new periods forever within one frame.
@@ -246,7 +248,8 @@ public sealed class Hammer : Component
             _hitSequence.Pause();
         }
 
-        Transform.EulerAnglesWorld = Vector3.Zero;
+        // Back to the pose it was built in: a hammer under a turned parent is not upright at zero.
+        Transform.EulerAnglesWorld = _restEulerAngles;
     }
 
     private void DropsStickerStageOnEventStageStart() => _hammerObject.SetActive(false);

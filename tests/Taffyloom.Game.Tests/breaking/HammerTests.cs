@@ -13,6 +13,9 @@ public class HammerTests
 {
     private static readonly Vector3 SideMove = new(0f, 0f, 2f);
 
+    /// <summary>Not a field: turns the hammer's parent about y, in degrees.</summary>
+    private const string ParentYaw = "parent yaw";
+
     private sealed class Rig
     {
         public Rig(bool curve, params (string Field, object Value)[] fields)
@@ -36,6 +39,12 @@ public class HammerTests
                 .Set("_maxAngle", new Vector3(0f, 0f, 20f));
             foreach (var (field, value) in fields)
             {
+                if (field == ParentYaw)
+                {
+                    parent.Transform.LocalEulerAngles = new Vector3(0f, (float)value, 0f);
+                    continue;
+                }
+
                 Hammer.Set(field, value);
             }
 
@@ -223,6 +232,22 @@ public class HammerTests
         rig.Controller.ChangeStage(Stages.Menu);
         Assert.False(rig.Hammer.IsSwinging);
         Assert.Equal(Quaternion.Identity, t.Rotation);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_menu_start_mid_swing_puts_a_hammer_under_a_turned_parent_back_as_it_was_built(bool curve)
+    {
+        var rig = new Rig(curve, (ParentYaw, -90f));
+        var t = rig.Hammer.Transform;
+        var built = t.Rotation;
+
+        rig.StartSwing();
+        rig.Harness.Step(20);
+        rig.Controller.ChangeStage(Stages.Menu);
+
+        Assert.True(MathF.Abs(Quaternion.Dot(built, t.Rotation)) > 0.9999f, $"built {built}, now {t.Rotation}");
     }
 
     [Fact]

@@ -151,6 +151,35 @@ public class DropsSweeperTests
         Assert.Equal(new Vector3(0f, -1f, 0f), sweep.Base.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void A_stage_change_during_the_jars_last_second_ends_the_wait_so_the_sticker_starts_once()
+    {
+        var sweep = new SweepFixture(fillAmount: 0.5f).StartSweepStage();
+        var stickerStarts = 0;
+        DropsStickerStage.EventStageStart += () => stickerStarts++;
+        for (var i = 0; i < 6; i++)
+        {
+            sweep.DropCandy();
+        }
+
+        sweep.Harness.StepSeconds(0.4f);
+        sweep.Controller.ChangeStage(Stages.DropsSticker);
+        sweep.Harness.StepSeconds(1.5f);
+        Assert.Equal(1, stickerStarts);
+
+        // Back to the menu within the second: the game stays there.
+        sweep.Controller.ChangeStage(Stages.DropsSweep);
+        for (var i = 0; i < 6; i++)
+        {
+            sweep.DropCandy();
+        }
+
+        sweep.Controller.ChangeStage(Stages.Menu);
+        sweep.Harness.StepSeconds(1.5f);
+        Assert.Equal(Stages.Menu, sweep.Controller.CurrentStageId);
+        Assert.Equal(1, stickerStarts);
+    }
+
     [Theory]
     [InlineData(Layers.Candy, 1f, 1f)]   // a candy in the trigger is shoved by the front's offset
     [InlineData(Layers.Default, 1f, 0f)] // another layer: never moved

@@ -143,6 +143,23 @@ public class CircularInputHintTests
         Assert.NotEqual(stopped, rig.Hand.AnchoredPosition);
     }
 
+    [Fact]
+    public void Slide_starts_before_the_input_shows_still_start_one_hint_that_the_first_movement_stops()
+    {
+        var rig = new Rig();
+        rig.StartSlideStage();
+        rig.StartSlideStage();
+        rig.Input.Show();
+        rig.Harness.Step(10);
+
+        rig.Circle();
+        var stopped = rig.Hand.AnchoredPosition;
+        rig.Harness.Step(10);
+
+        Assert.False(rig.HandShown);
+        Assert.Equal(stopped, rig.Hand.AnchoredPosition);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.5f, $"expected {expected}, got {actual}");
