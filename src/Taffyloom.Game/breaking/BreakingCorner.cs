@@ -14,7 +14,8 @@ namespace Pellmore.Taffyloom.Scenes;
 /// The breaking mini-game: the tray with its sheet of twelve drops joined by shards of candy glass,
 /// the hammer that follows the pointer and swings on its own, the sugar crumbs of a strike, and
 /// the break screen with the hammer's drag area, the hint and the bar.
-/// Tuned for a mouse: moving the hammer over the sheet frees the candies in about 10 to 20 s.
+/// Tuned for a mouse: the strike mark stays under the pointer, and moving it over the sheet frees
+/// the candies in about 10 to 20 s.
 /// </summary>
 public static class BreakingCorner
 {
@@ -49,17 +50,22 @@ public static class BreakingCorner
     private const float GripHeight = 0.385f + SheetLift;
 
     // Tuning (mouse): reach of a strike, its rhythm, and how readily the sheet gives.
-    private const float HitRadius = 0.14f;
-    private const float SwingPeriod = 0.8f;
-    private const float BreakChance = 0.5f;
-    private const int AutoBreakAmount = 4;
+    private const float HitRadius = 0.15f;
+    private const float SwingPeriod = 0.6f;
+    private const float BreakChance = 0.65f;
+    private const int AutoBreakAmount = 3;
     private const float MaxCandySpeed = 1.3f;
 
-    /// <summary>Reference UI pixels of pointer travel per scene unit of hammer travel: the hammer keeps up with the pointer.</summary>
+    /// <summary>Reference UI pixels per scene unit, for a drag whose pointer misses the tray's plane (never, from this camera).</summary>
     public const float PixelsInUnit = 560f;
 
     /// <summary>The longest step of one drag movement, so a flick cannot throw the hammer across.</summary>
-    public const float MaximalStep = 0.12f;
+    public const float MaximalStep = 0.3f;
+
+    /// <summary>Just above the drops: the strike mark lies here, and the pointer is followed over this plane.</summary>
+    public static float MarkHeight => TrayTop + SheetLift + DropSize.Y + 0.005f;
+
+    private static readonly Vector4 MarkColor = new(1f, 0.98f, 0.92f, 0.9f);
 
 
     /// <summary>Where the sheet lies: near the machine's end of the tray, where the rolled strip lands.</summary>
@@ -69,7 +75,7 @@ public static class BreakingCorner
     public static float TrayTop => CounterSet.BreakPlace.Y + TrayThickness;
 
     /// <summary>Builds the corner and the break screen. Call it before the stage controller is created.</summary>
-    public static BreakingParts Build(Scene scene, Transform cameraSpot)
+    public static BreakingParts Build(Scene scene, Transform cameraSpot, Camera camera)
     {
         var place = CounterSet.BreakPlace;
         var nose = BuildTray(scene, place);
@@ -82,10 +88,13 @@ public static class BreakingCorner
         var input = area.AddComponent<DropsHammerInput>()
             .Set("_pixelsInUnit", PixelsInUnit).Set("_maximalLength", MaximalStep);
 
+        // The head follows the pointer over the sheet one to one, in the rig's axes.
         var hammer = BuildHammer(scene, place, input);
+        input.Set("_camera", camera).Set("_planeHeight", MarkHeight).Set("_stepSpace", hammer.Transform.Parent!);
         var breaker = BuildSheet(scene, SheetCentre, hammer, nose);
         BuildCrumbs(scene, hammer);
-        var screen = BuildScreen(canvas, cameraSpot, breaker, input);
+        var mark = BuildStrikeMark(scene, hammer);
+        var screen = BuildScreen(canvas, cameraSpot, breaker, input, camera, mark);
         return new BreakingParts(screen, breaker);
     }
 
@@ -226,8 +235,28 @@ public static class BreakingCorner
             .Set("_useAnimationCurve", true).Set("_rotationCurve", curve)
             .Set("_maxAngle", new Vector3(-SwingAmplitude, 0f, 0f)).Set("_rotationTime", SwingPeriod)
             .Set("_dropsHammerInput", input)
-            .Set("_bottomRightCorner", new Vector2(-0.25f, -0.94f)).Set("_topLeftCorner", new Vector2(0.25f, 0.27f))
+            .Set("_bottomRightCorner", new Vector2(-0.3f, -0.94f)).Set("_topLeftCorner", new Vector2(0.3f, 0.27f))
             .Set("_sideMoveOffset", sideMove);
+    }
+
+    /// <summary>A ring the size of a strike's reach with a dot in its middle, lying on the sheet under the next strike.</summary>
+    private static Transform BuildStrikeMark(Scene scene, Hammer hammer)
+    {
+        var holder = scene.Create("strike mark holder");
+        var mark = holder.AddChild("strike mark");
+        const int Dashes = 18;
+        var dash = new Vector3(0.034f, 0.006f, 0.014f);
+        for (var i = 0; i < Dashes; i++)
+        {
+            var angle = 360f / Dashes * i;
+            var radians = angle * MathF.PI / 180f;
+            var at = new Vector3(MathF.Cos(radians) * HitRadius, 0f, MathF.Sin(radians) * HitRadius);
+            Add(mark, $"mark dash {i}", PrimitiveKind.Box, at, dash, MarkColor, new Vector3(0f, 90f - angle, 0f)).GetComponent<MeshRenderer>()!.CastsShadows = false;
+        }
+
+        Add(mark, "mark dot", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.04f, 0.006f, 0.04f), MarkColor).GetComponent<MeshRenderer>()!.CastsShadows = false;
+        holder.AddComponent<StrikeMark>().Set("_hammer", hammer).Set("_mark", mark).Set("_markHeight", MarkHeight);
+        return mark.Transform;
     }
 
     private static void BuildCrumbs(Scene scene, Hammer hammer)
@@ -243,19 +272,19 @@ public static class BreakingCorner
         burst.AddComponent<StrikeCrumbs>().Set("_hammer", hammer).Set("_crumbs", crumbs);
     }
 
-    private static DropsBreakScreen BuildScreen(SceneObject canvas, Transform spot, DropsBreaker breaker, DropsHammerInput input)
+    private static DropsBreakScreen BuildScreen(SceneObject canvas, Transform spot, DropsBreaker breaker, DropsHammerInput input, Camera camera, Transform mark)
     {
         var elements = GameScreens.StageBanner(canvas, "break_title", "break_hint");
         var bar = GameScreens.StageProgressBar(canvas, elements);
 
-        // The figure-eight is centred a little below the middle, over the sheet.
+        // The figure-eight is traced on the hammer itself: its centre follows the strike mark on screen.
         var hintCentre = canvas.AddChild("hammer hint");
         hintCentre.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, -120f), Vector2.Zero);
         var rim = UiKit.HintHand(hintCentre, "hand", Vector2.Zero, 120f, 94f);
         rim.SceneObject.SetActive(false);
         canvas.AddComponent<HammerInputHint>()
-            .Set("_handImage", rim).Set("_timeScale", 2.2f).Set("_circleRadius", 170f)
-            .Set("_dropsHammerInput", input);
+            .Set("_handImage", rim).Set("_timeScale", 2.2f).Set("_circleRadius", 110f)
+            .Set("_dropsHammerInput", input).Set("_camera", camera).Set("_followed", mark);
 
         return canvas.AddComponent<DropsBreakScreen>()
             .Set("_cameraPosition", spot).Set("_progressBar", bar).Set("_dropsBreaker", breaker)

@@ -47,7 +47,7 @@ public static class GameSceneBuilder
         var stickerScreen = GameScreens.Stage(scene, ScreenType.DropsSticker, spots[ScreenType.DropsSticker], "sticker_title", "sticker_hint");
         StickerCorner.Build(scene, CounterSet.JarPlace, stickerScreen.SceneObject);
         var slideScreen = RollingCorner.Build(scene, spots[ScreenType.DropsSlide], spots[ScreenType.DropsBreak]);
-        var breaking = BreakingCorner.Build(scene, spots[ScreenType.DropsBreak]);
+        var breaking = BreakingCorner.Build(scene, spots[ScreenType.DropsBreak], camera);
         var sweepScreen = SweepCorner.Build(scene, spots[ScreenType.DropsSweep], breaking.Breaker);
 
         var screens = GameScreens.All(
