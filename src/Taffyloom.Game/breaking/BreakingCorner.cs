@@ -50,9 +50,9 @@ public static class BreakingCorner
     private const float GripHeight = 0.385f + SheetLift;
 
     // Tuning (mouse): reach of a strike, its rhythm, and how readily the sheet gives.
-    private const float HitRadius = 0.15f;
-    private const float SwingPeriod = 0.6f;
-    private const float BreakChance = 0.65f;
+    private const float HitRadius = 0.17f;
+    private const float SwingPeriod = 0.55f;
+    private const float BreakChance = 0.8f;
     private const int AutoBreakAmount = 3;
     private const float MaxCandySpeed = 1.3f;
 
@@ -94,6 +94,7 @@ public static class BreakingCorner
         var breaker = BuildSheet(scene, SheetCentre, hammer, nose);
         BuildCrumbs(scene, hammer);
         var mark = BuildStrikeMark(scene, hammer);
+        input.Set("_anchor", mark);
         var screen = BuildScreen(canvas, cameraSpot, breaker, input, camera, mark);
         return new BreakingParts(screen, breaker);
     }
@@ -201,8 +202,10 @@ public static class BreakingCorner
 
         // In the rig's space +x points away from the camera and +z to the left: the head lies at +z from the grip.
         // It comes to rest beside the sheet, striking the bare plate until the player drags it over.
+        // It swoops in from high behind the tray, and leaves the same way when the sweep starts:
+        // up out of the view and back, clear of the tray the scraper comes down on.
         var restBeside = new Vector3(-0.05f, GripHeight, -0.8f);
-        var sideMove = new Vector3(0.6f, 0f, 0.5f);
+        var sideMove = new Vector3(-1.2f, -3f, 0.5f);
         var hammerObject = rig.AddChild("hammer");
         hammerObject.Transform.LocalPosition = restBeside - sideMove;
         var swing = hammerObject.AddChild("hammer swing");

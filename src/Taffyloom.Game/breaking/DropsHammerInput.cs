@@ -8,9 +8,9 @@ namespace Pellmore.Taffyloom.UI;
 /// <summary>
 /// Turns each drag movement over its area into one step in scene units, at most
 /// <c>_maximalLength</c> long. The hammer and the sweeper follow these steps. With a camera and
-/// a plane set, a step is the pointer's own movement over that horizontal plane, given in the
-/// x/z axes of <c>_stepSpace</c> (x: its −z, y: its +x), so whatever follows it stays under the
-/// pointer at any window size. Otherwise pixels are the UI's reference pixels (1080 × 1920)
+/// a plane set, a step is the pointer's movement carried onto that horizontal plane (at the
+/// anchor's place on screen when there is one), given in the x/z axes of <c>_stepSpace</c>
+/// (x: its −z, y: its +x), so the anchor keeps pace with the pointer at any window size. Otherwise pixels are the UI's reference pixels (1080 × 1920)
 /// over <c>_pixelsInUnit</c>, so a step covers the same share of the window at any size.
 /// </summary>
 public sealed class DropsHammerInput : Component, IDragHandler
@@ -29,6 +29,14 @@ public sealed class DropsHammerInput : Component, IDragHandler
 
     [SceneField]
     private Transform? _stepSpace = null;
+
+    /// <summary>
+    /// What should move one to one with the pointer on screen, wherever the drag began: the
+    /// pointer's movement is carried onto the plane at this object's place on screen. Without it,
+    /// at the pointer's own place.
+    /// </summary>
+    [SceneField]
+    private Transform? _anchor = null;
 
     private bool _usable;
 
@@ -105,7 +113,13 @@ public sealed class DropsHammerInput : Component, IDragHandler
     private bool TryStepOnPlane(PointerEventData eventData, out Vector2 step)
     {
         step = default;
-        if (!TryPointOnPlane(eventData.Position - eventData.Delta, out var from) || !TryPointOnPlane(eventData.Position, out var to))
+        var start = eventData.Position - eventData.Delta;
+        if (_anchor is { } anchor && _camera!.WorldToScreenPoint(anchor.Position) is { Z: > 0f } onScreen)
+        {
+            start = new Vector2(onScreen.X, onScreen.Y);
+        }
+
+        if (!TryPointOnPlane(start, out var from) || !TryPointOnPlane(start + eventData.Delta, out var to))
         {
             return false;
         }
