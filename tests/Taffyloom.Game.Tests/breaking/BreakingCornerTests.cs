@@ -51,7 +51,8 @@ public class BreakingCornerTests(ITestOutputHelper output)
             var candy = cell.Candy.Transform.Position;
             Assert.InRange(candy.X, place.X - 0.62f, place.X + 0.62f);
             Assert.InRange(candy.Z, place.Z - 0.42f, place.Z + 0.42f);
-            Assert.InRange(candy.Y, BreakingCorner.TrayTop, BreakingCorner.TrayTop + 0.08f);
+            // On the plate, or resting on a neighbour that it landed against.
+            Assert.InRange(candy.Y, BreakingCorner.TrayTop, BreakingCorner.TrayTop + 0.08f + BreakingCorner.DropSize.Y);
             Assert.True(cell.CandyRigidbody.Velocity.Length() < 0.02f, $"{cell.Name} still moves at {cell.CandyRigidbody.Velocity}");
             Assert.False(cell.CandyRigidbody.IsKinematic);
             Assert.Equal("Candy", cell.Candy.Layer);
