@@ -37,7 +37,7 @@ public class RollingCornerTests
         Assert.True(input.SceneObject.ActiveInHierarchy);
         circle.Release();
 
-        // Whole turns of 150 px radius until the finish takes over. Frames
+        // Whole turns of 150 px radius (on a 960 px high window) until the finish takes over. Frames
         // allocate nothing, except the few after a row joins the physics (its collider, then its first
         // contacts) and the one that starts the finish.
         circle.Turns(0.5f);
@@ -125,8 +125,8 @@ public class RollingCornerTests
         Assert.Equal(0f, follower.Factor);
         circle.Turns(1f);
 
-        // One turn of 150 px radius, less the few pixels before the drag begins.
-        var turn = MathF.Tau * 150f / input.PixelsForUnit;
+        // One turn, less the few pixels before the drag begins.
+        var turn = MathF.Tau * Circler.Radius / input.PixelsForUnit;
         Assert.InRange(follower.Factor, 0.8f * turn, 1.05f * turn);
     }
 
@@ -141,13 +141,16 @@ public class RollingCornerTests
     /// <summary>Holds the pointer down on the circle area and moves it clockwise round its centre.</summary>
     private sealed class Circler(HeadlessHarness h, DropsCircularInput input)
     {
+        /// <summary>The harness screen is the reference 1080 × 1920: a 150 px circle on a 960 px high window.</summary>
+        public const float Radius = 300f;
+
         private const int FramesPerTurn = 72;
         private float _angle;
 
         public void Step()
         {
             var rect = input.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
-            const float radius = 150f;
+            const float radius = Radius;
             _angle -= MathF.Tau / FramesPerTurn;
             h.Input.SetPointer(rect.Center + (new Vector2(MathF.Cos(_angle), MathF.Sin(_angle)) * radius), down: true);
             h.Engine.Frame(HeadlessHarness.FrameStep);
