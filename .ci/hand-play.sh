@@ -40,10 +40,10 @@ wait_stage break 100; sleep 1.2; shot break-start
 t0=$(date +%s.%N)
 # The strike mark follows the pointer over the sheet: mow the tray row by row in one long press,
 # blind, from wherever the pointer starts, without aiming at any drop.
-mv_ 300 560; xdotool mousedown 1
+mv_ 300 520; xdotool mousedown 1
 for k in $(seq 1 12); do
-  for y in 420 460 500 540 580 620 580 540 500 460; do
-    drag 40 $y 500 $y 90; drag 500 $y 500 $((y+20)) 4; drag 500 $((y+20)) 40 $((y+20)) 90
+  for y in 350 400 450 500 550 500 450 400; do
+    drag 40 $y 500 $y 60; drag 500 $y 500 $((y+25)) 3; drag 500 $((y+25)) 40 $((y+25)) 60
     reached sweep && break 2
   done
   [ $k = 1 ] && shot break-mid

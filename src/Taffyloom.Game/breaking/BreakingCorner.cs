@@ -50,8 +50,8 @@ public static class BreakingCorner
     private const float GripHeight = 0.385f + SheetLift;
 
     // Tuning (mouse): reach of a strike, its rhythm, and how readily the sheet gives.
-    private const float HitRadius = 0.17f;
-    private const float SwingPeriod = 0.55f;
+    private const float HitRadius = 0.19f;
+    private const float SwingPeriod = 0.5f;
     private const float BreakChance = 0.8f;
     private const int AutoBreakAmount = 3;
     private const float MaxCandySpeed = 1.3f;
