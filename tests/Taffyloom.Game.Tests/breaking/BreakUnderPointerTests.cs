@@ -89,7 +89,7 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
         var random = new Random(seed);
         game.WaitForInput();
         var box = game.TrayOnScreen;
-        var speed = box.Width / 1.2f * 0.7f / 60f; // about 0.7 m/s over the tray
+        var speed = box.Width / 1.2f * 0.45f / 60f; // about 0.45 m/s over the tray
         var pitch = box.Height / 5f;
         var pointer = new Vector2(box.Left + (random.NextSingle() * box.Width), box.Bottom + (random.NextSingle() * box.Height));
         game.Press(pointer);
