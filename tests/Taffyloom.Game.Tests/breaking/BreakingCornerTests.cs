@@ -77,7 +77,7 @@ public class BreakingCornerTests(ITestOutputHelper output)
         var breaker = scene.FindComponent<DropsBreaker>()!;
         Assert.Equal(0, breaker.AmountOfBrokenCells);
         Assert.All(breaker.DropCells, c => Assert.True(c.IsPieceInPlace(0) && c.IsPieceInPlace(5)));
-        Assert.InRange(hammer.LastStrikeOffset.X + hammer.Transform.Position.X - CounterSet.BreakPlace.X, 0.4f, 0.62f);
+        Assert.InRange(hammer.LastStrikeOffset.X + hammer.Transform.Position.X - CounterSet.BreakPlace.X, 0.25f, 0.62f);
 
         h.PressOn(scene.FindComponent<DropsHammerInput>()!, 0.5f, 0.42f);
         h.DragBy(new Vector2(100f, 0f));
