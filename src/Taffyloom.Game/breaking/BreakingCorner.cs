@@ -204,7 +204,7 @@ public static class BreakingCorner
         // It comes to rest beside the sheet, striking the bare plate until the player drags it over.
         // It swoops in from high behind the tray, and leaves the same way when the sweep starts:
         // up out of the view and back, clear of the tray the scraper comes down on.
-        var restBeside = new Vector3(-0.05f, GripHeight, -0.66f);
+        var restBeside = new Vector3(-0.05f, GripHeight, -0.72f);
         var sideMove = new Vector3(-1.2f, -3f, 0.5f);
         var hammerObject = rig.AddChild("hammer");
         hammerObject.Transform.LocalPosition = restBeside - sideMove;
@@ -238,7 +238,7 @@ public static class BreakingCorner
             .Set("_useAnimationCurve", true).Set("_rotationCurve", curve)
             .Set("_maxAngle", new Vector3(-SwingAmplitude, 0f, 0f)).Set("_rotationTime", SwingPeriod)
             .Set("_dropsHammerInput", input)
-            .Set("_bottomRightCorner", new Vector2(-0.3f, -0.68f)).Set("_topLeftCorner", new Vector2(0.3f, 0.27f))
+            .Set("_bottomRightCorner", new Vector2(-0.3f, -0.74f)).Set("_topLeftCorner", new Vector2(0.3f, 0.27f))
             .Set("_sideMoveOffset", sideMove);
     }
 

@@ -76,7 +76,7 @@ public class BreakingCornerTests(ITestOutputHelper output)
         h.StepSeconds(2f);
         var breaker = scene.FindComponent<DropsBreaker>()!;
         Assert.Equal(0, breaker.AmountOfBrokenCells);
-        Assert.All(breaker.DropCells, c => Assert.True(c.IsPieceInPlace(0) && c.IsPieceInPlace(5)));
+        Assert.All(breaker.DropCells, c => Assert.All(Enumerable.Range(0, BreakingCorner.ShardsPerCell), i => Assert.True(c.IsPieceInPlace(i))));
         Assert.InRange(hammer.LastStrikeOffset.X + hammer.Transform.Position.X - CounterSet.BreakPlace.X, 0.25f, 0.62f);
 
         h.PressOn(scene.FindComponent<DropsHammerInput>()!, 0.5f, 0.42f);
