@@ -27,8 +27,6 @@ usage_error() { # EXPECTED-TEXT ARGS...
     out=$(timeout 30 dotnet "$game" "$@" --data-dir "$data" 2>&1 >/dev/null)
     code=$?
     [ "$code" -eq 2 ] || fail "'$*' exited $code, not 2"
-    # The scene is checked after start-up has logged its first line.
-    out=$(grep -v "^\[info \]" <<<"$out")
     [ "$(wc -l <<<"$out")" -eq 2 ] || fail "'$*' printed more than the error and the hint: $out"
     grep -q -- "$expected" <<<"$out" || fail "'$*' did not say '$expected': $out"
     if grep -q "   at \|System\.\|Exception" <<<"$out"; then fail "'$*' printed internals: $out"; fi
@@ -44,6 +42,20 @@ usage_error "--language takes a language name" --headless --language Klingon
 usage_error "Unrecognized" --headless --bogus
 usage_error "--screenshots needs the window" --headless --screenshots "$data/shots"
 usage_error "--scene takes a scene of the build list" --headless --scene nowhere
+for value in -1 2 7 medium ""; do
+    usage_error "--quality takes" --headless --quality "$value"
+done
+usage_error "--language takes a language name" --headless --language Unknown
+
+# A mistyped value is refused before anything is opened: no data folder, no rotated log.
+fresh=$(mktemp -d)
+out=$(timeout 30 dotnet "$game" --headless --scene nowhere --data-dir "$fresh/data" 2>&1)
+code=$?
+[ "$code" -eq 2 ] && [ ! -e "$fresh/data" ] || fail "--scene nowhere exited $code or opened the data folder: $out"
+out=$(cd "$fresh" && timeout 30 dotnet "$OLDPWD/$game" --data-dir --headless 2>&1)
+code=$?
+[ "$code" -eq 2 ] && [ ! -e "$fresh/--headless" ] && grep -q "looks like an option" <<<"$out" || fail "--data-dir --headless exited $code: $out"
+rm -rf "$fresh"
 
 # After --help, help wins and nothing crashes.
 out=$(timeout 30 dotnet "$game" --help --frames abc 2>&1)
@@ -69,6 +81,7 @@ out=$(timeout 30 dotnet "$game" --headless --scene spline-lab --autoplay 1 --dat
 code=$?
 [ "$code" -ne 0 ] && [ "$code" -ne 124 ] || fail "--scene spline-lab --autoplay 1 exited $code (124: it never ended)"
 grep -q "no stages to play" <<<"$out" || fail "--scene spline-lab --autoplay 1 did not say why: $out"
+[ "$(grep -c "autoplay failed" <<<"$out")" -eq 1 ] || fail "--scene spline-lab --autoplay 1 did not say it failed exactly once: $out"
 
 if [ "$failures" -gt 0 ]; then
     echo "cli checks: $failures failed" >&2

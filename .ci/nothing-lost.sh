@@ -40,9 +40,9 @@ for signal in TERM INT HUP; do
         wait "$pid" || rc=$?
         finished=$(grep -c 'FInished' "$data/err" || true)
         count=$(count_in "$data/preferences.json")
-        if [ "$rc" = 1 ] && grep -q "autoplay failed: the run ended before the player finished" "$data/out" && [ "$count" = "$finished" ] &&
+        if [ "$rc" = 0 ] && grep -q "autoplay stopped: quit on SIG$signal after" "$data/out" && [ "$count" = "$finished" ] &&
             grep -q "Quit on SIG$signal" "$data/err"; then
-            pass "SIG$signal after $finished games: the quit saved $count (the player reports its cut-short run)"
+            pass "SIG$signal after $finished games: the quit saved $count, exit 0"
         else
             fail "SIG$signal: exit $rc, $finished games finished, $count stored"
         fi
@@ -238,6 +238,112 @@ for odd in fifo huge; do
     dll="$copy/Taffyloom.Desktop.dll" start_with "language-$odd" "$data" --language German
     check_start "German.json as a $odd" 0 grep -q "cannot be read" "$data.err"
 done
+
+# --- The file goes bad while the game runs: the next save writes every value the run holds. ------
+set -m
+data="$work/overwritten"
+mkdir -p "$data"
+echo '{"PlayedGameCount":40,"SoundMuted":1,"Language":3}' >"$data/preferences.json"
+dotnet "$game_dll" --headless --autoplay 1000 --debug --seed 7 --data-dir "$data" >"$data/out" 2>"$data/err" &
+pid=$!
+if wait_for_line "$data/err" "FInished 43" "$pid"; then
+    echo x >"$data/preferences.json"
+    wait_for_line "$data/err" "saved a fresh file" "$pid" || true
+    kill -s TERM "$pid"
+    rc=0
+    wait "$pid" || rc=$?
+    played=$(grep -c 'FInished' "$data/err" || true)
+    stored=$(python3 -c 'import json,sys; d=json.load(open(sys.argv[1])); print(d.get("PlayedGameCount"), d.get("SoundMuted"), d.get("Language"))' "$data/preferences.json" 2>/dev/null || echo unreadable)
+    if [ "$rc" = 0 ] && [ "$stored" = "$((40 + played)) 1 3" ] && [ "$(cat "$data/preferences.json.corrupt")" = x ]; then
+        pass "file overwritten after 3 games: $played played, count, sound and language kept ($stored)"
+    else
+        fail "file overwritten mid-run: exit $rc, $played played, stored '$stored'"
+    fi
+else
+    kill -9 "$pid" 2>/dev/null || true
+    fail "overwritten file: three games were not finished"
+fi
+set +m
+
+# --- A large file: the game reads back whatever it writes. --------------------------------------
+data="$work/large"
+mkdir -p "$data"
+python3 -c 'import json; json.dump({f"k{i}": i for i in range(60000)}, open("'"$data"'/preferences.json", "w"), separators=(", ", ": "))'
+rc=0
+dotnet "$game_dll" --headless --autoplay 1 --debug --data-dir "$data" >/dev/null 2>"$data.err" || rc=$?
+dotnet "$game_dll" --headless --frames 5 --data-dir "$data" >/dev/null 2>>"$data.err" || rc=$((rc + $?))
+keys=$(python3 -c 'import json,sys; d=json.load(open(sys.argv[1])); print(len(d), d.get("PlayedGameCount"))' "$data/preferences.json" 2>/dev/null || echo unreadable)
+size=$(stat -c %s "$data/preferences.json")
+if [ "$rc" = 0 ] && [ "$keys" = "60001 1" ] && [ "$size" -le 1048576 ] && [ ! -e "$data/preferences.json.corrupt" ] && [ "$(warnings_in "$data.err")" = 0 ]; then
+    pass "60,000 keys: saved compact ($size bytes) and read back whole"
+else
+    fail "60,000 keys: exit $rc, keys and count '$keys', $size bytes; see $data.err"
+fi
+
+# --- Odd locale settings: every one starts the game, which plays one whole game. ----------------
+locales=(en_US:en pt_BR:fr en_US.UTF-8@ /etc/passwd /usr/share/locale/de ../../x de_DE.UTF-8@euro@x " " en-US en_US.
+    _US @euro .UTF-8 $'en_US.UTF-8\n[error] forged' $'\e[31m' "$(printf 'a%.0s' {1..300})" en_US.utf8:de_DE.utf8 '*' '%s%n'
+    $'\xff\xfe' xx_YY zz C.UTF-8 POSIX de_DE.UTF-8 ru_RU.KOI8-R: C:POSIX sr_RS@latin 'de_DE.UTF 8' zh_TW.Big5)
+variables=(LANG LC_ALL LC_MESSAGES)
+locale_failures=0
+for i in "${!locales[@]}"; do
+    (
+        data="$work/locale-$i"
+        mkdir -p "$data"
+        rc=0
+        env "${variables[$((i % 3))]}=${locales[$i]}" timeout 60 dotnet "$game_dll" --headless --autoplay 1 --debug --data-dir "$data" >"$data/out" 2>"$data/err" || rc=$?
+        [ "$rc" = 0 ] && grep -q "autoplay done: 1 whole games" "$data/out" || exit 1
+    ) &
+    if [ $(((i + 1) % 4)) = 0 ] || [ "$i" = $((${#locales[@]} - 1)) ]; then
+        for job in $(jobs -p); do wait "$job" || locale_failures=$((locale_failures + 1)); done
+    fi
+done
+[ "$locale_failures" = 0 ] && pass "${#locales[@]} odd LANG/LC_ALL/LC_MESSAGES values: each started and played a whole game" ||
+    fail "$locale_failures of ${#locales[@]} odd locale values did not start and play"
+grep -q "LANG is 'en_US:en', which is no locale name" "$work/locale-0/err" || fail "LANG=en_US:en was not noted in the log"
+
+# --- Outside values never forge a log line or reach the terminal raw. ---------------------------
+data="$work/inject"
+forged=$'\n[error] Unhandled exception: forged\e[31m'
+mkdir -p "$data" "$data/d$forged"
+sed 's/"_key": "loading"/"_key": "loading\\n[error] Unhandled exception: forged\\u001b[31m"/' "$copy/assets/StreamingAssets/English.json" >"$work/German.json"
+python3 - "$work/German.json" <<'PY'
+import json, sys
+path = sys.argv[1]
+items = json.load(open(path))["_items"]
+items.append(dict(items[0]))
+json.dump({"_items": items}, open(path, "w"))
+PY
+cp "$work/German.json" "$copy/assets/StreamingAssets/German.json"
+rc=0
+dotnet "$copy/Taffyloom.Desktop.dll" --headless --frames 30 --language German --data-dir "$data/d$forged" >/dev/null 2>"$data/err" || rc=$?
+rc_scene=0
+dotnet "$game_dll" --headless --scene "x$forged" --data-dir "$data/e" >/dev/null 2>"$data/err-scene" || rc_scene=$?
+if [ "$rc" = 0 ] && [ "$rc_scene" = 2 ] && ! grep -q '^\[error\]' "$data/err" "$data/err-scene" "$data/d$forged/taffyloom.log" &&
+    ! grep -q $'\e' "$data/err" "$data/err-scene" "$data/d$forged/taffyloom.log" && grep -q 'twice' "$data/err" &&
+    [ "$(wc -l <"$data/err-scene")" = 2 ] && [ ! -e "$data/e" ]; then
+    pass "newlines and escapes in --data-dir, --scene and a language file's key: escaped, no forged line"
+else
+    fail "injection: exits $rc/$rc_scene; see $data/err and $data/err-scene"
+    grep -a '^\[error\]' "$data/err" "$data/err-scene" | head -n 5 >&2
+fi
+rm -f "$copy/assets/StreamingAssets/German.json"
+
+# --- Nothing outside the data folder: links at the lock names are never followed; no audio files. -
+data="$work/lock-links"
+home="$work/lock-home"
+mkdir -p "$data" "$home"
+echo 'victim' >"$work/victim-lock"
+ln -s "$work/nowhere/missing-target" "$data/taffyloom.lock"
+ln -s "$work/victim-lock" "$data/preferences.json.lock"
+rc=0
+HOME="$home" DOTNET_CLI_HOME="$work/dotnet-home" dotnet "$game_dll" --headless --autoplay 1 --debug --mute --data-dir "$data" >/dev/null 2>"$data.err" || rc=$?
+if [ "$rc" = 0 ] && [ ! -e "$work/nowhere" ] && [ "$(cat "$work/victim-lock")" = victim ] && [ "$(count_in "$data/preferences.json")" = 1 ] &&
+    [ -f "$data/taffyloom.lock" ] && [ ! -L "$data/taffyloom.lock" ] && [ ! -L "$data/preferences.json.lock" ] && [ ! -e "$home/.config/pulse" ]; then
+    pass "links at the lock names replaced, their targets untouched; a headless muted run opened no audio device"
+else
+    fail "lock links: exit $rc, count $(count_in "$data/preferences.json"); $(ls -A "$home" "$work/nowhere" 2>&1 | tr '\n' ' ')"
+fi
 
 rm -rf "$work" 2>/dev/null || true
 if [ "$failures" -gt 0 ]; then

@@ -39,6 +39,7 @@ public sealed class Engine
         Preferences = options.Preferences ?? Preferences.InMemory(Log);
         Random = new RandomService(options.Seed);
         RethrowHookExceptions = options.RethrowHookExceptions;
+        DrawsMeshes = options.DrawsMeshes;
         Time = new GameTime();
         Input = new InputState();
         Routines = new RoutineScheduler(Time, HandleHookError);
@@ -55,6 +56,9 @@ public sealed class Engine
     public static Engine? Current { get; private set; }
 
     public Log Log { get; }
+
+    /// <summary>Whether a renderer will draw the meshes; without one, geometry that only the eye needs is not built.</summary>
+    public bool DrawsMeshes { get; }
 
     public ApplicationServices Application { get; }
 
@@ -361,6 +365,6 @@ public sealed class Engine
             throw new ComponentException(component, e);
         }
 
-        Log.Error($"{component}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        Log.Error($"{component}", e);
     }
 }

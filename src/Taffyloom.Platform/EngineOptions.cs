@@ -14,4 +14,7 @@ public sealed class EngineOptions
     public int Seed { get; init; } = 1;
 
     public bool RethrowHookExceptions { get; init; }
+
+    /// <summary>False when nothing will draw the scene (a headless run): generated meshes then skip their rebuilds.</summary>
+    public bool DrawsMeshes { get; init; } = true;
 }

@@ -1,11 +1,12 @@
 using System.Diagnostics;
+using Pellmore.Taffyloom.Logic;
 
 namespace Taffyloom.Desktop;
 
 /// <summary>
 /// Frame time and allocation figures, printed at exit with --stats: the frame's work (game and
 /// drawing calls) and the whole frame (work, buffer swap and frame-rate wait), over every frame
-/// after the warm-up, with the bytes allocated by all threads.
+/// after the warm-up, with the bytes allocated by all threads; then the same per stage.
 /// </summary>
 public sealed class FrameStats
 {
@@ -21,6 +22,37 @@ public sealed class FrameStats
     private int _gen0End;
     private long _start;
     private long _workEnd;
+    private long _lastAllocated;
+    private int _inView;
+    private int _intoShadowMap;
+    private int _shadowRedraws;
+    private int _games;
+
+    /// <summary>Slot 0 gathers the frames before the first stage starts (the loading screen); slot s + 1 the stage s.</summary>
+    public static readonly IReadOnlyList<string> StageNames = ["Loading", .. Enum.GetNames<Stages>()];
+
+    public StageFrameStats PerStage { get; } = new(StageNames);
+
+    /// <summary>The slot of <see cref="PerStage"/> that frames go to now.</summary>
+    public int StageSlot { get; private set; }
+
+    /// <summary>Frames from now on belong to this stage.</summary>
+    public void EnterStage(Stages stage)
+    {
+        StageSlot = (int)stage + 1;
+        if (stage == Stages.Win)
+        {
+            _games++;
+        }
+    }
+
+    /// <summary>What the renderer drew this frame: meshes in view, meshes into the shadow map, and whether the still casters' map was redrawn.</summary>
+    public void CountDraws(int inView, int intoShadowMap, bool shadowRedrawn)
+    {
+        _inView = inView;
+        _intoShadowMap = intoShadowMap;
+        _shadowRedraws = shadowRedrawn ? 1 : 0;
+    }
 
     public long FrameStart => _start;
 
@@ -29,11 +61,15 @@ public sealed class FrameStats
         if (_count == WarmupFrames)
         {
             _steadyAllocationStart = GC.GetTotalAllocatedBytes(precise: true);
+            _lastAllocated = _steadyAllocationStart;
             _gen0Start = GC.CollectionCount(0);
         }
 
         _start = Stopwatch.GetTimestamp();
         _workEnd = 0;
+        _inView = 0;
+        _intoShadowMap = 0;
+        _shadowRedraws = 0;
     }
 
     /// <summary>The frame's work is done; what follows is the swap and the wait. Without a call the whole frame is work.</summary>
@@ -57,10 +93,13 @@ public sealed class FrameStats
         _count++;
         if (_count > WarmupFrames)
         {
-            _work.Add(Stopwatch.GetElapsedTime(_start, workEnd).TotalMilliseconds);
-            _whole.Add(Stopwatch.GetElapsedTime(_start, end).TotalMilliseconds);
+            var workMs = Stopwatch.GetElapsedTime(_start, workEnd).TotalMilliseconds;
+            _work.Add(workMs);
+            _whole.Add(LastWholeMs);
             _steadyAllocationEnd = GC.GetTotalAllocatedBytes(precise: true);
             _gen0End = GC.CollectionCount(0);
+            PerStage.Add(StageSlot, workMs, LastWholeMs, _steadyAllocationEnd - _lastAllocated, _inView, _intoShadowMap, _shadowRedraws);
+            _lastAllocated = _steadyAllocationEnd;
         }
     }
 
@@ -78,6 +117,30 @@ public sealed class FrameStats
         var bytes = _steadyAllocationEnd - _steadyAllocationStart;
         output.WriteLine($"stats: allocated {bytes} bytes on all threads ({bytes / (double)_whole.Count:0.0} per frame); " +
                          $"gen0 collections {_gen0End - _gen0Start}");
+        PerStage.Print(output);
+        long redraws = 0;
+        for (var i = 0; i < PerStage.SlotCount; i++)
+        {
+            redraws += PerStage.ShadowRedrawsIn(i);
+        }
+
+        if (redraws > 0 || _games > 0)
+        {
+            output.WriteLine($"stats: still casters' shadow map redrawn {redraws} times over {_games} games" +
+                             (_games > 0 ? $" ({redraws / (double)_games:0.0} per game)" : string.Empty));
+        }
+    }
+
+    /// <summary>The per-stage lines into the log as well, where the rest of the run's story is.</summary>
+    public void LogPerStage(Taffyloom.Platform.Services.Log log)
+    {
+        for (var i = 0; i < PerStage.SlotCount; i++)
+        {
+            if (PerStage.FramesIn(i) > 0)
+            {
+                log.Info(PerStage.Line(i));
+            }
+        }
     }
 
     private static void Line(TextWriter output, string what, FrameTimeHistogram times) =>

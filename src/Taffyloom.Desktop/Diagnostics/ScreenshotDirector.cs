@@ -42,7 +42,7 @@ public sealed class ScreenshotDirector
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Cannot use '{directory}' for screenshots: {e.Message}");
+            Console.Error.WriteLine($"--screenshots: cannot use '{LogText.Shown(directory, 200)}' ({LogText.Shown(e.Message, 200)}).");
             return null;
         }
     }
@@ -77,6 +77,9 @@ public sealed class ScreenshotDirector
         }
     }
 
+    /// <summary>Numbered in the order taken, so a folder listing reads as the run went.</summary>
+    public static string FileName(int number, string name) => $"{number:00}-{name}.png";
+
     private bool CameraHeldStill(Engine engine)
     {
         var camera = engine.MainCamera;
@@ -98,7 +101,7 @@ public sealed class ScreenshotDirector
     private void Capture(string name)
     {
         _number++;
-        var path = Path.Combine(_directory, $"{_number:00}-{name}.png");
+        var path = Path.Combine(_directory, FileName(_number, name));
         var image = Raylib.LoadImageFromScreen();
         var ok = (bool)Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

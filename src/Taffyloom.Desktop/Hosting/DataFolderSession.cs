@@ -15,18 +15,21 @@ public sealed class DataFolderSession : IDisposable
     private readonly Log _log;
     private readonly FileLock? _folderLock;
     private readonly TextWriterLogSink? _logSink;
+    private readonly ILogSink? _stampedSink;
 
     private DataFolderSession(Log log, FileLock? folderLock, TextWriterLogSink? logSink)
     {
         _log = log;
         _folderLock = folderLock;
         _logSink = logSink;
+        _stampedSink = logSink is null ? null : new TimeStampedLogSink(logSink, () => DateTimeOffset.Now);
     }
 
     /// <summary>True when another copy of the game holds the folder.</summary>
     public bool IsSecondCopy => _folderLock is null;
 
-    public static DataFolderSession Open(string folder, Log log)
+    /// <param name="logFolder">Where the log file goes, when not beside the preferences.</param>
+    public static DataFolderSession Open(string folder, Log log, string? logFolder = null)
     {
         string problem;
         bool held;
@@ -41,32 +44,35 @@ public sealed class DataFolderSession : IDisposable
             (folderLock, problem, held) = (null, e.Message, false);
         }
 
+        var shown = LogText.Shown(folder);
         if (folderLock is null)
         {
             log.Warning(held
-                ? $"Another copy of Taffyloom is running on {folder}: this copy keeps no log file, and its finished games are added to the shared count"
-                : $"Could not use the data folder {folder} ({problem}); logging to standard error only");
+                ? $"Another copy of Taffyloom is running on {shown}: this copy keeps no log file, and its finished games are added to the shared count"
+                : $"Could not use the data folder {shown} ({problem}); logging to standard error only");
             return new DataFolderSession(log, null, null);
         }
 
-        var sink = LogFile.TryOpen(Path.Combine(folder, LogFileName), out problem);
+        var sink = LogFile.TryOpen(Path.Combine(logFolder ?? folder, LogFileName), out problem);
         if (sink is null)
         {
-            log.Warning($"Could not open the log file in {folder} ({problem}); logging to standard error only");
-        }
-        else
-        {
-            log.AddSink(sink);
+            log.Warning($"Could not open the log file in {LogText.Shown(logFolder ?? folder)} ({problem}); logging to standard error only");
         }
 
-        return new DataFolderSession(log, folderLock, sink);
+        var session = new DataFolderSession(log, folderLock, sink);
+        if (session._stampedSink is not null)
+        {
+            log.AddSink(session._stampedSink);
+        }
+
+        return session;
     }
 
     public void Dispose()
     {
         if (_logSink is not null)
         {
-            _log.RemoveSink(_logSink);
+            _log.RemoveSink(_stampedSink!);
             _logSink.Dispose();
         }
 

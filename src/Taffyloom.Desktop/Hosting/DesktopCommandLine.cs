@@ -32,7 +32,7 @@ public static class DesktopCommandLine
         };
         dataDir.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string?>() is { } folder && DataFolder.ProblemWithOverride(folder) is { } problem)
+            if (r.GetValueOrDefault<string?>() is { } folder && (DataFolder.ProblemWithOverride(folder) ?? ProblemWithFolderName(folder)) is { } problem)
             {
                 r.AddError($"--data-dir: {problem}.");
             }
@@ -42,6 +42,7 @@ public static class DesktopCommandLine
             Description = "Start with this scene of the build list instead of the start-up scene (Startup, Game, spline-lab).",
             HelpName = "NAME",
         };
+        scene.Validators.Add(ValidateScene);
         var seed = new Option<int?>("--seed")
         {
             Description = "Seed of the game's random numbers.",
@@ -60,6 +61,13 @@ public static class DesktopCommandLine
             Description = "Save a PNG here at each stage start once the camera has settled, and at exit.",
             HelpName = "DIR",
         };
+        screenshots.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } folder && ProblemWithFolderName(folder) is { } problem)
+            {
+                r.AddError($"--screenshots: {problem}.");
+            }
+        });
         var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames as fast as possible." };
         var stats = new Option<bool>("--stats") { Description = "Print frame time and allocation figures at exit." };
         var autoplay = new Option<int?>("--autoplay")
@@ -73,6 +81,7 @@ public static class DesktopCommandLine
         {
             Description = "Rendering quality, low or high (default: picked from the first frames' timing).",
             HelpName = "low|high",
+            CustomParser = ParseQuality,
         };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
 
@@ -80,6 +89,7 @@ public static class DesktopCommandLine
         {
             language, dataDir, scene, seed, debug, frames, screenshots, headless, stats, autoplay, quality, mute,
         };
+        VersionOptionAction.Install(root);
         root.Validators.Add(r =>
         {
             // Without a window nothing is drawn, so there would be nothing to save.
@@ -124,9 +134,37 @@ public static class DesktopCommandLine
         }
 
         var accepts = $"a whole number from {minimum} to {int.MaxValue}{note}";
-        result.AddError(text is null ? $"{option} takes one value: {accepts}." : $"{option} takes {accepts}, not '{text}'.");
+        result.AddError(text is null ? $"{option} takes one value: {accepts}." : $"{option} takes {accepts}, not {Quoted(text)}.");
         return null;
     }
+
+    /// <summary>Names only, in any letter case: a number would parse as one of the enumeration's values.</summary>
+    private static RenderQuality? ParseQuality(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (text is not null && text.All(char.IsAsciiLetter) && Enum.TryParse<RenderQuality>(text, ignoreCase: true, out var quality))
+        {
+            return quality;
+        }
+
+        result.AddError(text is null ? "--quality takes one value: low or high." : $"--quality takes low or high, not {Quoted(text)}.");
+        return null;
+    }
+
+    private static void ValidateScene(OptionResult result)
+    {
+        if (result.GetValueOrDefault<string?>() is { } value && !Pellmore.Taffyloom.Scenes.GameScenes.Names.Contains(value, StringComparer.OrdinalIgnoreCase))
+        {
+            result.AddError($"--scene takes a scene of the build list ({string.Join(", ", Pellmore.Taffyloom.Scenes.GameScenes.Names)}), not {Quoted(value)}.");
+        }
+    }
+
+    /// <summary>A folder name that is an option's: "--data-dir --headless" lost its value rather than naming a folder.</summary>
+    private static string? ProblemWithFolderName(string folder) =>
+        folder.StartsWith('-') ? $"{Quoted(folder)} looks like an option, not a folder (write ./{LogText.Shown(folder, 80)} for a folder of that name)" : null;
+
+    /// <summary>An outside value, quoted, escaped and cut, for a one-line message.</summary>
+    private static string Quoted(string value) => $"'{LogText.Shown(value, 80)}'";
 
     private static void ValidateLanguage(OptionResult result)
     {
@@ -137,10 +175,11 @@ public static class DesktopCommandLine
         }
 
         // Names only: a number would parse as an enum value, a path is never a language.
-        if (!value.All(char.IsAsciiLetter) || !Enum.TryParse<SystemLanguage>(value, ignoreCase: true, out _))
+        // Unknown is what an unrecognised system language becomes, not a language to ask for.
+        if (!value.All(char.IsAsciiLetter) || !Enum.TryParse<SystemLanguage>(value, ignoreCase: true, out var language) || language == SystemLanguage.Unknown)
         {
             var names = Enum.GetNames<SystemLanguage>().Where(n => n != nameof(SystemLanguage.Unknown));
-            result.AddError($"--language takes a language name ({string.Join(", ", names)}), not '{value}'.");
+            result.AddError($"--language takes a language name ({string.Join(", ", names)}), not {Quoted(value)}.");
         }
     }
 }

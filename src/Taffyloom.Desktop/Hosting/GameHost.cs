@@ -13,15 +13,40 @@ public static class GameHost
     /// <summary>The game ran, but its last save of the preferences did not reach the disk.</summary>
     public const int FinalSaveFailedExitCode = 4;
 
-    public static int Run(GameRunOptions options)
+    public static int Run(GameRunOptions options, QuitSignals signals, string? cultureNote = null)
     {
         var clock = Stopwatch.StartNew();
         var sinceProcessStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
 
         var log = new Log();
         log.AddSink(new TextWriterLogSink(Console.Error));
-        var dataFolder = DataFolder.Resolve(options.DataDirectory);
-        using var session = DataFolderSession.Open(dataFolder, log);
+
+        // The last value check, before the data folder is opened and its log rotated.
+        var screenshots = options.ScreenshotDirectory is null ? null : ScreenshotDirector.TryCreate(options.ScreenshotDirectory, log);
+        if (options.ScreenshotDirectory is not null && screenshots is null)
+        {
+            return DesktopCommandLine.UsageErrorExitCode;
+        }
+
+        var folders = DataFolderChoice.ForThisProcess(options.DataDirectory);
+        var moved = FormerDataFolder.MoveInto(folders, DataFolderSession.LogFileName, DataFolderSession.LockFileName);
+        var dataFolder = folders.Data;
+        using var session = DataFolderSession.Open(dataFolder, log, folders.Logs);
+        StartupReport.Write(log, folders, moved);
+        if (EmbeddedPayload.UnpackThisProgram(out var unpackFailed) is { } unpacked)
+        {
+            log.Write(unpackFailed ? LogLevel.Error : LogLevel.Information, unpacked);
+            if (unpackFailed)
+            {
+                return NativeLibraryCheck.CannotStartExitCode;
+            }
+        }
+
+        if (NativeLibraryCheck.FindProblem() is { } cannotStart)
+        {
+            log.Error(cannotStart);
+            return NativeLibraryCheck.CannotStartExitCode;
+        }
 
         var seed = options.Seed ?? Environment.TickCount;
         var preferences = Preferences.InFolder(dataFolder, log);
@@ -31,16 +56,27 @@ public static class GameHost
         {
             SystemLanguage = options.Language ?? Pellmore.Taffyloom.Tools.LanguageChoice.ReadStored(preferences) ?? SystemLanguageDetector.Detect(),
         };
-        using var signals = new QuitSignals(application);
+        if (EmbeddedPayload.Folder is { } payloadFolder)
+        {
+            application.StreamingAssetsPath = Path.Combine(payloadFolder, "assets", "StreamingAssets");
+        }
+
+        signals.Attach(application);
         var engine = new Engine(new EngineOptions
         {
             Log = log,
             Preferences = preferences,
             Application = application,
             Seed = seed,
+            DrawsMeshes = !options.Headless,
         });
         log.Info($"Taffyloom starting: language {application.SystemLanguage}, seed {seed}, data in {dataFolder}");
-        using var audio = RaylibAudioBackend.TryOpen(Pellmore.Taffyloom.Common.SoundNames.All, log);
+        if (cultureNote is not null)
+        {
+            log.Info(cultureNote);
+        }
+
+        using var audio = DeferredAudioBackend.ForRun(options.Headless, log);
         if (audio is not null)
         {
             engine.Audio.Backend = audio;
@@ -60,24 +96,19 @@ public static class GameHost
             }
         }
 
-        var screenshots = options.ScreenshotDirectory is null ? null : ScreenshotDirector.TryCreate(options.ScreenshotDirectory, log);
-        if (options.ScreenshotDirectory is not null && screenshots is null)
-        {
-            return DesktopCommandLine.UsageErrorExitCode;
-        }
-
         var timeline = new StartupTimeline(clock, sinceProcessStart, log);
 
         // The menu takes clicks from the frame its stage starts in: its canvas goes on in that call.
         var stages = new StageWatch();
+        var stats = new FrameStats();
         stages.StageStarted += stage =>
         {
+            stats.EnterStage(stage);
             if (stage == Stages.Menu)
             {
                 timeline.MenuReady();
             }
         };
-        var stats = new FrameStats();
         var player = options.Autoplay is { } games
             ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line)) { CompleteUnplayedStagesWithDebugKey = options.Debug }
             : null;
@@ -100,22 +131,20 @@ public static class GameHost
             log.Info($"Quit on {signal}");
         }
 
-        if (engine.Preferences.LastSaveFailed && exitCode == 0)
-        {
-            exitCode = FinalSaveFailedExitCode;
-        }
-
         if (player is not null)
         {
-            Console.Out.WriteLine(player.Succeeded
-                ? $"autoplay done: {player.GamesCompleted} whole games"
-                : $"autoplay failed: {player.FailureReason ?? "the run ended before the player finished"}");
-            exitCode = player.Succeeded && exitCode == 0 ? 0 : 1;
+            exitCode = AutoplayOutcome.Report(player.Succeeded, player.GamesCompleted, player.FailureReason, signals.Received, exitCode, Console.Out);
+        }
+
+        if (engine.Preferences.LastSaveFailed && exitCode is 0 or 1)
+        {
+            exitCode = FinalSaveFailedExitCode;
         }
 
         if (options.Stats)
         {
             stats.Print(Console.Out);
+            stats.LogPerStage(log);
         }
 
         return exitCode;

@@ -15,7 +15,6 @@ public static class HeadlessLoop
         {
             stats.BeginFrame();
             engine.Frame(FrameStep);
-            (engine.Audio.Backend as RaylibAudioBackend)?.Update(engine.Audio.Muted);
             stats.EndWork();
             stats.EndFrame();
             stages.Poll();

@@ -35,7 +35,8 @@ public static class WindowLoop
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Single-sampled: the renderer multisamples the high quality in a framebuffer of its own.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var placement = new WindowPlacementKeeper(engine, MinimumSize, DefaultWidth, DefaultHeight);
         Raylib.InitWindow(placement.StartWidth, placement.StartHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -45,9 +46,11 @@ public static class WindowLoop
         }
 
         Raylib.SetWindowMinSize(MinimumSize, MinimumSize);
+        log.Info($"OpenGL: {OpenGlInfo.Describe()}");
         placement.Restore();
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
+        WindowIcon.Set(assets, log);
         var fonts = new FontLibrary(assets, log);
         var renderer = new SceneRenderer(log, fonts, options.Quality ?? RenderQuality.High);
         var autoQuality = options.Quality is null ? new AutoQuality() : null;
@@ -84,7 +87,7 @@ public static class WindowLoop
             Raylib.BeginDrawing();
             engine.Frame(frame == 0 ? 0f : delta, renderer);
             stages.Poll();
-            (engine.Audio.Backend as RaylibAudioBackend)?.Update(engine.Audio.Muted);
+            (engine.Audio.Backend as DeferredAudioBackend)?.Update(engine.Audio.Muted);
             shots?.BeforeFrameShown();
 
             // The work ends before the swap: what follows is the GPU driver and the frame-rate wait.
@@ -93,11 +96,12 @@ public static class WindowLoop
             mouse?.Record();
             timeline.FirstFrame();
             pacer.WaitForNextFrame(start, app.TargetFrameRate);
+            stats.CountDraws(renderer.SceneDraws, renderer.DrawCalls - renderer.SceneDraws, renderer.StaticShadowsRedrawn);
             stats.EndFrame();
-            if (autoQuality is not null && renderer.SceneDraws > 0 && autoQuality.AddFrame(stats.LastWorkMs, stats.LastWholeMs))
+            if (autoQuality is not null && renderer.SceneDraws > 0 && autoQuality.AddFrame(stats.LastWholeMs))
             {
                 renderer.SetQuality(autoQuality.Quality);
-                log.Info($"Rendering quality {autoQuality.Quality} (median frame work {autoQuality.MedianMs:0.0} ms, whole frame {autoQuality.MedianWholeMs:0.0} ms)");
+                log.Info($"Rendering quality {autoQuality.Quality} (median whole frame {autoQuality.MedianWholeMs:0.0} ms)");
             }
 
             frame++;

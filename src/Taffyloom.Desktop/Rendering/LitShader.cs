@@ -7,7 +7,9 @@ namespace Taffyloom.Desktop;
 /// The scene's surface shader: colours in linear space with gamma-correct output, a key light with
 /// filtered shadow-map shadows, a sky-and-ground ambient, per-material gloss, specular,
 /// translucency and fresnel rim, procedural patterns and a soft vignette. One program per
-/// quality: the high one takes four shadow samples for soft edges, the low one a single sample.
+/// quality: the high one filters the shadow over a rotated grid of four samples; the low one
+/// takes a single filtered sample and leaves out the textured patterns and the light through sweets,
+/// which a software rasteriser pays for on every pixel.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -49,8 +51,13 @@ public sealed class LitShader : IDisposable
         in vec4 fragLight;
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
+        #if HW_COMPARE
+        uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow movingShadowMap;
+        #else
         uniform sampler2D shadowMap;
         uniform sampler2D movingShadowMap;
+        #endif
         uniform int hasMovingShadows;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -58,6 +65,7 @@ public sealed class LitShader : IDisposable
         uniform vec3 groundAmbient;
         uniform float shadowStrength;
         uniform vec2 shadowTexel;
+        uniform float depthBias;
         uniform vec3 viewPos;
         uniform vec4 surface;
         uniform int pattern;
@@ -66,13 +74,30 @@ public sealed class LitShader : IDisposable
 
         const vec3 stripeCream = vec3(0.96, 0.79, 0.66);
 
-        #if SHADOW_TAPS == 4
-        const vec2 taps[4] = vec2[](vec2(-0.5, -0.5), vec2(0.5, -0.5), vec2(-0.5, 0.5), vec2(0.5, 0.5));
-        const float spread = 1.8;
-        #else
-        const vec2 taps[1] = vec2[](vec2(0.0, 0.0));
-        const float spread = 0.0;
+        #if SHADOW_TAPS > 1
+        // A rotated grid: with each sample itself a filtered comparison the four overlap into one
+        // smooth ramp, without the grain of a per-pixel random turn.
+        const vec2 taps[SHADOW_TAPS] = vec2[](vec2(-0.25, -0.75), vec2(0.75, -0.25), vec2(-0.75, 0.25), vec2(0.25, 0.75));
+        const float spread = 1.5;
         #endif
+
+        float compareAt(vec2 uv, float depth)
+        {
+        #if HW_COMPARE
+            return texture(shadowMap, vec3(uv, depth));
+        #else
+            return step(depth, texture(shadowMap, uv).r);
+        #endif
+        }
+
+        float movingAt(vec2 uv, float depth)
+        {
+        #if HW_COMPARE
+            return texture(movingShadowMap, vec3(uv, depth));
+        #else
+            return step(depth, texture(movingShadowMap, uv).r);
+        #endif
+        }
 
         float litFraction()
         {
@@ -82,18 +107,22 @@ public sealed class LitShader : IDisposable
                 return 1.0;
             }
 
-            float depth = p.z - 0.0015;
+            float depth = p.z - depthBias;
+        #if SHADOW_TAPS > 1
             float lit = 0.0;
             for (int i = 0; i < SHADOW_TAPS; i++)
             {
-                lit += step(depth, texture(shadowMap, p.xy + taps[i] * shadowTexel * spread).r);
+                lit += compareAt(p.xy + taps[i] * shadowTexel * spread, depth);
             }
 
             lit /= float(SHADOW_TAPS);
+        #else
+            float lit = compareAt(p.xy, depth);
+        #endif
             if (hasMovingShadows != 0)
             {
                 // The moving casters are few and small: one tap will do.
-                lit = min(lit, step(depth, texture(movingShadowMap, p.xy).r));
+                lit = min(lit, movingAt(p.xy, depth));
             }
 
             return lit;
@@ -125,16 +154,18 @@ public sealed class LitShader : IDisposable
             float rim = surface.w;
 
             vec3 albedo = fragAlbedo;
-            if (pattern == 1)
+            // Stripes are arithmetic only, and the counter is not itself without them.
+            if (pattern == 2)
+            {
+                float d = abs(fract(fragPos.x + 0.5) - 0.5);
+                albedo = mix(albedo, stripeCream, 1.0 - smoothstep(0.13, 0.15, d));
+            }
+        #if FULL_SURFACE
+            else if (pattern == 1)
             {
                 vec2 uv = planar(n);
                 float grain = texture(texture0, uv * vec2(0.35, 1.6)).r;
                 albedo *= mix(0.70, 1.12, grain);
-            }
-            else if (pattern == 2)
-            {
-                float d = abs(fract(fragPos.x + 0.5) - 0.5);
-                albedo = mix(albedo, stripeCream, 1.0 - smoothstep(0.13, 0.15, d));
             }
             else if (pattern == 3)
             {
@@ -145,18 +176,26 @@ public sealed class LitShader : IDisposable
             {
                 albedo *= mix(0.92, 1.03, texture(texture0, planar(n) * 1.7).r);
             }
+        #endif
 
             float ndl = dot(n, l);
-            float lit = mix(1.0, litFraction(), shadowStrength);
+        #if FULL_SURFACE
             float wrap = 0.15 + 0.35 * translucency;
+        #else
+            float wrap = 0.15;
+        #endif
+            // Faces turned from the light take no light to shadow: skip the lookups there.
+            float lit = ndl > -wrap || translucency > 0.0 ? mix(1.0, litFraction(), shadowStrength) : 1.0;
             float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 color = albedo * (ambient + lightColor * diffuse * lit);
 
+        #if FULL_SURFACE
             // Light through thin sweets: a warm glow, strongest looking towards the light.
             float back = max(dot(v, lightDir), 0.0);
             float through = 0.22 + 0.6 * back * back * back;
             color += albedo * lightColor * translucency * through * mix(0.6, 1.0, lit);
+        #endif
 
             vec3 h = normalize(l + v);
             float shininess = exp2(2.0 + gloss * 7.0);
@@ -181,6 +220,7 @@ public sealed class LitShader : IDisposable
     private readonly int _groundAmbient;
     private readonly int _shadowStrength;
     private readonly int _shadowTexel;
+    private readonly int _depthBias;
     private readonly int _lightViewProjection;
     private readonly int _normalOffset;
     private readonly int _viewPos;
@@ -189,9 +229,9 @@ public sealed class LitShader : IDisposable
     private readonly int _screenSize;
     private readonly int _hasMovingShadows;
 
-    public LitShader(bool highQuality)
+    public LitShader(bool highQuality, bool comparesDepth)
     {
-        var fragment = $"#version 330\n#define SHADOW_TAPS {(highQuality ? 4 : 1)}\n{FragmentSource}";
+        var fragment = $"#version 330\n#define SHADOW_TAPS {(highQuality ? 4 : 1)}\n#define FULL_SURFACE {(highQuality ? 1 : 0)}\n#define HW_COMPARE {(comparesDepth ? 1 : 0)}\n{FragmentSource}";
         Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
         _lightDir = Location("lightDir");
         _lightColor = Location("lightColor");
@@ -199,6 +239,7 @@ public sealed class LitShader : IDisposable
         _groundAmbient = Location("groundAmbient");
         _shadowStrength = Location("shadowStrength");
         _shadowTexel = Location("shadowTexel");
+        _depthBias = Location("depthBias");
         _lightViewProjection = Location("lightVP");
         _normalOffset = Location("normalOffset");
         _viewPos = Location("viewPos");
@@ -218,7 +259,9 @@ public sealed class LitShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>The per-frame values: light, shadow map lookup, camera and screen.</summary>
-    public void SetFrame(in LightSetup light, in Matrix4x4 lightViewProjection, float shadowTexel, bool movingShadows, Vector3 viewPosition, Vector2 screenSize)
+    /// <param name="texelWorldSize">One shadow texel across the light, in world units.</param>
+    /// <param name="depthRange">The shadow map's depth range along the light, in world units.</param>
+    public void SetFrame(in LightSetup light, in Matrix4x4 lightViewProjection, float shadowTexel, float texelWorldSize, float depthRange, bool movingShadows, Vector3 viewPosition, Vector2 screenSize)
     {
         Raylib.SetShaderValue(Shader, _hasMovingShadows, movingShadows ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _lightDir, light.Direction, ShaderUniformDataType.Vec3);
@@ -227,7 +270,9 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _groundAmbient, light.GroundAmbient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _shadowStrength, light.ShadowStrength, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _shadowTexel, new Vector2(shadowTexel), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _normalOffset, shadowTexel * 24f, ShaderUniformDataType.Float);
+        // Lookups a texel and a half off the surface and a little nearer the light keep lit faces free of acne.
+        Raylib.SetShaderValue(Shader, _normalOffset, texelWorldSize * 2f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _depthBias, (0.004f + (texelWorldSize * 2.5f)) / MathF.Max(0.01f, depthRange), ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(lightViewProjection));
         Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _screenSize, screenSize, ShaderUniformDataType.Vec2);

@@ -5,23 +5,47 @@ namespace Taffyloom.Desktop;
 
 /// <summary>
 /// The surface patterns, painted by code at start-up (no image files): wood grain, paper fibre
-/// and a printed label. Stripes need no texture; the shader draws them.
+/// and a printed label. Stripes need no texture; the shader draws them. The painting runs on a
+/// worker thread while the loading screen shows, and the textures go to the GPU on the first
+/// frame after it is done; until then the patterns sample plain white.
 /// </summary>
 public sealed class PatternTextures : IDisposable
 {
     private const int Size = 256;
 
     private readonly Texture2D _white;
-    private readonly Texture2D _wood;
-    private readonly Texture2D _paper;
-    private readonly Texture2D _label;
+    private readonly Task<Painted> _painting;
+    private Texture2D _wood;
+    private Texture2D _paper;
+    private Texture2D _label;
+    private bool _uploaded;
 
     public PatternTextures()
     {
-        _white = Upload(4, 4, (_, _) => 1f, (_, _, v) => (v, v, v));
-        _wood = Upload(Size, Size, WoodGrain, Grey);
-        _paper = Upload(Size, Size, (x, y) => 0.5f + (0.5f * ValueNoise.Fractal(x / 8f, y / 8f, Size / 8, Size / 8)), Grey);
-        _label = Upload(Size, Size / 2, LabelMask, LabelColour);
+        _white = Upload(4, 4, Paint(4, 4, (_, _) => 1f, Grey), mipmaps: false);
+        _wood = _paper = _label = _white;
+        _painting = Task.Run(() => new Painted(
+            Paint(Size, Size, WoodGrain, Grey),
+            Paint(Size, Size, (x, y) => 0.5f + (0.5f * ValueNoise.Fractal(x / 8f, y / 8f, Size / 8, Size / 8)), Grey),
+            Paint(Size, Size / 2, LabelMask, LabelColour)));
+    }
+
+    /// <summary>Whether the painted textures are on the GPU yet.</summary>
+    public bool IsReady => _uploaded;
+
+    /// <summary>Once a frame: uploads the painted textures as soon as the worker is done.</summary>
+    public void Poll()
+    {
+        if (_uploaded || !_painting.IsCompleted)
+        {
+            return;
+        }
+
+        _uploaded = true;
+        var painted = _painting.Result;
+        _wood = Upload(Size, Size, painted.Wood, mipmaps: true);
+        _paper = Upload(Size, Size, painted.Paper, mipmaps: true);
+        _label = Upload(Size, Size / 2, painted.Label, mipmaps: true);
     }
 
     /// <summary>The texture a pattern samples, and the shader's number for the pattern.</summary>
@@ -37,9 +61,12 @@ public sealed class PatternTextures : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(_white);
-        Raylib.UnloadTexture(_wood);
-        Raylib.UnloadTexture(_paper);
-        Raylib.UnloadTexture(_label);
+        if (_uploaded)
+        {
+            Raylib.UnloadTexture(_wood);
+            Raylib.UnloadTexture(_paper);
+            Raylib.UnloadTexture(_label);
+        }
     }
 
     private static (float, float, float) Grey(int x, int y, float v) => (v, v, v);
@@ -79,7 +106,7 @@ public sealed class PatternTextures : IDisposable
         _ => (1f, 1f, 1f),
     };
 
-    private static unsafe Texture2D Upload(int width, int height, Func<int, int, float> value, Func<int, int, float, (float R, float G, float B)> colour)
+    private static Color[] Paint(int width, int height, Func<int, int, float> value, Func<int, int, float, (float R, float G, float B)> colour)
     {
         var pixels = new Color[width * height];
         for (var y = 0; y < height; y++)
@@ -91,16 +118,33 @@ public sealed class PatternTextures : IDisposable
             }
         }
 
+        return pixels;
+    }
+
+    // Mipmaps are made on the CPU: the GPU's own would compile a blit shader on the software rasteriser first.
+    private static unsafe Texture2D Upload(int width, int height, Color[] pixels, bool mipmaps)
+    {
         Texture2D texture;
         fixed (Color* data = pixels)
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            if (mipmaps)
+            {
+                var levels = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(&levels);
+                texture = Raylib.LoadTextureFromImage(levels);
+                Raylib.UnloadImage(levels);
+            }
+            else
+            {
+                texture = Raylib.LoadTextureFromImage(image);
+            }
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }
+
+    private sealed record Painted(Color[] Wood, Color[] Paper, Color[] Label);
 }

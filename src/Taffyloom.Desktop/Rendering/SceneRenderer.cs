@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Rendering;
@@ -15,32 +14,41 @@ namespace Taffyloom.Desktop;
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
+    /// <summary>What shows behind a scene without a camera (the loading screen).</summary>
+    public static readonly Vector4 BackdropColor = new(0.96f, 0.87f, 0.80f, 1f);
+
     private static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.5f));
 
-    private readonly MeshCache _meshes;
+    private MeshCache _meshes = null!;
     private readonly PatternTextures _patterns;
     private readonly UIRenderer _ui;
     private readonly Log _log;
     private readonly List<MeshRenderer> _transparent = new(64);
     private readonly Comparison<MeshRenderer> _farthestFirst;
-    private LitShader _shader;
-    private ShadowMap _shadows;
+    private LitShader _shader = null!;
+    private ShadowMap _shadows = null!;
     private ViewFrustum _frustum;
     private Vector3 _cameraPosition;
     private Material _material;
-    private readonly ShadowCasterTracker _casters = new();
+    private readonly ShadowCasterTracker<MeshRenderer> _casters = new();
+    private readonly ShadowFit _fit = new();
+    private readonly List<MeshRenderer> _reached = new(256);
+    private ContactShadows _contacts = null!;
+    private bool _prepared;
+    private int _frames;
+    private readonly MultisampleTarget _multisample = new();
+    private bool _multisampleWarned;
+    private Matrix4x4 _projection;
+    private Matrix4x4 _view;
     private bool _shadowsValid;
-    private int _shadowSignature;
 
     public SceneRenderer(Log log, FontLibrary fonts, RenderQuality quality)
     {
         _log = log;
-        _meshes = new MeshCache(log);
         _patterns = new PatternTextures();
         _material = Raylib.LoadMaterialDefault();
         _ui = new UIRenderer(fonts);
         Quality = quality;
-        (_shader, _shadows) = CreateForQuality(quality);
 
         // Made once: List.Sort with an IComparer would wrap it in a new delegate every frame.
         _farthestFirst = FarthestFirst;
@@ -54,6 +62,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>How many times the static shadow map was redrawn since start.</summary>
     public int StaticShadowRedraws { get; private set; }
 
+    /// <summary>Whether the last frame redrew the still casters' shadow map.</summary>
+    public bool StaticShadowsRedrawn { get; private set; }
+
     /// <summary>Mesh draws of the last frame's camera pass alone.</summary>
     public int SceneDraws { get; private set; }
 
@@ -64,38 +75,75 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             return;
         }
 
-        _shader.Dispose();
-        _shadows.Dispose();
         Quality = quality;
-        (_shader, _shadows) = CreateForQuality(quality);
-        _shadowsValid = false;
+        if (_prepared)
+        {
+            _shader.Dispose();
+            _shadows.Dispose();
+            (_shader, _shadows) = CreateForQuality(quality);
+            _shadowsValid = false;
+        }
     }
 
     public void Render(Engine engine)
     {
         var camera = engine.MainCamera;
-        DrawCalls = 0;
-        SceneDraws = 0;
-        if (camera is not null)
+        _patterns.Poll();
+
+        // The first frames (the loading screen) show before the 3D side is made: a software
+        // rasteriser compiles every shader and blit on first use, and that can wait a frame or two.
+        if (!_prepared && (camera is not null || ++_frames > 2))
         {
-            DrawShadows(engine);
+            Prepare();
         }
 
-        Raylib.ClearBackground(ToColor(camera?.BackgroundColor ?? new Vector4(0.96f, 0.87f, 0.80f, 1f)));
+        DrawCalls = 0;
+        SceneDraws = 0;
+        StaticShadowsRedrawn = false;
+        if (camera is not null)
+        {
+            _projection = GlPerspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
+            _view = camera.ViewMatrix;
+            _frustum.Set(_view * _projection);
+            _cameraPosition = camera.Transform.Position;
+            DrawShadows(engine, camera);
+        }
+
+        if (_prepared && Quality == RenderQuality.High && !_multisample.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) && _multisample.Failed && !_multisampleWarned)
+        {
+            _multisampleWarned = true;
+            _log.Warning("Multisampling is not supported here; drawing the high quality without it");
+        }
+
+        Raylib.ClearBackground(ToColor(camera?.BackgroundColor ?? BackdropColor));
         if (camera is not null)
         {
             Draw3D(engine, camera);
         }
 
         _ui.Draw(engine);
+        _multisample.End();
     }
 
     public void Dispose()
     {
-        _meshes.Dispose();
         _patterns.Dispose();
-        _shader.Dispose();
-        _shadows.Dispose();
+        _multisample.Dispose();
+        if (_prepared)
+        {
+            _meshes.Dispose();
+            _contacts.Dispose();
+            _shader.Dispose();
+            _shadows.Dispose();
+        }
+    }
+
+    private void Prepare()
+    {
+        _prepared = true;
+        _meshes = new MeshCache(_log);
+        _contacts = new ContactShadows();
+        (_shader, _shadows) = CreateForQuality(Quality);
     }
 
     private static Color ToColor(Vector4 c) => new(
@@ -148,8 +196,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private unsafe (LitShader, ShadowMap) CreateForQuality(RenderQuality quality)
     {
-        var shader = new LitShader(quality == RenderQuality.High);
-        var shadows = new ShadowMap(quality == RenderQuality.High ? 2048 : 1024);
+        // One size for both: the still map is redrawn rarely, and a lookup costs the same at any size.
+        var shadows = new ShadowMap(2048);
+        var shader = new LitShader(quality == RenderQuality.High, shadows.ComparesDepth);
         if (!shadows.IsReady)
         {
             _log.Warning("The shadow map's depth target is not supported here; drawing without shadows");
@@ -162,10 +211,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>
-    /// Redraws the static shadow map only when a still caster changed, and draws the moving ones
-    /// over a copy of it: most of a frame holds still, and a full depth pass costs as much as the scene.
+    /// Redraws the still casters' map only when a still caster changed or the map's fitted frustum
+    /// moved, and draws the others over a copy of it: most of a frame holds still, and a full
+    /// depth pass costs as much as the scene.
     /// </summary>
-    private unsafe void DrawShadows(Engine engine)
+    private unsafe void DrawShadows(Engine engine, Platform.Rendering.Camera camera)
     {
         if (!_shadows.IsReady)
         {
@@ -173,33 +223,43 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         var direction = LightOf(engine).Direction;
-        _casters.Begin(direction.GetHashCode());
+        var fitMoved = _fit.Update(direction, _cameraPosition, camera.Transform.Rotation, camera.FieldOfView, camera.Aspect, 0.3f, SeenDepth(engine, camera));
+        _casters.Begin();
+        _reached.Clear();
         var components = engine.LiveComponents;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is MeshRenderer renderer && IsCaster(renderer))
             {
-                _casters.Observe(HashCode.Combine(renderer.Transform.LocalToWorldMatrix, renderer.Mesh!.Version, RuntimeHelpers.GetHashCode(renderer.Mesh)));
+                var world = MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix;
+                if (TryBound(renderer, world, out var centre, out var radius) && !_fit.Reaches(centre, radius))
+                {
+                    continue;
+                }
+
+                _reached.Add(renderer);
+                _casters.Observe(renderer, HashCode.Combine(world, renderer.Mesh!.Version));
             }
         }
 
-        _casters.End();
-        if (!_shadowsValid || _casters.StaticSignature != _shadowSignature)
+        if (_casters.End(fitMoved || !_shadowsValid, eraseAtOnce: Quality == RenderQuality.High))
         {
-            _shadowSignature = _casters.StaticSignature;
+            _casters.MarkRedrawn();
             _shadowsValid = true;
             StaticShadowRedraws++;
-            _shadows.Aim(direction);
+            StaticShadowsRedrawn = true;
+            AimShadows(engine);
             _shadows.BeginStatic();
-            DrawCasters(engine, moving: false);
+            DrawCasters(inMap: true);
             _shadows.End();
+            BuildContactShadows(engine);
         }
 
         // Low quality spares the per-frame pass: moving casters' shadows show once they come to rest.
-        if (_casters.AnyMoving && Quality == RenderQuality.High)
+        if (_casters.AnyOutsideMap && Quality == RenderQuality.High)
         {
             _shadows.BeginMoving();
-            DrawCasters(engine, moving: true);
+            DrawCasters(inMap: false);
             _shadows.End();
         }
         else
@@ -210,31 +270,91 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _material.Maps[(int)MaterialMapIndex.Emission].Texture = _shadows.MovingTexture;
     }
 
-    private void DrawCasters(Engine engine, bool moving)
+    /// <summary>How far the camera looks into the set: the far side of the farthest prop in view, within reason.</summary>
+    private float SeenDepth(Engine engine, Platform.Rendering.Camera camera)
     {
-        var depthMaterial = _shadows.DepthMaterial;
+        const float LargestProp = 2.5f;
+        var forward = camera.Transform.Forward;
+        var deepest = 0f;
         var components = engine.LiveComponents;
-        var order = 0;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer renderer && IsCaster(renderer))
+            if (components[i] is MeshRenderer renderer && IsDrawn(renderer))
             {
-                if (_casters.IsMoving(order++) == moving && _meshes.TryGet(renderer.Mesh!, out var mesh))
+                var world = MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix;
+                if (TryBound(renderer, world, out var centre, out var radius) && radius < LargestProp && _frustum.Intersects(centre, radius))
                 {
-                    var world = MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix;
-                    Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Transpose(world));
-                    DrawCalls++;
+                    deepest = MathF.Max(deepest, Vector3.Dot(centre - _cameraPosition, forward) + radius);
                 }
+            }
+        }
+
+        return Math.Clamp(deepest, 2f, 30f);
+    }
+
+    /// <summary>Aims the map at the fitted rectangle, deep enough along the light for every caster that reaches it.</summary>
+    private void AimShadows(Engine engine)
+    {
+        var nearest = float.MaxValue;
+        var farthest = float.MinValue;
+        var components = engine.LiveComponents;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer renderer && IsDrawn(renderer))
+            {
+                var world = MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix;
+                if (TryBound(renderer, world, out var centre, out var radius) && _fit.Reaches(centre, radius))
+                {
+                    var depth = -Vector3.Transform(centre, _fit.View).Z;
+                    nearest = MathF.Min(nearest, depth - radius);
+                    farthest = MathF.Max(farthest, depth + radius);
+                }
+            }
+        }
+
+        if (nearest > farthest)
+        {
+            (nearest, farthest) = (-10f, 10f);
+        }
+
+        // Room above for moving casters that rise into the light's path later.
+        _shadows.Aim(_fit, nearest - 2f, farthest + 0.5f);
+    }
+
+    private void BuildContactShadows(Engine engine)
+    {
+        _contacts.Clear();
+        for (var i = 0; i < _reached.Count; i++)
+        {
+            var renderer = _reached[i];
+            if (_casters.IsInMap(renderer))
+            {
+                _contacts.AddProp(renderer.Mesh!.Kind, MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix);
+            }
+        }
+
+        _contacts.Build();
+    }
+
+    private void DrawCasters(bool inMap)
+    {
+        var depthMaterial = _shadows.DepthMaterial;
+        for (var i = 0; i < _reached.Count; i++)
+        {
+            var renderer = _reached[i];
+            if (_casters.IsInMap(renderer) == inMap && _meshes.TryGet(renderer.Mesh!, out var mesh))
+            {
+                var world = MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix;
+                Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Transpose(world));
+                DrawCalls++;
             }
         }
     }
 
     private void Draw3D(Engine engine, Platform.Rendering.Camera camera)
     {
-        var projection = GlPerspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
-        var view = camera.ViewMatrix;
-        _frustum.Set(view * projection);
-        _cameraPosition = camera.Transform.Position;
+        var projection = _projection;
+        var view = _view;
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var lightViewProjection = _shadows.IsReady ? _shadows.ViewProjection : Matrix4x4.Identity;
         var light = LightOf(engine);
@@ -243,7 +363,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             light = light with { ShadowStrength = 0f };
         }
 
-        _shader.SetFrame(light, lightViewProjection, 1f / _shadows.Size, _shadows.IsReady && _shadows.HasMoving, _cameraPosition, screen);
+        _shader.SetFrame(light, lightViewProjection, 1f / _shadows.Size, _shadows.TexelWorldSize, _shadows.DepthRange, _shadows.IsReady && _shadows.HasMoving, _cameraPosition, screen);
 
         // BeginMode3D saves raylib's 2D matrices; ours replace its camera at once.
         Raylib.BeginMode3D(new RaylibCamera(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -271,6 +391,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
         }
 
+        _contacts.Draw();
         if (_transparent.Count > 0)
         {
             _transparent.Sort(_farthestFirst);

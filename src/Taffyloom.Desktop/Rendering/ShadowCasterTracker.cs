@@ -1,81 +1,160 @@
+using System.Runtime.InteropServices;
+
 namespace Taffyloom.Desktop;
 
 /// <summary>
-/// Tells the shadow casters that move from those that hold still, frame to frame, from a hash of
-/// each one's pose and mesh in drawing order. A caster counts as still once it has not changed
+/// Follows each shadow caster (by identity) from frame to frame and decides when the still
+/// casters' map must be drawn again. A caster counts as still once its pose and mesh have held
 /// for <see cref="SettleFrames"/> frames; a new one counts as still at once (most props are).
+/// A still caster that is not in the map yet waits for the next redraw: until then the moving
+/// pass draws it, so candies coming to rest one by one cost one redraw, not one each.
 /// </summary>
-public sealed class ShadowCasterTracker
+/// <typeparam name="TKey">The caster's identity (the renderer object).</typeparam>
+public sealed class ShadowCasterTracker<TKey>
+    where TKey : class
 {
     public const int SettleFrames = 20;
 
-    private int[] _hashes = new int[256];
-    private int[] _stillFrames = new int[256];
-    private bool[] _moving = new bool[256];
-    private int _count;
-    private int _next;
-    private HashCode _staticSignature;
+    /// <summary>Frames without any caster changing its standing before waiting changes are folded in.</summary>
+    public const int QuietFrames = 30;
 
-    /// <summary>A hash over the still casters, and the light: when it changes, the static map is redrawn.</summary>
-    public int StaticSignature { get; private set; }
+    private readonly Dictionary<TKey, Caster> _casters = new(256, ReferenceEqualityComparer.Instance);
+    private readonly List<TKey> _gone = new(16);
+    private int _frame;
+    private int _inMapSeen;
+    private int _inMapTotal;
+    private bool _stale;
+    private bool _pending;
+    private bool _anyChange;
+    private int _quietFrames;
 
-    public bool AnyMoving { get; private set; }
+    /// <summary>Whether any caster this frame must go into the moving pass (it moves, or waits to join the map).</summary>
+    public bool AnyOutsideMap { get; private set; }
 
-    public void Begin(int lightHash)
+    public void Begin()
     {
-        _next = 0;
-        AnyMoving = false;
-        _staticSignature = default;
-        _staticSignature.Add(lightHash);
+        _frame++;
+        _inMapSeen = 0;
+        _stale = false;
+        _pending = false;
+        _anyChange = false;
+        AnyOutsideMap = false;
     }
 
-    /// <summary>The next caster in drawing order; true if it moves.</summary>
-    public bool Observe(int hash)
+    /// <summary>The next caster with a hash of its pose and mesh; true if it is drawn in the still map (false: the moving pass draws it).</summary>
+    public bool Observe(TKey key, int hash)
     {
-        var i = _next++;
-        if (i >= _hashes.Length)
+        ref var caster = ref CollectionsMarshal.GetValueRefOrAddDefault(_casters, key, out var known);
+        if (!known)
         {
-            Array.Resize(ref _hashes, _hashes.Length * 2);
-            Array.Resize(ref _stillFrames, _stillFrames.Length * 2);
-            Array.Resize(ref _moving, _moving.Length * 2);
+            caster.StillFrames = SettleFrames;
+            _anyChange = true;
+        }
+        else if (caster.Hash != hash)
+        {
+            if (caster.StillFrames >= SettleFrames)
+            {
+                _anyChange = true;
+            }
+
+            caster.StillFrames = 0;
+        }
+        else if (caster.StillFrames < SettleFrames && ++caster.StillFrames == SettleFrames)
+        {
+            _anyChange = true;
         }
 
-        if (i >= _count)
+        caster.Hash = hash;
+        caster.SeenFrame = _frame;
+        var still = caster.StillFrames >= SettleFrames;
+        var inMap = caster.InMap && caster.MapHash == hash;
+        if (caster.InMap)
         {
-            _stillFrames[i] = SettleFrames;
+            _inMapSeen++;
+            if (!inMap)
+            {
+                // Its old shadow is baked into the map where it no longer is.
+                _stale = true;
+            }
         }
-        else if (_hashes[i] != hash)
+        else if (still)
         {
-            _stillFrames[i] = 0;
-        }
-        else if (_stillFrames[i] < SettleFrames)
-        {
-            _stillFrames[i]++;
-        }
-
-        _hashes[i] = hash;
-        var moving = _stillFrames[i] < SettleFrames;
-        _moving[i] = moving;
-        if (moving)
-        {
-            AnyMoving = true;
-        }
-        else
-        {
-            _staticSignature.Add(i);
-            _staticSignature.Add(hash);
+            _pending = true;
         }
 
-        return moving;
+        if (!inMap)
+        {
+            AnyOutsideMap = true;
+        }
+
+        return inMap;
     }
 
-    public void End()
+    /// <summary>Closes the frame's observations; true when the still map must be drawn now.</summary>
+    /// <param name="mapMoved">The map's frustum changed: everything is drawn again.</param>
+    /// <param name="eraseAtOnce">A caster that left the map is erased at once (with a moving pass); otherwise only when things quieten.</param>
+    public bool End(bool mapMoved, bool eraseAtOnce)
     {
-        _count = _next;
-        _staticSignature.Add(_count);
-        StaticSignature = _staticSignature.ToHashCode();
+        if (_inMapSeen != _inMapTotal)
+        {
+            // A caster in the map was not seen: switched off, or gone out of the map's reach.
+            _stale = true;
+            _anyChange = true;
+        }
+
+        _quietFrames = _anyChange ? 0 : _quietFrames + 1;
+        return mapMoved || (_stale && eraseAtOnce) || ((_stale || _pending) && _quietFrames >= QuietFrames);
     }
 
-    /// <summary>Whether the caster observed at this place of the order moves.</summary>
-    public bool IsMoving(int index) => _moving[index];
+    /// <summary>The still map was drawn from this frame's still casters: they are in it, the others not.</summary>
+    public void MarkRedrawn()
+    {
+        _inMapTotal = 0;
+        foreach (var (key, caster) in _casters)
+        {
+            if (caster.SeenFrame != _frame)
+            {
+                _gone.Add(key);
+            }
+        }
+
+        foreach (var key in _gone)
+        {
+            _casters.Remove(key);
+        }
+
+        _gone.Clear();
+        foreach (var key in _casters.Keys)
+        {
+            ref var caster = ref CollectionsMarshal.GetValueRefOrNullRef(_casters, key);
+            caster.InMap = caster.StillFrames >= SettleFrames;
+            caster.MapHash = caster.Hash;
+            if (caster.InMap)
+            {
+                _inMapTotal++;
+            }
+        }
+
+        AnyOutsideMap = false;
+        foreach (var caster in _casters.Values)
+        {
+            if (!caster.InMap)
+            {
+                AnyOutsideMap = true;
+                break;
+            }
+        }
+    }
+
+    /// <summary>Whether a caster seen this frame is drawn in the still map.</summary>
+    public bool IsInMap(TKey key) => _casters.TryGetValue(key, out var caster) && caster.InMap && caster.MapHash == caster.Hash;
+
+    private struct Caster
+    {
+        public int Hash;
+        public int MapHash;
+        public int StillFrames;
+        public int SeenFrame;
+        public bool InMap;
+    }
 }

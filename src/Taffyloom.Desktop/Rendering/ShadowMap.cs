@@ -4,11 +4,12 @@ using Raylib_cs;
 namespace Taffyloom.Desktop;
 
 /// <summary>
-/// The key light's depth map over a fixed box around the set, drawn from the light with an
-/// orthographic projection. A fixed box keeps the texels still while the camera glides, so shadow
-/// edges never crawl. Casters that hold still go into a kept static map; the moving ones go each
-/// frame into a map of their own, one of two taking turns so that software GL never waits for the
-/// previous frame to finish reading it. The shader takes the darker of the two.
+/// The key light's depth map over the rectangle that <see cref="ShadowFit"/> chose, drawn from the
+/// light with an orthographic projection. The rectangle holds between redraws, so shadow edges
+/// never crawl. Casters that hold still go into a kept static map; the moving ones go each frame
+/// into a map of their own, one of two taking turns so that software GL never waits for the
+/// previous frame to finish reading it. The shader takes the darker of the two. Where the GL
+/// library allows, the maps answer lookups with a filtered depth comparison.
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
@@ -24,10 +25,6 @@ public sealed class ShadowMap : IDisposable
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
-
-    // The counter, its props, the shelves and the wall behind them.
-    private static readonly Vector3 BoxMin = new(-5.5f, -0.1f, -2.6f);
-    private static readonly Vector3 BoxMax = new(5.5f, 5.2f, 2.8f);
 
     private readonly Shader _depthShader;
     private readonly RenderTexture2D _static;
@@ -54,7 +51,25 @@ public sealed class ShadowMap : IDisposable
 
         StaticTexture = _static.Depth;
         MovingTexture = _working[0].Depth;
+        ComparesDepth = IsReady && GlNative.CanCompareDepth;
+        if (ComparesDepth)
+        {
+            GlNative.UseDepthCompare(_static.Depth.Id);
+            foreach (var target in _working)
+            {
+                GlNative.UseDepthCompare(target.Depth.Id);
+            }
+        }
     }
+
+    /// <summary>Whether lookups compare and filter in the sampler (the shader then samples a shadow sampler).</summary>
+    public bool ComparesDepth { get; }
+
+    /// <summary>The size of one texel of the still map, in world units across the light.</summary>
+    public float TexelWorldSize { get; private set; } = 0.01f;
+
+    /// <summary>The depth range the map covers along the light, in world units.</summary>
+    public float DepthRange { get; private set; } = 10f;
 
     public int Size { get; }
 
@@ -75,28 +90,14 @@ public sealed class ShadowMap : IDisposable
     /// <summary>World to the light's clip space, in System.Numerics' row-vector layout.</summary>
     public Matrix4x4 ViewProjection { get; private set; }
 
-    /// <summary>Aims the map at a light travelling along <paramref name="direction"/>.</summary>
-    public void Aim(Vector3 direction)
+    /// <summary>Aims the map at the fitted rectangle, covering depths from <paramref name="nearest"/> to <paramref name="farthest"/> along the light's view (−z forward).</summary>
+    public void Aim(ShadowFit fit, float nearest, float farthest)
     {
-        var centre = (BoxMin + BoxMax) * 0.5f;
-        var radius = Vector3.Distance(BoxMin, BoxMax) * 0.5f;
-        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        _view = Matrix4x4.CreateLookAt(centre - (direction * radius * 2f), centre, up);
-
-        // Fit the box's corners tightly in the light's view, so no texel is spent outside the set.
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (var i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? BoxMin.X : BoxMax.X, (i & 2) == 0 ? BoxMin.Y : BoxMax.Y, (i & 4) == 0 ? BoxMin.Z : BoxMax.Z);
-            var p = Vector3.Transform(corner, _view);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-
-        // View space looks down −z: near and far are the negated z extremes.
-        _projection = GlOrthographic(min.X, max.X, min.Y, max.Y, -max.Z - 0.5f, -min.Z + 0.5f);
+        _view = fit.View;
+        _projection = GlOrthographic(fit.Min.X, fit.Max.X, fit.Min.Y, fit.Max.Y, nearest, farthest);
         ViewProjection = _view * _projection;
+        TexelWorldSize = MathF.Max(fit.Max.X - fit.Min.X, fit.Max.Y - fit.Min.Y) / Size;
+        DepthRange = farthest - nearest;
     }
 
     /// <summary>Starts redrawing the static map from scratch.</summary>

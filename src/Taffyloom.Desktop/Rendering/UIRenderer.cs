@@ -143,8 +143,8 @@ public sealed class UIRenderer
         }
         else if (hovered && button.Interactable)
         {
+            // Lifted only: a lighter face would take its label below readable contrast; the outline shows the hover.
             face.Y -= lift * 0.25f;
-            color = Vector4.Min(Vector4.One, new Vector4(color.X * 1.07f + 0.03f, color.Y * 1.07f + 0.03f, color.Z * 1.07f + 0.03f, color.W));
         }
 
         Rounded(face, 0.5f, color);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
@@ -15,7 +16,7 @@ namespace Pellmore.Taffyloom.Scenes;
 /// the hammer that follows the pointer and swings on its own, the sugar crumbs of a strike, and
 /// the break screen with the hammer's drag area, the hint and the bar.
 /// Tuned for a mouse: the strike mark stays under the pointer, and moving it over the sheet frees
-/// the candies in about 10 to 20 s.
+/// the candies in about 5 to 20 s.
 /// </summary>
 public static class BreakingCorner
 {
@@ -26,11 +27,8 @@ public static class BreakingCorner
     /// <summary>Distance between neighbouring drops, centre to centre.</summary>
     public const float CellPitch = 0.2f;
 
-    /// <summary>Drops as the rolling machine makes them: round, 0.13 wide, a little flat.</summary>
-    public static readonly Vector3 DropSize = new(0.13f, 0.08f, 0.13f);
-
     // The tray: a metal plate with a rim; the rim side toward the jar is its nose.
-    private const float TrayThickness = 0.03f;
+    private const float TrayThickness = CounterSet.TrayThickness;
     private const float RimHeight = 0.07f;
     private const float RimThickness = 0.03f;
     private static readonly Vector2 TraySize = new(1.24f, 0.84f);
@@ -67,16 +65,15 @@ public static class BreakingCorner
 
     private static readonly Vector4 MarkColor = new(1f, 0.98f, 0.92f, 0.9f);
 
+    private static Vector3 DropSize => CounterSet.DropSize;
 
-    /// <summary>Where the sheet lies: near the machine's end of the tray, where the rolled strip lands.</summary>
-    public static Vector3 SheetCentre => CounterSet.BreakPlace + new Vector3(-0.24f, 0f, 0f);
+    private static float TrayTop => CounterSet.TrayTop;
 
-    /// <summary>Where the tray's plate has its top face.</summary>
-    public static float TrayTop => CounterSet.BreakPlace.Y + TrayThickness;
-
-    /// <summary>Builds the corner and the break screen. Call it before the stage controller is created.</summary>
-    public static BreakingParts Build(Scene scene, Transform cameraSpot, Camera camera)
+    /// <summary>Builds the corner and the break screen; shares the breaker. Call it before the stage controller is created.</summary>
+    public static CornerParts Build(CornerContext context)
     {
+        var scene = context.Scene;
+        var cameraSpot = context.SpotOf(ScreenType.DropsBreak);
         var place = CounterSet.BreakPlace;
         var nose = BuildTray(scene, place);
 
@@ -86,17 +83,47 @@ public static class BreakingCorner
         area.AddComponent<RectTransform>().Stretch();
         area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
         var input = area.AddComponent<DropsHammerInput>()
-            .Set("_pixelsInUnit", PixelsInUnit).Set("_maximalLength", MaximalStep);
+            .Set_pixelsInUnit(PixelsInUnit).Set_maximalLength(MaximalStep);
 
-        // The head follows the pointer over the sheet one to one, in the rig's axes.
+        // The strike mark follows the pointer over the sheet one to one, in the rig's axes.
         var hammer = BuildHammer(scene, place, input);
-        input.Set("_camera", camera).Set("_planeHeight", MarkHeight).Set("_stepSpace", hammer.Transform.Parent!);
-        var breaker = BuildSheet(scene, SheetCentre, hammer, nose);
-        BuildCrumbs(scene, hammer);
+        var breaker = BuildSheet(scene, context.SheetCentre, hammer, nose);
         var mark = BuildStrikeMark(scene, hammer);
-        input.Set("_anchor", mark);
-        var screen = BuildScreen(canvas, cameraSpot, breaker, input, camera, mark);
-        return new BreakingParts(screen, breaker);
+        if (context.Camera is { } camera)
+        {
+            input.Set_camera(camera).Set_planeHeight(MarkHeight).Set_stepSpace(hammer.Transform.Parent!).Set_anchor(mark);
+        }
+
+        BuildCrumbs(scene, hammer);
+        var screen = BuildScreen(canvas, cameraSpot, breaker, input, context.Camera, mark);
+        context.Share(breaker);
+        BindCues(context, hammer, breaker);
+        return new CornerParts(screen);
+    }
+
+    /// <summary>A knock and a puff of sugar dust at each strike, a tinkle for each candy freed.</summary>
+    private static void BindCues(CornerContext context, Hammer hammer, DropsBreaker breaker)
+    {
+        if (context.Celebrations is { } celebrations)
+        {
+            celebrations.On<Vector3, float>(h => hammer.HammerHitEvent += h, h => hammer.HammerHitEvent -= h, (point, _) => celebrations.SugarDustAt(point, 18));
+        }
+
+        if (context.Sounds is not { } sounds)
+        {
+            return;
+        }
+
+        sounds.On<Vector3, float>(h => hammer.HammerHitEvent += h, h => hammer.HammerHitEvent -= h, (_, _) => sounds.Play(SoundNames.HammerHit));
+
+        // The count resets to 0 when a stage starts: only freed candies tinkle.
+        sounds.On<int, int>(h => breaker.CandyBrokenEvent += h, h => breaker.CandyBrokenEvent -= h, (freed, _) =>
+        {
+            if (freed > 0)
+            {
+                sounds.Play(SoundNames.CandyBroken, 0.8f);
+            }
+        });
     }
 
     private static SceneObject BuildTray(Scene scene, Vector3 place)
@@ -140,7 +167,7 @@ public static class BreakingCorner
         }
 
         return sheet.AddComponent<DropsBreaker>()
-            .Set("_dropCells", cells).Set("_hammer", hammer).Set("_trayNose", nose);
+            .Set_dropCells(cells).Set_hammer(hammer).Set_trayNose(nose);
     }
 
     private static DropCell BuildCell(SceneObject sheet, string name, Vector3 centre)
@@ -170,11 +197,11 @@ public static class BreakingCorner
         }
 
         return cellObject.AddComponent<DropCell>()
-            .Set("_candy", candy).Set("_candyRigidbody", candyBody).Set("_maxAddedVelocity", MaxCandySpeed)
-            .Set("_connectorShatters", shards).Set("_shatterPivotTransforms", pivots)
-            .Set("_minimalLyingTime", 0.6f).Set("_maximalLyingTime", 1.2f)
-            .Set("_minimalScalingTime", 0.35f).Set("_maximalScalingTime", 0.7f)
-            .Set("_breakChance", BreakChance).Set("_autoBreakAmount", AutoBreakAmount);
+            .Set_candy(candy).Set_candyRigidbody(candyBody).Set_maxAddedVelocity(MaxCandySpeed)
+            .Set_connectorShatters(shards).Set_shatterPivotTransforms(pivots)
+            .Set_minimalLyingTime(0.6f).Set_maximalLyingTime(1.2f)
+            .Set_minimalScalingTime(0.35f).Set_maximalScalingTime(0.7f)
+            .Set_breakChance(BreakChance).Set_autoBreakAmount(AutoBreakAmount);
     }
 
     /// <summary>A body of the sheet: on the candy layer, held (kinematic) until a strike lets it go.</summary>
@@ -231,15 +258,15 @@ public static class BreakingCorner
             new Keyframe(1f, 0.5f, 1.4f, 1.4f));
 
         return hammerObject.AddComponent<Hammer>()
-            .Set("_hammerTransform", swing.Transform).Set("_hammerObject", body)
-            .Set("_hitRadius", HitRadius).Set("_hammerOffset", strikeOffset)
-            .Set("_rotationAngle", SwingAmplitude).Set("_rotationAxis", new Vector3(-1f, 0f, 0f))
-            .Set("_rotationUpTime", 0.4f).Set("_rotationDownTime", 0.12f).Set("_rotationReturnTime", 0.28f)
-            .Set("_useAnimationCurve", true).Set("_rotationCurve", curve)
-            .Set("_maxAngle", new Vector3(-SwingAmplitude, 0f, 0f)).Set("_rotationTime", SwingPeriod)
-            .Set("_dropsHammerInput", input)
-            .Set("_bottomRightCorner", new Vector2(-0.3f, -0.74f)).Set("_topLeftCorner", new Vector2(0.3f, 0.27f))
-            .Set("_sideMoveOffset", sideMove);
+            .Set_hammerTransform(swing.Transform).Set_hammerObject(body)
+            .Set_hitRadius(HitRadius).Set_hammerOffset(strikeOffset)
+            .Set_rotationAngle(SwingAmplitude).Set_rotationAxis(new Vector3(-1f, 0f, 0f))
+            .Set_rotationUpTime(0.4f).Set_rotationDownTime(0.12f).Set_rotationReturnTime(0.28f)
+            .Set_useAnimationCurve(true).Set_rotationCurve(curve)
+            .Set_maxAngle(new Vector3(-SwingAmplitude, 0f, 0f)).Set_rotationTime(SwingPeriod)
+            .Set_dropsHammerInput(input)
+            .Set_bottomRightCorner(new Vector2(-0.3f, -0.74f)).Set_topLeftCorner(new Vector2(0.3f, 0.27f))
+            .Set_sideMoveOffset(sideMove);
     }
 
     /// <summary>A ring the size of a strike's reach with a dot in its middle, lying on the sheet under the next strike.</summary>
@@ -258,7 +285,7 @@ public static class BreakingCorner
         }
 
         Add(mark, "mark dot", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.04f, 0.006f, 0.04f), MarkColor).GetComponent<MeshRenderer>()!.CastsShadows = false;
-        holder.AddComponent<StrikeMark>().Set("_hammer", hammer).Set("_mark", mark).Set("_markHeight", MarkHeight);
+        holder.AddComponent<StrikeMark>().Set_hammer(hammer).Set_mark(mark).Set_markHeight(MarkHeight);
         return mark.Transform;
     }
 
@@ -272,10 +299,10 @@ public static class BreakingCorner
             crumbs[i] = Add(burst, $"crumb {i}", PrimitiveKind.Box, Vector3.Zero, new Vector3(size), i % 2 == 0 ? Palette.SugarCrumb : Palette.DropSheet, new Vector3(i * 37f, i * 53f, 0f));
         }
 
-        burst.AddComponent<StrikeCrumbs>().Set("_hammer", hammer).Set("_crumbs", crumbs);
+        burst.AddComponent<StrikeCrumbs>().Set_hammer(hammer).Set_crumbs(crumbs);
     }
 
-    private static DropsBreakScreen BuildScreen(SceneObject canvas, Transform spot, DropsBreaker breaker, DropsHammerInput input, Camera camera, Transform mark)
+    private static DropsBreakScreen BuildScreen(SceneObject canvas, Transform spot, DropsBreaker breaker, DropsHammerInput input, Camera? camera, Transform mark)
     {
         var elements = GameScreens.StageBanner(canvas, "break_title", "break_hint");
         var bar = GameScreens.StageProgressBar(canvas, elements);
@@ -285,15 +312,16 @@ public static class BreakingCorner
         hintCentre.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, -120f), Vector2.Zero);
         var rim = UiKit.HintHand(hintCentre, "hand", Vector2.Zero, 120f, 94f);
         rim.SceneObject.SetActive(false);
-        canvas.AddComponent<HammerInputHint>()
-            .Set("_handImage", rim).Set("_timeScale", 2.2f).Set("_circleRadius", 110f)
-            .Set("_dropsHammerInput", input).Set("_camera", camera).Set("_followed", mark);
+        var hint = canvas.AddComponent<HammerInputHint>()
+            .Set_handImage(rim).Set_timeScale(2.2f).Set_circleRadius(110f)
+            .Set_dropsHammerInput(input).Set_followed(mark);
+        if (camera is not null)
+        {
+            hint.Set_camera(camera);
+        }
 
         return canvas.AddComponent<DropsBreakScreen>()
-            .Set("_cameraPosition", spot).Set("_progressBar", bar).Set("_dropsBreaker", breaker)
-            .Set("_uiElements", elements);
+            .Set_cameraPosition(spot).Set_progressBar(bar).Set_dropsBreaker(breaker)
+            .Set_uiElements(elements);
     }
 }
-
-/// <summary>What the breaking corner gives the rest of the scene: its screen, and the breaker whose candies the sweep stage counts.</summary>
-public sealed record BreakingParts(DropsBreakScreen Screen, DropsBreaker Breaker);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Taffyloom.Platform.Scenes;
 
@@ -5,6 +6,10 @@ namespace Wispgate.Utils;
 
 public static class ComponentUtil
 {
+    // Both helpers read a component's fields at run time; a trimmed build may have dropped members
+    // that nothing else names, so they warn their callers there. The game itself calls neither.
+    private const string TrimWarning = "Copies fields and properties found by reflection; a trimmed build may have removed some of them.";
+
     private const BindingFlags DeclaredFields =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
@@ -15,6 +20,7 @@ public static class ComponentUtil
     /// Copies the source's fields and writable public properties, shallowly, onto the first
     /// component of its type on <paramref name="destination"/>, added if there is none.
     /// </summary>
+    [RequiresUnreferencedCode(TrimWarning)]
     public static T CopyComponent<T>(this T source, SceneObject destination)
         where T : Component
     {
@@ -47,6 +53,7 @@ public static class ComponentUtil
     }
 
     /// <summary>Every field the type declares, then those of its bases, up to the root.</summary>
+    [RequiresUnreferencedCode(TrimWarning)]
     public static IEnumerable<FieldInfo> GetAllFields(Type? type)
     {
         for (var current = type; current is not null; current = current.BaseType)

@@ -1,5 +1,4 @@
 using Pellmore.Taffyloom.Logic;
-using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Input;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.UI;
@@ -7,16 +6,15 @@ using Taffyloom.Platform.UI;
 namespace Pellmore.Taffyloom.Common;
 
 /// <summary>
-/// Plays a sound for each game event, and toggles all sound with the M key (kept in the
-/// preferences, as the pause card's sound switch keeps it). To give a new event its sound, add one line to <see cref="WireEvents"/>:
-/// <c>Cue(h =&gt; Stage.EventX += h, h =&gt; Stage.EventX -= h, SoundNames.Y);</c>
+/// Plays a sound for each game event it is bound to, and toggles all sound with the M key (kept in
+/// the preferences, as the pause card's sound switch keeps it). Events are bound where they are
+/// built: the stage table binds the stage starts, each corner of the counter its own components',
+/// with <c>cues.Cue(h =&gt; x.Event += h, h =&gt; x.Event -= h, SoundNames.Y)</c>. Bound events
+/// are heard while the cues are enabled.
 /// </summary>
 public sealed class SoundCues : Component
 {
-    // About an eighth of a comfortable circle of the pointer.
-    private const float CrankClickPixels = 120f;
-
-    private readonly List<Action> _unsubscribe = new();
+    private readonly EventBindings _bindings = new();
     private readonly Action<Button> _onClick;
 
     public SoundCues()
@@ -28,21 +26,30 @@ public sealed class SoundCues : Component
     [SceneField]
     private bool _mutedForRun = false;
 
+    /// <summary>Plays <paramref name="sound"/> each time the event is raised.</summary>
+    public void Cue(Action<Action> add, Action<Action> remove, string sound, float volume = 1f) =>
+        _bindings.On(add, remove, () => Play(sound, volume));
+
+    /// <summary>Answers the event with <paramref name="reaction"/>, which decides what to <see cref="Play"/>.</summary>
+    public void On<T>(Action<Action<T>> add, Action<Action<T>> remove, Action<T> reaction) =>
+        _bindings.On(add, remove, reaction);
+
+    /// <inheritdoc cref="On{T}"/>
+    public void On<T1, T2>(Action<Action<T1, T2>> add, Action<Action<T1, T2>> remove, Action<T1, T2> reaction) =>
+        _bindings.On(add, remove, reaction);
+
+    public void Play(string sound, float volume = 1f) => Engine.Audio.Play(sound, volume);
+
     protected override void OnEnable()
     {
-        WireEvents();
+        _bindings.Attach();
         Button.AnyClicked += _onClick;
     }
 
     protected override void OnDisable()
     {
         Button.AnyClicked -= _onClick;
-        foreach (var unsubscribe in _unsubscribe)
-        {
-            unsubscribe();
-        }
-
-        _unsubscribe.Clear();
+        _bindings.Detach();
     }
 
     protected override void Start()
@@ -54,70 +61,6 @@ public sealed class SoundCues : Component
         }
 
         Play(SoundNames.Music, 0.8f);
-
-        // The stretch drags belong to the scene, not to a static event.
-        foreach (var component in Engine.LiveComponents)
-        {
-            switch (component)
-            {
-                case DownDragAnimation down:
-                    Cue(h => down.MovementCompletedEvent += h, h => down.MovementCompletedEvent -= h, SoundNames.StretchPull);
-                    break;
-                case UpDragAnimation up:
-                    Cue(h => up.MovementCompletedEvent += h, h => up.MovementCompletedEvent -= h, SoundNames.StretchRelease);
-                    break;
-                case Hammer hammer:
-                    Action<System.Numerics.Vector3, float> knock = (_, _) => Play(SoundNames.HammerHit);
-                    hammer.HammerHitEvent += knock;
-                    _unsubscribe.Add(() => hammer.HammerHitEvent -= knock);
-                    break;
-                case DropsBreaker breaker:
-                    // The count resets to 0 when a stage starts: only freed candies tinkle.
-                    Action<int, int> tinkle = (freed, _) =>
-                    {
-                        if (freed > 0)
-                        {
-                            Play(SoundNames.CandyBroken, 0.8f);
-                        }
-                    };
-                    breaker.CandyBrokenEvent += tinkle;
-                    _unsubscribe.Add(() => breaker.CandyBrokenEvent -= tinkle);
-                    break;
-                case DropsInJarTrigger jar:
-                    // Raised again with the same count when the stage is set up: only a new candy clinks.
-                    var counted = 0;
-                    Action<int, int> clink = (inJar, _) =>
-                    {
-                        if (inJar > counted)
-                        {
-                            Play(SoundNames.CandyInJar, 0.7f);
-                        }
-
-                        counted = inJar;
-                    };
-                    jar.CandyDroppedEvent += clink;
-                    _unsubscribe.Add(() => jar.CandyDroppedEvent -= clink);
-                    break;
-                case DropsCircularInput crank:
-                    // One ratchet click per eighth of a turn of the pointer, however the moves are cut.
-                    var travelled = 0f;
-                    Action<float> ratchet = amount =>
-                    {
-                        travelled += amount * crank.PixelsForUnit;
-                        if (travelled >= CrankClickPixels)
-                        {
-                            travelled %= CrankClickPixels;
-                            Play(SoundNames.Crank, 0.6f);
-                        }
-                    };
-                    crank.CircleInputEvent += ratchet;
-                    _unsubscribe.Add(() => crank.CircleInputEvent -= ratchet);
-                    break;
-                case DropsStickerOpener opener:
-                    Cue(h => opener.FirstInputEvent += h, h => opener.FirstInputEvent -= h, SoundNames.StickerRoll);
-                    break;
-            }
-        }
     }
 
     protected override void Update()
@@ -129,23 +72,4 @@ public sealed class SoundCues : Component
             Engine.Log.Info(Engine.Audio.Muted ? "Sound off" : "Sound on");
         }
     }
-
-    private void WireEvents()
-    {
-        Cue(h => StretchStage.EventStageStart += h, h => StretchStage.EventStageStart -= h, SoundNames.StageStart);
-        Cue(h => DropsSlideStage.EventStageStart += h, h => DropsSlideStage.EventStageStart -= h, SoundNames.StageSuccess);
-        Cue(h => DropsBreakStage.EventStageStart += h, h => DropsBreakStage.EventStageStart -= h, SoundNames.StageSuccess);
-        Cue(h => DropsSweepStage.EventStageStart += h, h => DropsSweepStage.EventStageStart -= h, SoundNames.StageSuccess);
-        Cue(h => DropsStickerStage.EventStageStart += h, h => DropsStickerStage.EventStageStart -= h, SoundNames.StageSuccess);
-        Cue(h => GameCounter.EventOnGameFinished += h, h => GameCounter.EventOnGameFinished -= h, SoundNames.Win);
-    }
-
-    private void Cue(Action<Action> subscribe, Action<Action> unsubscribe, string sound, float volume = 1f)
-    {
-        Action handler = () => Play(sound, volume);
-        subscribe(handler);
-        _unsubscribe.Add(() => unsubscribe(handler));
-    }
-
-    private void Play(string sound, float volume = 1f) => Engine.Audio.Play(sound, volume);
 }

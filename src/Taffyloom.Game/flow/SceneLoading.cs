@@ -41,8 +41,11 @@ public sealed class SceneLoading : Component
     public IEnumerator GetSceneLoadProgress(SceneLoadOperation operation)
     {
         operation.AllowSceneActivation = false;
+        var holdStart = Time.Time;
         yield return CachedWait.ForSeconds(SettleWait);
-        timeElapsed = 0f;
+
+        // The settle wait runs inside the minimum hold, not before it: the switch comes when the hold ends.
+        timeElapsed = Time.Time - holdStart;
         while (operation.Progress < HeldProgress)
         {
             if (operation.Error is not null)

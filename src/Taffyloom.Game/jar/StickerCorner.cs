@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
@@ -45,9 +46,13 @@ public static class StickerCorner
     private static readonly Vector2 HandFrom = new(330f, 300f);
     private static readonly Vector2 HandTo = new(330f, -300f);
 
-    /// <summary>Builds the corner. Call it before the stage controller is created.</summary>
-    public static DropsStickerOpener Build(Scene scene, Vector3 jarPlace, SceneObject stickerScreen)
+    /// <summary>Builds the corner and the sticker screen. Call it before the stage controller is created.</summary>
+    public static CornerParts Build(CornerContext context)
     {
+        var scene = context.Scene;
+        var jarPlace = context.JarPlace;
+        var screen = GameScreens.Stage(scene, ScreenType.DropsSticker, context.SpotOf(ScreenType.DropsSticker), "sticker_title", "sticker_hint");
+        var stickerScreen = screen.SceneObject;
         var jar = scene.Create("jar top");
         jar.Transform.Position = jarPlace;
         var cap = BuildCap(jar);
@@ -62,12 +67,13 @@ public static class StickerCorner
         animator.Enabled = false;
 
         var opener = scene.Create("sticker opener").AddComponent<DropsStickerOpener>()
-            .Set("_percentToOpen", PercentToOpen).Set("_animator", animator)
-            .Set("_startDelay", StartDelay).Set("_sticker", sticker)
-            .Set("_capBase", cap.Transform).Set("_startCapLocalPos", CapBesideJar).Set("_endCapLocalPos", CapOnJar)
-            .Set("_capMovementTime", CapMovementTime);
+            .Set_percentToOpen(PercentToOpen).Set_animator(animator)
+            .Set_startDelay(StartDelay).Set_sticker(sticker)
+            .Set_capBase(cap.Transform).Set_startCapLocalPos(CapBesideJar).Set_endCapLocalPos(CapOnJar)
+            .Set_capMovementTime(CapMovementTime);
         BuildHint(stickerScreen, opener);
-        return opener;
+        context.Sounds?.Cue(h => opener.FirstInputEvent += h, h => opener.FirstInputEvent -= h, SoundNames.StickerRoll);
+        return new CornerParts(screen);
     }
 
     /// <summary>A pink lid with a cream top and a cross of ribbon, so its turn shows.</summary>
@@ -145,8 +151,8 @@ public static class StickerCorner
         animator.Controller = StickerHandClip.CreateController(hand, images, HandFrom, HandTo);
         animator.Enabled = false;
         hint.AddComponent<StickerHint>()
-            .Set("_animator", animator).Set("_handImage", outline)
-            .Set("_textBackground", panel.SceneObject).Set("_dropsStickerOpener", opener);
+            .Set_animator(animator).Set_handImage(outline)
+            .Set_textBackground(panel.SceneObject).Set_dropsStickerOpener(opener);
     }
 
     private static Image HandPart(SceneObject part, Vector4 color, Vector2? position = null, Vector2? size = null)

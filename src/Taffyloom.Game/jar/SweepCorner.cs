@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
@@ -47,27 +48,52 @@ public static class SweepCorner
     private const float JarFallTime = 2f;
 
 
-    /// <summary>Builds the corner and the sweep screen. Call it before the stage controller is created.</summary>
-    public static DropsSweepScreen Build(Scene scene, Transform cameraSpot, DropsBreaker breaker)
+    /// <summary>Builds the corner and the sweep screen, after the breaking corner whose breaker it takes. Call it before the stage controller is created.</summary>
+    public static CornerParts Build(CornerContext context)
     {
+        var scene = context.Scene;
+        var cameraSpot = context.SpotOf(ScreenType.DropsSweep);
+        var breaker = context.Shared<DropsBreaker>();
         var canvas = UiKit.Canvas(scene, "DropsSweep screen", sortOrder: 10, enabled: false);
         var area = canvas.AddChild("sweep drag area", Layers.UI);
         area.AddComponent<RectTransform>().Stretch();
         area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
         var input = area.AddComponent<DropsHammerInput>()
-            .Set("_pixelsInUnit", PixelsInUnit).Set("_maximalLength", MaximalStep);
+            .Set_pixelsInUnit(PixelsInUnit).Set_maximalLength(MaximalStep);
 
-        BuildChute(scene);
-        var trigger = BuildJar(scene, breaker);
-        BuildSweeper(scene, input, trigger);
-        return BuildScreen(canvas, cameraSpot, trigger, input);
+        BuildChute(scene, context.TrayTop);
+        var trigger = BuildJar(scene, breaker, context.DropSize);
+        BuildSweeper(scene, input, context.TrayTop, trigger);
+        BindClink(context, trigger);
+        return new CornerParts(BuildScreen(canvas, cameraSpot, trigger, input));
     }
 
-    private static void BuildSweeper(Scene scene, DropsHammerInput input, DropsInJarTrigger jar)
+    /// <summary>A clink for each candy the jar counts.</summary>
+    private static void BindClink(CornerContext context, DropsInJarTrigger jar)
+    {
+        if (context.Sounds is not { } sounds)
+        {
+            return;
+        }
+
+        // Raised again with the same count when the stage is set up: only a new candy clinks.
+        var counted = 0;
+        sounds.On<int, int>(h => jar.CandyDroppedEvent += h, h => jar.CandyDroppedEvent -= h, (inJar, _) =>
+        {
+            if (inJar > counted)
+            {
+                sounds.Play(SoundNames.CandyInJar, 0.7f);
+            }
+
+            counted = inJar;
+        });
+    }
+
+    private static void BuildSweeper(Scene scene, DropsHammerInput input, float trayTop, DropsInJarTrigger jar)
     {
         var place = CounterSet.BreakPlace;
         var rig = scene.Create("sweeper rig");
-        rig.Transform.Position = new Vector3(place.X, BreakingCorner.TrayTop, place.Z);
+        rig.Transform.Position = new Vector3(place.X, trayTop, place.Z);
         rig.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
 
         var sweeper = rig.AddChild("sweeper", Layers.Candy);
@@ -91,19 +117,19 @@ public static class SweepCorner
         handle.SetActive(false);
 
         sweeper.AddComponent<DropsSweeper>()
-            .Set("_minimalX", EndX).Set("_maximalX", StartX)
-            .Set("_startMovement", new Vector3(0f, -EntranceDrop, 0f)).Set("_startMovementTime", EntranceTime)
-            .Set("_dropsHammerInput", input).Set("_sweeperFront", front.Transform)
-            .Set("_automaticMovementTime", AutomaticTime).Set("_sweeperBase", handle.Transform)
-            .Set("_automaticXDistance", AutomaticDistance).Set("_dropsInJarTrigger", jar);
+            .Set_minimalX(EndX).Set_maximalX(StartX)
+            .Set_startMovement(new Vector3(0f, -EntranceDrop, 0f)).Set_startMovementTime(EntranceTime)
+            .Set_dropsHammerInput(input).Set_sweeperFront(front.Transform)
+            .Set_automaticMovementTime(AutomaticTime).Set_sweeperBase(handle.Transform)
+            .Set_automaticXDistance(AutomaticDistance).Set_dropsInJarTrigger(jar);
     }
 
     /// <summary>From the tray's nose down to the jar's mouth, with walls that narrow to the mouth.</summary>
-    private static void BuildChute(Scene scene)
+    private static void BuildChute(Scene scene, float trayTop)
     {
         var nose = CounterSet.BreakPlace.X + 0.55f;
         var jar = CounterSet.JarPlace;
-        var fromTop = BreakingCorner.TrayTop;
+        var fromTop = trayTop;
         var toX = jar.X - (JarRadius * 0.45f);
         var toTop = jar.Y + JarHeight + 0.04f;
         var run = toX - nose;
@@ -129,7 +155,7 @@ public static class SweepCorner
         }
     }
 
-    private static DropsInJarTrigger BuildJar(Scene scene, DropsBreaker breaker)
+    private static DropsInJarTrigger BuildJar(Scene scene, DropsBreaker breaker, Vector3 dropSize)
     {
         var place = CounterSet.JarPlace;
         var jar = scene.Create("jar");
@@ -164,7 +190,7 @@ public static class SweepCorner
             var angle = i * 2.4f;
             var radius = 0.06f + (0.18f * ((i * 7) % 5) / 4f);
             var at = new Vector3(MathF.Cos(angle) * radius, 0.12f + (i * 0.05f), MathF.Sin(angle) * radius);
-            var candy = Add(jar, $"jar candy {i}", PrimitiveKind.Sphere, at, BreakingCorner.DropSize, Palette.Candies[i % Palette.Candies.Length], new Vector3(i * 37f, i * 53f, 0f));
+            var candy = Add(jar, $"jar candy {i}", PrimitiveKind.Sphere, at, dropSize, Palette.Candies[i % Palette.Candies.Length], new Vector3(i * 37f, i * 53f, 0f));
             candy.Layer = Layers.Candy;
             candy.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);
             var body = candy.AddComponent<Rigidbody>();
@@ -173,7 +199,7 @@ public static class SweepCorner
             bodies[i] = body;
         }
 
-        jar.AddComponent<DropsJar>().Set("_candyRigidbodies", bodies).Set("_fallTime", JarFallTime);
+        jar.AddComponent<DropsJar>().Set_candyRigidbodies(bodies).Set_fallTime(JarFallTime);
 
         // The counting trigger sits just inside the mouth, above the jar's own candies.
         var mouth = jar.AddChild("jar mouth", Layers.Candy);
@@ -183,7 +209,7 @@ public static class SweepCorner
         counting.IsTrigger = true;
         counting.Enabled = false;
         return mouth.AddComponent<DropsInJarTrigger>()
-            .Set("_dropsBreaker", breaker).Set("_candyTrigger", counting).Set("_fillAmount", FillAmount);
+            .Set_dropsBreaker(breaker).Set_candyTrigger(counting).Set_fillAmount(FillAmount);
     }
 
     private static DropsSweepScreen BuildScreen(SceneObject canvas, Transform spot, DropsInJarTrigger trigger, DropsHammerInput input)
@@ -204,11 +230,11 @@ public static class SweepCorner
         animator.Controller = controller;
         animator.Enabled = false;
         canvas.AddComponent<SweepHint>()
-            .Set("_animator", animator).Set("_handImage", rim).Set("_dropsHammerInput", input);
+            .Set_animator(animator).Set_handImage(rim).Set_dropsHammerInput(input);
 
         return canvas.AddComponent<DropsSweepScreen>()
-            .Set("_cameraPosition", spot).Set("_progressBar", bar).Set("_dropsInJarTrigger", trigger)
-            .Set("_uiElements", elements);
+            .Set_cameraPosition(spot).Set_progressBar(bar).Set_dropsInJarTrigger(trigger)
+            .Set_uiElements(elements);
     }
 
     /// <summary>Down the screen for most of the loop, then a short pause at the bottom.</summary>

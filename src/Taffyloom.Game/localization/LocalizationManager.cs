@@ -146,7 +146,7 @@ public sealed class LocalizationManager : Component
 
             if (!_localizedText.TryAdd(key, value))
             {
-                log.Warning($"Localization file {fileName} gives the key '{key}' twice; the first text is kept");
+                log.Warning($"Localization file {fileName} gives the key '{Shorten(key)}' twice; the first text is kept");
             }
         }
     }

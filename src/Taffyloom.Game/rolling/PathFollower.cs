@@ -201,8 +201,7 @@ public sealed class PathFollower : Factorable
     {
         if (_moveCameraAtAuto && _camera is not null && _endCameraPosition is not null)
         {
-            _camera.TweenPosition(_endCameraPosition.Position, _cameraMovementTime).SetEase(_cameraMovementEase);
-            _camera.TweenRotation(_endCameraPosition.EulerAnglesWorld, _cameraMovementTime, RotationMode.Shortest).SetEase(_cameraMovementEase);
+            CameraMove.Start(_camera, _endCameraPosition, _cameraMovementTime, _cameraMovementEase);
         }
 
         // A stage change during the finish (a developer's skip) ends it as the finish would: the break starts once.

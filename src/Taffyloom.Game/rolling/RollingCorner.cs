@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
@@ -48,18 +49,18 @@ public static class RollingCorner
 
     private static readonly Vector4 TrackColor = new(1f, 1f, 1f, 0.16f);
 
-    /// <summary>Where the strip settles: the middle of the break stage's sheet, which takes its place.</summary>
-    public static Vector3 StripCentre => BreakingCorner.SheetCentre;
-
-    /// <summary>The tray's top, where the rows come to rest.</summary>
-    public static float TrayTop => CounterSet.BreakPlace.Y + 0.03f;
+    // About an eighth of a comfortable circle of the pointer.
+    private const float CrankClickPixels = 120f;
 
     /// <summary>Where the caramel enters the rollers.</summary>
     public static Vector3 Nip => CounterSet.RollingPlace + new Vector3(0f, 0.2f, 0f);
 
-    /// <summary>Builds the corner and returns the slide screen. Call it before the stage controller is created.</summary>
-    public static DropsSlideScreen Build(Scene scene, Transform firstSpot, Transform endSpot)
+    /// <summary>Builds the corner and the slide screen. Call it before the stage controller is created.</summary>
+    public static CornerParts Build(CornerContext context)
     {
+        var scene = context.Scene;
+        var firstSpot = context.SpotOf(ScreenType.DropsSlide);
+        var endSpot = context.SpotOf(ScreenType.DropsBreak);
         var canvas = UiKit.Canvas(scene, "DropsSlide screen", sortOrder: 10, enabled: false);
         var elements = GameScreens.StageBanner(canvas, "slide_title", "slide_hint");
         var uiObjects = elements.Select(g => g.SceneObject).ToList();
@@ -68,55 +69,77 @@ public static class RollingCorner
 
         var input = InputArea(canvas, out var handImage);
         scene.Create("circle hint").AddComponent<CircularInputHint>()
-            .Set("_handImage", handImage).Set("_timeScale", MathF.PI).Set("_circleRadius", 300f).Set("_dropsCircularInput", input);
+            .Set_handImage(handImage).Set_timeScale(MathF.PI).Set_circleRadius(300f).Set_dropsCircularInput(input);
 
         var (handle, grip, rollers) = BuildMachine(scene);
         var hand = BuildHand(scene, grip.Position + new Vector3(0f, 0f, -0.02f));
         scene.Create("rolling machine").AddComponent<DropsRollingMachine>()
-            .Set("_handle", handle).Set("_handleRotationAxis", Vector3.UnitZ)
-            .Set("_rollers", rollers).Set("_rollerRotationAxes", new[] { Vector3.UnitZ, -Vector3.UnitZ })
-            .Set("_handBase", hand.Transform).Set("_handRotationAnchor", grip)
-            .Set("_amountOfCircles", TurnsToFinish / FinishAfterFactor)
-            .Set("_dropsCircularInput", input);
+            .Set_handle(handle).Set_handleRotationAxis(Vector3.UnitZ)
+            .Set_rollers(rollers).Set_rollerRotationAxes(new[] { Vector3.UnitZ, -Vector3.UnitZ })
+            .Set_handBase(hand.Transform).Set_handRotationAnchor(grip)
+            .Set_amountOfCircles(TurnsToFinish / FinishAfterFactor)
+            .Set_dropsCircularInput(input);
 
         var (rope, ropeBones) = BuildRope(scene);
         var lump = BuildLump(scene);
-        var (strip, stripBones) = BuildStrip(scene);
-        var grower = scene.Create("strip grower").AddComponent<BoneScaler>().Set("_bones", stripBones);
+        var (strip, stripBones) = BuildStrip(scene, context.SheetCentre, context.TrayTop);
+        var grower = scene.Create("strip grower").AddComponent<BoneScaler>().Set_bones(stripBones);
         var shrinker = scene.Create("rope shrinker").AddComponent<ReverseBoneScaler>()
-            .Set("_bones", ropeBones).Set("_rootBone", ropeBones[0])
-            .Set("_moveRootBone", true).Set("_localMovement", new Vector3(RopeBones * RopeBoneLength * RootSlideShare, 0f, 0f));
-        scene.Create("strip keeper").AddComponent<DropStripKeeper>().Set("_strip", strip).Set("_bones", stripBones);
+            .Set_bones(ropeBones).Set_rootBone(ropeBones[0])
+            .Set_moveRootBone(true).Set_localMovement(new Vector3(RopeBones * RopeBoneLength * RootSlideShare, 0f, 0f));
+        scene.Create("strip keeper").AddComponent<DropStripKeeper>().Set_strip(strip).Set_bones(stripBones);
         scene.Create("caramel tint").AddComponent<CaramelTint>()
-            .Set("_source", scene.Find("caramel rope")?.GetComponent<MeshRenderer>())
-            .Set("_targets", new[] { rope.GetComponent<MeshRenderer>()!, lump.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true)! });
+            .Set_source(context.RopeRenderer)
+            .Set_targets(new[] { rope.GetComponent<MeshRenderer>()!, lump.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true)! });
 
         var path = PathPoints(scene);
         var follower = scene.Create("path follower").AddComponent<PathFollower>()
-            .Set("_pathPoints", path).Set("_rotations", new[] { Vector3.Zero, new Vector3(0f, 0f, 9f), new Vector3(0f, 0f, 24f) })
-            .Set("_target", rope.Transform).Set("_dropsCircularInput", input)
-            .Set("_useAutomaticFinish", true).Set("_automaticFinishAfterFactor", FinishAfterFactor).Set("_automaticFinishTime", 1.6f)
-            .Set("_hideInputField", true)
-            .Set("_moveCameraAtAuto", true).Set("_camera", scene.FindComponent<Camera>()!.Transform).Set("_endCameraPosition", endSpot)
-            .Set("_cameraMovementTime", 1.6f)
-            .Set("_boneScaler", grower).Set("_maxScaledBonesFactor", ScalersCompleteAt)
-            .Set("_reverseBoneScaler", shrinker).Set("_reverseBoneScalerFactor", ScalersCompleteAt);
+            .Set_pathPoints(path).Set_rotations(new[] { Vector3.Zero, new Vector3(0f, 0f, 9f), new Vector3(0f, 0f, 24f) })
+            .Set_target(rope.Transform).Set_dropsCircularInput(input)
+            .Set_useAutomaticFinish(true).Set_automaticFinishAfterFactor(FinishAfterFactor).Set_automaticFinishTime(1.6f)
+            .Set_hideInputField(true)
+            .Set_moveCameraAtAuto(true).Set_camera(scene.FindComponent<Camera>()!.Transform).Set_endCameraPosition(endSpot)
+            .Set_cameraMovementTime(1.6f)
+            .Set_boneScaler(grower).Set_maxScaledBonesFactor(ScalersCompleteAt)
+            .Set_reverseBoneScaler(shrinker).Set_reverseBoneScalerFactor(ScalersCompleteAt);
 
         var lumpStart = Spot(scene, "lump slide start", new Vector3(-1.5f, CounterSet.TableHeight + RopeRadius, Nip.Z), Vector3.Zero).Transform;
         var lumpEnd = Spot(scene, "lump slide end", path[0].Position + new Vector3(RopeBones * RopeBoneLength / 2f, 0f, 0f), Vector3.Zero).Transform;
         var secondSpot = Spot(scene, "camera spot DropsSlide crank", CounterSet.RollingPlace + new Vector3(0.15f, 2.7f, -2.8f), CounterSet.RollingPlace + new Vector3(0.15f, -0.2f, 0f)).Transform;
+        CameraSubjects.FrameCrank(secondSpot);
 
         var screen = canvas.AddComponent<DropsSlideScreen>();
-        screen.Set("_cameraPosition", firstSpot).Set("_progressBar", bar).Set("_uiElements", elements)
-            .Set("_pathFollower", follower).Set("_dropsCircularInput", input).Set("_uiObjects", uiObjects.ToArray())
-            .Set("_animatedObject", lump).Set("_startAnimatedObjectPosition", lumpStart).Set("_endAnimatedObjectPosition", lumpEnd)
-            .Set("_animatedObjectMoveTime", 0.9f).Set("_movedObject", rope).Set("_animationLength", CaramelLumpClip.Length)
-            .Set("_secondCameraPosition", secondSpot).Set("_secondCameraMoveTime", 1.2f)
-            .Set("_uiAppearDelay", 0.4f).Set("_handleHand", hand);
+        screen.Set_cameraPosition(firstSpot).Set_progressBar(bar).Set_uiElements(elements)
+            .Set_pathFollower(follower).Set_dropsCircularInput(input).Set_uiObjects(uiObjects.ToArray())
+            .Set_animatedObject(lump).Set_startAnimatedObjectPosition(lumpStart).Set_endAnimatedObjectPosition(lumpEnd)
+            .Set_animatedObjectMoveTime(0.9f).Set_movedObject(rope).Set_animationLength(CaramelLumpClip.Length)
+            .Set_secondCameraPosition(secondSpot).Set_secondCameraMoveTime(1.2f)
+            .Set_uiAppearDelay(0.4f).Set_handleHand(hand);
         rope.SetActive(false);
         lump.SceneObject.SetActive(false);
         hand.SetActive(false);
-        return screen;
+        BindRatchet(context, input);
+        return new CornerParts(screen);
+    }
+
+    /// <summary>One ratchet click per eighth of a turn of the pointer, however the moves are cut.</summary>
+    private static void BindRatchet(CornerContext context, DropsCircularInput crank)
+    {
+        if (context.Sounds is not { } sounds)
+        {
+            return;
+        }
+
+        var travelled = 0f;
+        sounds.On<float>(h => crank.CircleInputEvent += h, h => crank.CircleInputEvent -= h, amount =>
+        {
+            travelled += amount * crank.PixelsForUnit;
+            if (travelled >= CrankClickPixels)
+            {
+                travelled %= CrankClickPixels;
+                sounds.Play(SoundNames.Crank, 0.6f);
+            }
+        });
     }
 
     /// <summary>The circling area over the lower half of the screen, with a faint track and the hint's hand.</summary>
@@ -125,7 +148,7 @@ public static class RollingCorner
         var area = canvas.AddChild("circle input area", Layers.UI);
         area.AddComponent<RectTransform>().Place(UiKit.Bottom, new Vector2(0f, 620f), new Vector2(1000f, 1000f));
         area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
-        var input = area.AddComponent<DropsCircularInput>().Set("_pixelsForUnit", TurnPixels * TurnsToFinish / FinishAfterFactor);
+        var input = area.AddComponent<DropsCircularInput>().Set_pixelsForUnit(TurnPixels * TurnsToFinish / FinishAfterFactor);
 
         var track = UiKit.Panel(area, "circle track", UiKit.Middle, Vector2.Zero, new Vector2(730f, 730f), TrackColor, roundness: 0.5f);
         UiKit.Panel(track.SceneObject, "circle track hole", UiKit.Middle, Vector2.Zero, new Vector2(470f, 470f), TrackColor, roundness: 0.5f);
@@ -224,7 +247,7 @@ public static class RollingCorner
         var ropeRenderer = rope.AddComponent<MeshRenderer>();
         ropeRenderer.Color = Palette.Caramel;
         ropeRenderer.Material = SurfaceMaterial.Caramel;
-        rope.AddComponent<BoneChainTube>().Set("_bones", bones).Set("_tip", tip.Transform).Set("_radius", RopeRadius);
+        rope.AddComponent<BoneChainTube>().Set_bones(bones).Set_tip(tip.Transform).Set_radius(RopeRadius);
         return (rope, bones);
     }
 
@@ -242,16 +265,16 @@ public static class RollingCorner
     /// The strip of drops: four rows of three, each row a bone with its own body lying just above
     /// the tray, so a finished row drops onto it and settles.
     /// </summary>
-    private static (SceneObject Strip, Transform[] Bones) BuildStrip(Scene scene)
+    private static (SceneObject Strip, Transform[] Bones) BuildStrip(Scene scene, Vector3 stripCentre, float trayTop)
     {
         var strip = scene.Create("drop strip");
         var bones = new Transform[Rows];
         // A little clear of the tray's rim on the machine's side, which a row must not start inside.
-        var firstX = StripCentre.X + 0.02f - (DropSpacing * (Rows - 1) / 2f);
+        var firstX = stripCentre.X + 0.02f - (DropSpacing * (Rows - 1) / 2f);
         for (var i = 0; i < Rows; i++)
         {
             var bone = strip.AddChild($"drop row {i}", Layers.Candy);
-            bone.Transform.Position = new Vector3(firstX + (i * DropSpacing), TrayTop + 0.07f - (i * 0.008f), StripCentre.Z);
+            bone.Transform.Position = new Vector3(firstX + (i * DropSpacing), trayTop + 0.07f - (i * 0.008f), stripCentre.Z);
             bone.Transform.LocalScale = Vector3.Zero;
             var collider = bone.AddComponent<BoxCollider>();
             collider.Size = new Vector3(DropSpacing * 0.6f, 0.075f, (LaneSpacing * Lanes) - 0.02f);
@@ -274,8 +297,8 @@ public static class RollingCorner
             lanes[i].Material = SurfaceMaterial.Candy;
         }
 
-        strip.AddComponent<DropStripMesh>().Set("_bones", bones).Set("_exit", exit.Transform).Set("_lanes", lanes)
-            .Set("_laneSpacing", LaneSpacing).Set("_dropSpacing", DropSpacing).Set("_dropRadius", DropRadius);
+        strip.AddComponent<DropStripMesh>().Set_bones(bones).Set_exit(exit.Transform).Set_lanes(lanes)
+            .Set_laneSpacing(LaneSpacing).Set_dropSpacing(DropSpacing).Set_dropRadius(DropRadius);
         return (strip, bones);
     }
 

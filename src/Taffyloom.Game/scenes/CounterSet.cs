@@ -19,8 +19,20 @@ public static class CounterSet
     public static readonly Vector3 StretchPlace = new(-2.4f, TableHeight, 0.2f);
     public static readonly Vector3 RollingPlace = new(-0.05f, TableHeight, -0.1f);
     public static readonly Vector3 BreakPlace = new(0.8f, TableHeight, -0.1f);
-    /// <summary>The jar stands on the floor at the counter's right end, its mouth just under the tray's nose.</summary>
+    /// <summary>The jar stands on its cabinet at the counter's right end, its mouth just under the tray's nose.</summary>
     public static readonly Vector3 JarPlace = new(1.95f, 0f, -0.1f);
+
+    /// <summary>The tray's plate, on the counter at the break place.</summary>
+    public const float TrayThickness = 0.03f;
+
+    /// <summary>The top face of the tray's plate.</summary>
+    public static float TrayTop => BreakPlace.Y + TrayThickness;
+
+    /// <summary>Where the sheet of drops lies: near the machine's end of the tray, where the rolled strip lands.</summary>
+    public static Vector3 SheetCentre => BreakPlace + new Vector3(-0.24f, 0f, 0f);
+
+    /// <summary>Drops as the rolling machine makes them: round, 0.13 wide, a little flat.</summary>
+    public static readonly Vector3 DropSize = new(0.13f, 0.08f, 0.13f);
 
     /// <summary>The counter ends just past the tray, where the chute leads down into the jar.</summary>
     public const float CounterRightEnd = 1.4f;
@@ -35,10 +47,6 @@ public static class CounterSet
 
     public static void BuildRoom(Scene scene)
     {
-        // Wide and tall enough to fill a maximised window; they only receive shadows, and
-        // drawing them into the shadow map would cost its whole area twice a frame.
-        ReceiverOnly(Add(scene, "floor", PrimitiveKind.Plane, new Vector3(0f, 0f, -6f), new Vector3(80f, 1f, 40f), Palette.Floor));
-        ReceiverOnly(Add(scene, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, 2.6f), new Vector3(80f, 14f, 0.2f), Palette.Wall));
         for (var row = 0; row < 2; row++)
         {
             var y = 2.5f + (row * 1.1f);
@@ -69,8 +77,6 @@ public static class CounterSet
             material: SurfaceMaterial.Default with { Pattern = SurfacePattern.Stripes });
     }
 
-    private static void ReceiverOnly(SceneObject shape) => shape.GetComponent<MeshRenderer>()!.CastsShadows = false;
-
     public static void BuildProps(Scene scene)
     {
         // Stretch: a hook on a post; the caramel loop on it belongs to the stretch corner.
@@ -83,19 +89,15 @@ public static class CounterSet
         // Sweep and sticker: the jar itself belongs to the sweep corner, its cap and label to the sticker corner.
     }
 
-    /// <summary>One camera spot per screen, each looking at its stage's props.</summary>
+    /// <summary>One camera spot per screen, as the stage table places them.</summary>
     public static Dictionary<ScreenType, Transform> BuildCameraSpots(Scene scene)
     {
-        return new Dictionary<ScreenType, Transform>
+        var spots = new Dictionary<ScreenType, Transform>();
+        foreach (var row in StageTable.Rows)
         {
-            [ScreenType.Start] = Spot(scene, "camera spot Start", new Vector3(0f, 4.1f, -12.6f), new Vector3(0f, 1.4f, 0f)).Transform,
-            [ScreenType.Stretch] = Spot(scene, "camera spot Stretch", StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f)).Transform,
-            [ScreenType.DropsSlide] = Spot(scene, "camera spot DropsSlide", RollingPlace + new Vector3(-0.25f, 1.6f, -4.2f), RollingPlace + new Vector3(-0.15f, 0f, 0f)).Transform,
-            [ScreenType.DropsBreak] = Spot(scene, "camera spot DropsBreak", BreakPlace + new Vector3(0f, 3f, -1.7f), BreakPlace + new Vector3(0f, 0f, -0.12f)).Transform,
-            [ScreenType.DropsSweep] = Spot(scene, "camera spot DropsSweep", new Vector3(1.5f, 3.1f, -2.5f), new Vector3(1.5f, 0.7f, -0.1f)).Transform,
-            [ScreenType.DropsSticker] = Spot(scene, "camera spot DropsSticker", JarPlace + new Vector3(0f, 1.25f, -3f), JarPlace + new Vector3(0f, 0.72f, 0f)).Transform,
-            // The win screen shows off the finished jar, between the banner and the Next button.
-            [ScreenType.Win] = Spot(scene, "camera spot Win", JarPlace + new Vector3(-0.5f, 1.5f, -3.3f), JarPlace + new Vector3(0f, 0.5f, 0f)).Transform,
-        };
+            spots[row.Screen] = Spot(scene, $"camera spot {row.Screen}", row.Spot.Position, row.Spot.LookAt).Transform;
+        }
+
+        return spots;
     }
 }

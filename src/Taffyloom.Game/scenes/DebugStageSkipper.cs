@@ -31,7 +31,7 @@ public sealed class DebugStageSkipper : Component
                 _nextButton.NextClick();
                 break;
             default:
-                GameStagesController.Instance.ChangeStage(StageLoop.Next(stage));
+                GameStagesController.Instance.ChangeStage(StageTable.Next(stage));
                 break;
         }
     }

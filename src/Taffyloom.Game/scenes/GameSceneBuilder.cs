@@ -1,15 +1,17 @@
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Tools;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
+using UIScreen = Pellmore.Taffyloom.UI.Screen;
 
 namespace Pellmore.Taffyloom.Scenes;
 
 /// <summary>
-/// Level design of the game scene. Creation order matters: the camera before the screens that
-/// take it, every component that reacts to the first menu start (the screen manager above all)
-/// before the stage controller, which comes last.
+/// Level design of the game scene, one corner of the counter per row of the stage table. Creation
+/// order matters: the camera before the screens that take it, every component that reacts to the
+/// first menu start (the screen manager above all) before the stage controller, which comes last.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -18,13 +20,15 @@ public static class GameSceneBuilder
         // Kept when started from the start-up scene; needed when the game scene is opened directly.
         scene.Create("localization").AddComponent<LocalizationManager>();
         scene.Create("application").AddComponent<ApplicationWatcher>();
-        GameScreens.Celebrations(scene);
-        scene.Create("sound cues").AddComponent<Pellmore.Taffyloom.Common.SoundCues>().Set("_mutedForRun", options.Mute);
+        var celebrations = GameScreens.Celebrations(scene);
+        var sounds = scene.Create("sound cues").AddComponent<SoundCues>().Set_mutedForRun(options.Mute);
+        BindStageStarts(sounds, celebrations);
 
         var cameraObject = scene.Create("main camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Palette.Background;
         camera.FieldOfView = 50f;
+        cameraObject.AddComponent<CameraFraming>();
         cameraObject.Transform.Position = CounterSet.IntroPosition;
         cameraObject.Transform.LookAt(CounterSet.IntroLookAt);
 
@@ -36,29 +40,30 @@ public static class GameSceneBuilder
         CounterSet.BuildProps(scene);
         context.ReportProgress(0.6f);
         var spots = CounterSet.BuildCameraSpots(scene);
+        CameraSubjects.AddTo(spots);
 
         var flow = scene.Create("flow buttons");
         var play = flow.AddComponent<MainMenuPlayButton>();
         var next = flow.AddComponent<WinScreenNextButton>();
         flow.AddComponent<GameCounter>();
 
-        var stretchScreen = GameScreens.Stage(scene, ScreenType.Stretch, spots[ScreenType.Stretch], "stretch_title", "stretch_hint");
-        StretchCorner.Build(scene, CounterSet.HookTip, stretchScreen.SceneObject);
-        var stickerScreen = GameScreens.Stage(scene, ScreenType.DropsSticker, spots[ScreenType.DropsSticker], "sticker_title", "sticker_hint");
-        StickerCorner.Build(scene, CounterSet.JarPlace, stickerScreen.SceneObject);
-        var slideScreen = RollingCorner.Build(scene, spots[ScreenType.DropsSlide], spots[ScreenType.DropsBreak]);
-        var breaking = BreakingCorner.Build(scene, spots[ScreenType.DropsBreak], camera);
-        var sweepScreen = SweepCorner.Build(scene, spots[ScreenType.DropsSweep], breaking.Breaker);
+        var corners = new CornerContext(scene, spots, sounds, celebrations) { Camera = camera };
+        var parts = new Dictionary<Stages, CornerParts>();
+        foreach (var row in StageTable.CornersInBuildOrder)
+        {
+            parts[row.Stage] = row.Corner!(corners);
+        }
 
-        var screens = GameScreens.All(
-            GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick),
-            stretchScreen,
-            slideScreen,
-            breaking.Screen,
-            sweepScreen,
-            stickerScreen,
-            GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick));
-        scene.Create("screen manager").AddComponent<ScreenManager>().Set("_screens", screens);
+        // After every prop: drawn last of the opaque shapes, the room's floor and wall are depth-tested away behind them.
+        RoomSet.Build(scene);
+
+        // The menu and the win screen carry the flow buttons; they come after every corner.
+        var menu = GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick);
+        var win = GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick);
+        var screens = StageTable.Rows
+            .Select(row => parts.TryGetValue(row.Stage, out var corner) ? corner.Screen : row.Screen == ScreenType.Win ? win : (UIScreen)menu)
+            .ToArray();
+        scene.Create("screen manager").AddComponent<ScreenManager>().Set_screens(screens);
         GameScreens.DebugToggle(scene);
         PauseCard.Build(scene, context.StreamingAssetsPath);
         context.ReportProgress(0.9f);
@@ -66,9 +71,31 @@ public static class GameSceneBuilder
         if (options.Debug)
         {
             scene.Create("debug stage skipper").AddComponent<DebugStageSkipper>()
-                .Set("_playButton", play).Set("_nextButton", next);
+                .Set_playButton(play).Set_nextButton(next);
         }
 
         scene.Create("stages").AddComponent<GameStagesController>();
+    }
+
+    /// <summary>Each stage start's sound and celebration, as the stage table names them.</summary>
+    private static void BindStageStarts(SoundCues sounds, Celebrations celebrations)
+    {
+        foreach (var row in StageTable.Rows)
+        {
+            if (row.StartCue is { } cue)
+            {
+                sounds.Cue(row.SubscribeStart, row.UnsubscribeStart, cue);
+            }
+
+            if (row.Celebration is StageCelebration.Sparkle or StageCelebration.SparkleAndConfetti)
+            {
+                celebrations.SparkleOn(row.SubscribeStart, row.UnsubscribeStart);
+            }
+
+            if (row.Celebration is StageCelebration.SparkleAndConfetti)
+            {
+                celebrations.ConfettiOn(row.SubscribeStart, row.UnsubscribeStart);
+            }
+        }
     }
 }

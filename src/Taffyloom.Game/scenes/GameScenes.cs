@@ -10,6 +10,9 @@ public static class GameScenes
     public const int StartupSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
+    /// <summary>The build list's names, in its order: what a command line may ask to start with.</summary>
+    public static IReadOnlyList<string> Names { get; } = new[] { StartupSceneName, GameSceneName, SplineLabScene.Name };
+
     public static void Register(SceneManager scenes, GameSceneOptions options)
     {
         scenes.AddToBuildList(new SceneDefinition(StartupSceneName, (scene, _) => StartupSceneBuilder.Build(scene)));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.UI;
-using UIScreen = Pellmore.Taffyloom.UI.Screen;
 
 namespace Pellmore.Taffyloom.Scenes;
 
@@ -27,8 +26,8 @@ public static class GameScreens
         jars.SceneObject.AddComponent<JarCountText>();
         EaseIn(banner, title, tagline);
         var screen = canvas.AddComponent<MenuScreen>();
-        screen.Set("_cameraPosition", spot).Set("_gdprButton", gdpr.SceneObject)
-            .Set("_uiElements", new List<Graphic> { banner, title, tagline, playButton, LabelOf(playButton), gdpr, LabelOf(gdpr), jarsPill, jars });
+        screen.Set_cameraPosition(spot).Set_gdprButton(gdpr.SceneObject)
+            .Set_uiElements(new List<Graphic> { banner, title, tagline, playButton, LabelOf(playButton), gdpr, LabelOf(gdpr), jarsPill, jars });
         return screen;
     }
 
@@ -37,7 +36,7 @@ public static class GameScreens
     {
         var canvas = UiKit.Canvas(scene, type + " screen", sortOrder: 10, enabled: false);
         var screen = canvas.AddComponent<BasicScreen>();
-        screen.Set("_screenType", type).Set("_cameraPosition", spot).Set("_uiElements", StageBanner(canvas, titleKey, hintKey));
+        screen.Set_screenType(type).Set_cameraPosition(spot).Set_uiElements(StageBanner(canvas, titleKey, hintKey));
         return screen;
     }
 
@@ -64,7 +63,7 @@ public static class GameScreens
         var nextButton = UiKit.Button(canvas, "next button", "next", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(600f, 200f), 96f, Palette.Button, next);
         EaseIn(banner, title);
         var screen = canvas.AddComponent<BasicScreen>();
-        screen.Set("_screenType", ScreenType.Win).Set("_cameraPosition", spot).Set("_uiElements", new List<Graphic> { banner, title, nextButton, LabelOf(nextButton) });
+        screen.Set_screenType(ScreenType.Win).Set_cameraPosition(spot).Set_uiElements(new List<Graphic> { banner, title, nextButton, LabelOf(nextButton) });
         return screen;
     }
 
@@ -85,7 +84,7 @@ public static class GameScreens
         layer.AddComponent<RectTransform>().Stretch();
         var particles = layer.AddComponent<ParticleBurst>();
         particles.Colors = Palette.Candies;
-        return canvas.AddComponent<Celebrations>().Set("_particles", particles);
+        return canvas.AddComponent<Celebrations>().Set_particles(particles);
     }
 
     /// <summary>The hidden debug toggle: Control + D (or four touches) shows its two buttons, Control + D again hides them.</summary>
@@ -98,10 +97,8 @@ public static class GameScreens
         var status = canvas.AddComponent<UIStatusButton>();
         var toggle = UiKit.Button(buttonBase, "ui toggle", UIStatusButton.UiOnKey, new Vector2(0f, 0f), new Vector2(190f, 80f), new Vector2(300f, 110f), 44f, Palette.DebugButton, status.ToggleUI, localized: false);
         UiKit.Button(buttonBase, "ui hide", "debug_hide", new Vector2(1f, 0f), new Vector2(-170f, 80f), new Vector2(260f, 110f), 44f, Palette.DebugButton, status.HideButton);
-        status.Set("_buttonBase", buttonBase).Set("_text", LabelOf(toggle));
+        status.Set_buttonBase(buttonBase).Set_text(LabelOf(toggle));
     }
-
-    public static UIScreen[] All(params UIScreen[] screens) => screens;
 
     private static Text LabelOf(Button button) => button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
 }

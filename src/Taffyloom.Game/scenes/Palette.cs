@@ -29,14 +29,19 @@ public static class Palette
         new(0.55f, 0.88f, 0.55f, 1f), new(0.78f, 0.56f, 1f, 1f),
     };
 
-    public static readonly Vector4 Button = new(1f, 0.42f, 0.56f, 1f);
+    // Deep enough that white text stays above 4.5 : 1 with the button's gloss band over it.
+    public static readonly Vector4 Button = new(0.72f, 0.12f, 0.32f, 1f);
     public static readonly Vector4 ButtonText = new(1f, 1f, 1f, 1f);
-    public static readonly Vector4 Title = new(0.86f, 0.24f, 0.42f, 1f);
+    public static readonly Vector4 Title = new(0.70f, 0.13f, 0.33f, 1f);
     public static readonly Vector4 TitleShadow = new(0.45f, 0.10f, 0.20f, 0.35f);
     public static readonly Vector4 Banner = new(1f, 0.98f, 0.95f, 1f);
     public static readonly Vector4 BannerText = new(0.42f, 0.22f, 0.18f, 1f);
     public static readonly Vector4 Track = new(1f, 1f, 1f, 0.75f);
-    public static readonly Vector4 DebugButton = new(0.35f, 0.35f, 0.42f, 0.85f);
+    public static readonly Vector4 DebugButton = new(0.33f, 0.33f, 0.40f, 1f);
+
+    /// <summary>The outline round a button under the pointer, and round one held down.</summary>
+    public static readonly Vector4 ButtonHoverRing = new(0.30f, 0.10f, 0.18f, 0.9f);
+    public static readonly Vector4 ButtonPressedRing = new(0.16f, 0.05f, 0.10f, 1f);
     public static readonly Vector4 StickerPaper = new(1f, 0.97f, 0.90f, 1f);
     public static readonly Vector4 StickerInk = new(0.62f, 0.16f, 0.32f, 1f);
     public static readonly Vector4 HintHand = new(1f, 1f, 1f, 0.95f);

@@ -12,11 +12,13 @@ namespace Pellmore.Taffyloom.Scenes;
 /// </summary>
 public static class PauseCard
 {
+    // Deep enough for white labels at 4.5 : 1 and more, gloss band included.
+    public static readonly Vector4 SoundButtonColor = new(0.10f, 0.36f, 0.52f, 1f);
+    public static readonly Vector4 QuitButtonColor = new(0.50f, 0.26f, 0.32f, 1f);
+    public static readonly Vector4 OtherLanguageColor = new(0.46f, 0.30f, 0.36f, 1f);
+
     private static readonly Vector4 Dimmer = new(0.16f, 0.08f, 0.10f, 0.55f);
-    private static readonly Vector4 SoundButton = new(0.42f, 0.66f, 0.78f, 1f);
-    private static readonly Vector4 QuitButton = new(0.62f, 0.40f, 0.44f, 1f);
-    private static readonly Vector4 ChosenLanguage = new(1f, 0.42f, 0.56f, 1f);
-    private static readonly Vector4 OtherLanguage = new(0.80f, 0.66f, 0.62f, 1f);
+    private static readonly Vector4 ChosenLanguage = Palette.Button;
     private static readonly Vector2 LanguageButtonSize = new(350f, 100f);
 
     public static PauseMenu Build(Scene scene, string streamingAssetsPath)
@@ -34,16 +36,16 @@ public static class PauseCard
         var card = UiKit.Panel(cardCanvasObject, "card", UiKit.Middle, Vector2.Zero, new Vector2(860f, 1440f), Palette.Cream, roundness: 0.08f).SceneObject;
         UiKit.Label(card, "title", "pause_title", UiKit.Middle, new Vector2(0f, 590f), new Vector2(760f, 140f), 104f, Palette.Title);
         UiKit.Button(card, "resume button", "resume", UiKit.Middle, new Vector2(0f, 420f), new Vector2(620f, 150f), 80f, Palette.Button, menu.Resume);
-        var sound = UiKit.Button(card, "sound button", PauseMenu.SoundOnKey, UiKit.Middle, new Vector2(0f, 250f), new Vector2(620f, 130f), 60f, SoundButton, menu.ToggleSound, localized: false);
+        var sound = UiKit.Button(card, "sound button", PauseMenu.SoundOnKey, UiKit.Middle, new Vector2(0f, 250f), new Vector2(620f, 130f), 60f, SoundButtonColor, menu.ToggleSound, localized: false);
         UiKit.Label(card, "language label", "language", UiKit.Middle, new Vector2(0f, 110f), new Vector2(760f, 80f), 54f, Palette.BannerText);
         var options = LanguageButtons(card, menu, streamingAssetsPath);
-        UiKit.Button(card, "quit button", "quit", UiKit.Middle, new Vector2(0f, -560f), new Vector2(620f, 130f), 64f, QuitButton, menu.Quit);
+        UiKit.Button(card, "quit button", "quit", UiKit.Middle, new Vector2(0f, -560f), new Vector2(620f, 130f), 64f, QuitButtonColor, menu.Quit);
 
-        menu.Set("_cardCanvas", cardCanvas)
-            .Set("_soundLabel", sound.SceneObject.GetComponentInChildren<Text>(includeInactive: true))
-            .Set("_languageOptions", options)
-            .Set("_chosenColor", ChosenLanguage)
-            .Set("_otherColor", OtherLanguage);
+        menu.Set_cardCanvas(cardCanvas)
+            .Set_soundLabel(sound.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!)
+            .Set_languageOptions(options)
+            .Set_chosenColor(ChosenLanguage)
+            .Set_otherColor(OtherLanguageColor);
         PauseButton(scene, menu);
         return menu;
     }
@@ -60,11 +62,25 @@ public static class PauseCard
             var alone = i == languages.Count - 1 && i % 2 == 0;
             var x = alone ? 0f : (i % 2 == 0 ? -185f : 185f);
             var button = UiKit.Button(card, language + " button", LanguageChoice.OwnName(language), UiKit.Middle,
-                new Vector2(x, -10f - (row * 115f)), LanguageButtonSize, 50f, OtherLanguage, () => menu.ChooseLanguage(language), localized: false);
-            options.Add(new LanguageOption(language, button));
+                new Vector2(x, -10f - (row * 115f)), LanguageButtonSize, 50f, OtherLanguageColor, () => menu.ChooseLanguage(language), localized: false);
+            // The name moves right of the radio mark.
+            button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(22f, 0f);
+            options.Add(new LanguageOption(language, button, ChosenMark(button)));
         }
 
         return options;
+    }
+
+    /// <summary>
+    /// A radio mark at the button's left: an empty ring on every language, filled on the chosen one,
+    /// so the choice shows by shape and not by colour alone. Returns the dot, which the card switches.
+    /// </summary>
+    private static SceneObject ChosenMark(Button button)
+    {
+        var at = new Vector2((-LanguageButtonSize.X / 2f) + 38f, 0f);
+        var ring = UiKit.Panel(button.SceneObject, "choice ring", UiKit.Middle, at, new Vector2(34f, 34f), Palette.ButtonText, roundness: 0.5f);
+        UiKit.Panel(ring.SceneObject, "choice hole", UiKit.Middle, Vector2.Zero, new Vector2(22f, 22f), OtherLanguageColor, roundness: 0.5f);
+        return UiKit.Panel(ring.SceneObject, "choice dot", UiKit.Middle, Vector2.Zero, new Vector2(18f, 18f), Palette.ButtonText, roundness: 0.5f).SceneObject;
     }
 
     /// <summary>A small round button with the two bars of a pause sign, in the top right corner.</summary>

@@ -72,20 +72,20 @@ public static class SplineLabScene
         for (var i = 0; i < Shapes.Length; i++)
         {
             row[i] = scene.Create("caramel shape " + i).AddComponent<BezierSpline>()
-                .Set("points", Shapes[i].ToArray()).Set("modes", modes.ToArray());
+                .Set_points(Shapes[i].ToArray()).Set_modes(modes.ToArray());
         }
 
         var spline = scene.Create("caramel spline").AddComponent<BezierSpline>()
-            .Set("points", Shapes[0].ToArray())
-            .Set("modes", modes.ToArray())
-            .Set("lerpArray", row)
-            .Set("lerpScaleArray", Thicknesses.ToArray())
-            .Set("lerpScale1Param", new[] { 0.05f, 0.05f, 0.05f })
-            .Set("currentThickness", Thicknesses[0]);
+            .Set_points(Shapes[0].ToArray())
+            .Set_modes(modes.ToArray())
+            .Set_lerpArray(row)
+            .Set_lerpScaleArray(Thicknesses.ToArray())
+            .Set_lerpScale1Param(new[] { 0.05f, 0.05f, 0.05f })
+            .Set_currentThickness(Thicknesses[0]);
 
         var tube = scene.Create("caramel", Layers.Candy);
         tube.AddComponent<MeshRenderer>().Color = Caramel;
-        tube.AddComponent<SplineTube>().Set("_spline", spline);
+        tube.AddComponent<SplineTube>().Set_spline(spline);
         return spline;
     }
 
@@ -108,17 +108,17 @@ public static class SplineLabScene
         (cueImage.Color, cueImage.Roundness, cueImage.RaycastTarget) = (Caramel, 0.5f, false);
 
         var up = upArea.AddComponent<UpDragSpline>()
-            .Set("_hintText", readout).Set("_image", cueImage).Set("_spline", spline)
-            .Set("_requiredAmount", UpRequiredAmount).Set("_animationTime", AnimationTime)
-            .Set("_lerpPercentage", 1f - DownLerpPercentage).Set("_currentAmount", 0f);
+            .Set_hintText(readout).Set_image(cueImage).Set_spline(spline)
+            .Set_requiredAmount(UpRequiredAmount).Set_animationTime(AnimationTime)
+            .Set_lerpPercentage(1f - DownLerpPercentage).Set_currentAmount(0f);
         var down = downArea.AddComponent<DownDragSpline>()
-            .Set("_hintText", readout).Set("_upDragSpline", up).Set("_spline", spline)
-            .Set("_requiredAmount", DownRequiredAmount).Set("_lerpPercentage", DownLerpPercentage);
+            .Set_hintText(readout).Set_upDragSpline(up).Set_spline(spline)
+            .Set_requiredAmount(DownRequiredAmount).Set_lerpPercentage(DownLerpPercentage);
 
         var resetButton = canvas.AddChild("reset button");
         resetButton.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 130f));
         var reset = resetButton.AddComponent<ResetButtonSpline>()
-            .Set("_spline", spline).Set("_upDragSpline", up).Set("_downDragSpline", down);
+            .Set_spline(spline).Set_upDragSpline(up).Set_downDragSpline(down);
         resetButton.AddComponent<Button>().Bind(reset.OnResetClick).Color = Caramel;
         Label(resetButton, "reset caption", centre, Vector2.Zero, new Vector2(400f, 110f), 48f).Value = "RESET";
     }

@@ -36,7 +36,7 @@ public static class StartupSceneBuilder
         bar.BackgroundColor = Palette.Track;
 
         scene.Create("scene loading").AddComponent<SceneLoading>()
-            .Set("progressBar", bar)
-            .Set("_loadingSceneIndex", GameScenes.GameSceneIndex);
+            .Set_progressBar(bar)
+            .Set_loadingSceneIndex(GameScenes.GameSceneIndex);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellmore.Taffyloom.Tools;
+using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.UI;
 
@@ -11,6 +12,9 @@ public static class UiKit
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>Reference pixels of the hover and pressed outline round a button.</summary>
+    public const float HighlightWidth = 9f;
 
     public static SceneObject Canvas(Scene scene, string name, int sortOrder, bool enabled)
     {
@@ -34,7 +38,7 @@ public static class UiKit
         if (localized)
         {
             labelObject.AddComponent<LocalizedText>();
-            labelObject.AddComponent<LanguageFollower>().Set("_key", key);
+            labelObject.AddComponent<LanguageFollower>().Set_key(key);
         }
 
         return text;
@@ -65,12 +69,17 @@ public static class UiKit
     /// <summary>A rounded button with a centred label; <paramref name="onClick"/> is what a click calls.</summary>
     public static Button Button(SceneObject parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Vector4 color, Action onClick, bool localized = true)
     {
+        // The hover and pressed outline lies behind the button, so it is made first.
+        var ring = Panel(parent, name + " ring", anchor, position, size + new Vector2(HighlightWidth * 2f, HighlightWidth * 2f), Palette.ButtonHoverRing, roundness: 0.5f);
+        ring.Enabled = false;
         var buttonObject = parent.AddChild(name);
         buttonObject.AddComponent<RectTransform>().Place(anchor, position, size);
         var button = buttonObject.AddComponent<Button>().Bind(onClick);
         button.Color = color;
         var label = Label(buttonObject, name + " label", key, Middle, Vector2.Zero, size * new Vector2(0.86f, 0.8f), fontSize, Palette.ButtonText, localized);
         label.ShadowColor = new Vector4(0f, 0f, 0f, 0.18f);
+        buttonObject.AddComponent<ButtonHighlight>().Set_button(button).Set_ring(ring)
+            .Set_hoverColor(Palette.ButtonHoverRing).Set_pressedColor(Palette.ButtonPressedRing);
         return button;
     }
 

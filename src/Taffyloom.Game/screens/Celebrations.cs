@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.Common;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Services;
 using Taffyloom.Platform.UI;
@@ -9,7 +9,8 @@ namespace Pellmore.Taffyloom.UI;
 /// <summary>
 /// Answers the game's moments with particles: a sparkle burst under the banner when a stage is
 /// done (the next one starts), confetti over the win screen, and <see cref="SugarDustAt"/> for a
-/// mini-game that strikes or pours.
+/// mini-game that strikes or pours. The moments are bound where they are built (the stage table
+/// binds the stage starts, a corner its own events) and are answered while this is enabled.
 /// </summary>
 public sealed class Celebrations : Component
 {
@@ -20,8 +21,7 @@ public sealed class Celebrations : Component
     [SceneField]
     private ParticleBurst? _particles = null;
 
-    private Action _sparkle = null!;
-    private Action _confetti = null!;
+    private readonly EventBindings _bindings = new();
 
     static Celebrations()
     {
@@ -52,33 +52,22 @@ public sealed class Celebrations : Component
         _particles.Emit(ParticleStyle.Dust, fromCentre, count);
     }
 
-    protected override void Awake()
-    {
-        _sparkle = () => _particles?.Emit(ParticleStyle.Sparkle, BannerPoint, 64);
-        _confetti = () => StartRoutine(Confetti());
-    }
+    /// <summary>A sparkle burst under the banner each time the event is raised.</summary>
+    public void SparkleOn(Action<Action> add, Action<Action> remove) =>
+        _bindings.On(add, remove, () => _particles?.Emit(ParticleStyle.Sparkle, BannerPoint, 64));
 
-    protected override void Start()
-    {
-        // Sugar dust where the hammer strikes.
-        foreach (var component in Engine.LiveComponents)
-        {
-            if (component is Hammer hammer)
-            {
-                hammer.HammerHitEvent += (point, _) => SugarDustAt(point, 18);
-            }
-        }
-    }
+    /// <summary>A few waves of confetti over the screen each time the event is raised.</summary>
+    public void ConfettiOn(Action<Action> add, Action<Action> remove) =>
+        _bindings.On(add, remove, () => StartRoutine(Confetti()));
+
+    /// <summary>Answers the event with <paramref name="reaction"/> (sugar dust where something strikes, say).</summary>
+    public void On<T1, T2>(Action<Action<T1, T2>> add, Action<Action<T1, T2>> remove, Action<T1, T2> reaction) =>
+        _bindings.On(add, remove, reaction);
 
     protected override void OnEnable()
     {
         Current = this;
-        DropsSlideStage.EventStageStart += _sparkle;
-        DropsBreakStage.EventStageStart += _sparkle;
-        DropsSweepStage.EventStageStart += _sparkle;
-        DropsStickerStage.EventStageStart += _sparkle;
-        WinStage.EventStageStart += _sparkle;
-        WinStage.EventStageStart += _confetti;
+        _bindings.Attach();
     }
 
     protected override void OnDisable()
@@ -88,12 +77,7 @@ public sealed class Celebrations : Component
             Current = null;
         }
 
-        DropsSlideStage.EventStageStart -= _sparkle;
-        DropsBreakStage.EventStageStart -= _sparkle;
-        DropsSweepStage.EventStageStart -= _sparkle;
-        DropsStickerStage.EventStageStart -= _sparkle;
-        WinStage.EventStageStart -= _sparkle;
-        WinStage.EventStageStart -= _confetti;
+        _bindings.Detach();
     }
 
     // A few waves, so the paper keeps falling while the win screen settles.

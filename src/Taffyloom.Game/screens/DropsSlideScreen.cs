@@ -72,9 +72,7 @@ public sealed class DropsSlideScreen : ProgressBarScreen
         _handleHand.SetActive(false);
         SetUIActive(false);
         _dropsCircularInput.Hide();
-        var euler = _cameraPosition.EulerAnglesWorld;
-        _camera.TweenPosition(_cameraPosition.Position, _moveTime).SetEase(_cameraEase).OnComplete(_playAnimation);
-        _camera.TweenRotation(euler, _moveTime, RotationMode.Shortest).SetEase(_cameraEase);
+        CameraMove.Start(_camera, _cameraPosition, _moveTime, _cameraEase).OnComplete(_playAnimation);
         return base.Show();
     }
 
@@ -106,9 +104,7 @@ public sealed class DropsSlideScreen : ProgressBarScreen
 
     public void MoveCameraToSecond()
     {
-        var euler = _secondCameraPosition.EulerAnglesWorld;
-        _camera.TweenPosition(_secondCameraPosition.Position, _secondCameraMoveTime).SetEase(_secondCameraMoveEase).OnComplete(_startInputAppearDelay);
-        _camera.TweenRotation(euler, _secondCameraMoveTime, RotationMode.Shortest).SetEase(_secondCameraMoveEase);
+        CameraMove.Start(_camera, _secondCameraPosition, _secondCameraMoveTime, _secondCameraMoveEase).OnComplete(_startInputAppearDelay);
     }
 
     public IEnumerator InputAppearDelay()

@@ -121,7 +121,9 @@ public sealed class PauseMenu : Component, ITranslatable
         var current = Engine.Application.SystemLanguage;
         foreach (var option in _languageOptions)
         {
-            option.Button.Color = option.Language == current ? _chosenColor : _otherColor;
+            var chosen = option.Language == current;
+            option.Button.Color = chosen ? _chosenColor : _otherColor;
+            option.ChosenMark?.SetActive(chosen);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
@@ -25,9 +26,13 @@ public static class StretchCorner
     private static readonly Vector4 TrailColor = new(1f, 1f, 1f, 0.35f);
     private static readonly Vector4 GaugeBack = new(0.42f, 0.22f, 0.12f, 0.45f);
 
-    /// <summary>Builds the corner. Call it before the stage controller is created.</summary>
-    public static AnimatedCaramelDeformer Build(Scene scene, Vector3 hookTip, SceneObject stretchScreen)
+    /// <summary>Builds the corner and the stretch screen. Call it before the stage controller is created.</summary>
+    public static CornerParts Build(CornerContext context)
     {
+        var scene = context.Scene;
+        var hookTip = context.HookTip;
+        var screen = GameScreens.Stage(scene, ScreenType.Stretch, context.SpotOf(ScreenType.Stretch), "stretch_title", "stretch_hint");
+        var stretchScreen = screen.SceneObject;
         var ropeObject = scene.Create("caramel rope");
         ropeObject.Transform.Position = hookTip;
         ropeObject.AddComponent<MeshRenderer>();
@@ -40,29 +45,32 @@ public static class StretchCorner
         area.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, -160f), new Vector2(1080f, 1560f));
         area.AddComponent<Image>().Color = new Vector4(1f, 1f, 1f, 0f);
         var down = area.AddComponent<DownDragAnimation>();
-        var up = area.AddComponent<UpDragAnimation>().Set("_allowSeamlessDragging", true);
+        var up = area.AddComponent<UpDragAnimation>().Set_allowSeamlessDragging(true);
         area.AddComponent<DragDistanceScaler>()
-            .Set("_downDragAnimation", down).Set("_upDragAnimation", up)
-            .Set("_downAmount", DownPixels).Set("_upAmount", UpPixels);
+            .Set_downDragAnimation(down).Set_upDragAnimation(up)
+            .Set_downAmount(DownPixels).Set_upAmount(UpPixels);
 
         var downHint = Hint(area, "down swipe hint", new Vector2(260f, 380f), new Vector2(260f, -120f), 0.9f);
         var upHint = Hint(area, "up swipe hint", new Vector2(260f, -220f), new Vector2(260f, 200f), 0.7f);
         scene.Create("stretch hints").AddComponent<StretchHint>()
-            .Set("_downHint", downHint).Set("_upHint", upHint)
-            .Set("_downDragAnimation", down).Set("_upDragAnimation", up);
+            .Set_downHint(downHint).Set_upHint(upHint)
+            .Set_downDragAnimation(down).Set_upDragAnimation(up);
 
         var deformer = scene.Create("caramel deformer").AddComponent<AnimatedCaramelDeformer>()
-            .Set("_animator", animator).Set("_downDragAnimation", down).Set("_upDragAnimation", up)
-            .Set("_amountOfCycles", Cycles)
-            .Set("_preDownAnimationFrames", (int)CaramelRope.PullStartFrame)
-            .Set("_downMovementAnimationFrames", (int)(CaramelRope.PullEndFrame - CaramelRope.PullStartFrame))
-            .Set("_preUpAnimationFrames", (int)(CaramelRope.SpringEndFrame - CaramelRope.PullEndFrame))
-            .Set("_upMovementAnimationFrames", (int)(CaramelRope.CycleFrames - CaramelRope.SpringEndFrame))
-            .Set("_fps", CaramelRope.ClipFps)
-            .Set("_fullLength", CaramelRope.CycleFrames);
-        rope.Set("_deformer", deformer);
+            .Set_animator(animator).Set_downDragAnimation(down).Set_upDragAnimation(up)
+            .Set_amountOfCycles(Cycles)
+            .Set_preDownAnimationFrames((int)CaramelRope.PullStartFrame)
+            .Set_downMovementAnimationFrames((int)(CaramelRope.PullEndFrame - CaramelRope.PullStartFrame))
+            .Set_preUpAnimationFrames((int)(CaramelRope.SpringEndFrame - CaramelRope.PullEndFrame))
+            .Set_upMovementAnimationFrames((int)(CaramelRope.CycleFrames - CaramelRope.SpringEndFrame))
+            .Set_fps(CaramelRope.ClipFps)
+            .Set_fullLength(CaramelRope.CycleFrames);
+        rope.Set_deformer(deformer);
         PullGauge(area, down, rope);
-        return deformer;
+        context.RopeRenderer = ropeObject.GetComponent<MeshRenderer>();
+        context.Sounds?.Cue(h => down.MovementCompletedEvent += h, h => down.MovementCompletedEvent -= h, SoundNames.StretchPull);
+        context.Sounds?.Cue(h => up.MovementCompletedEvent += h, h => up.MovementCompletedEvent -= h, SoundNames.StretchRelease);
+        return new CornerParts(screen);
     }
 
     /// <summary>A small bar low in the area that fills as the pull comes on; the rope wobbles when a part-pull is let go.</summary>
@@ -72,8 +80,8 @@ public static class StretchCorner
         var fill = UiKit.Panel(gauge, "pull gauge fill", UiKit.Middle, Vector2.Zero, new Vector2(500f, 28f), Palette.Caramel, 0.5f);
         fill.FillAmount = 0f;
         area.AddComponent<PullFeedback>()
-            .Set("_downDragAnimation", down).Set("_rope", rope).Set("_gauge", gauge).Set("_fill", fill)
-            .Set("_fullColor", Palette.Sticker);
+            .Set_downDragAnimation(down).Set_rope(rope).Set_gauge(gauge).Set_fill(fill)
+            .Set_fullColor(Palette.Sticker);
     }
 
     /// <summary>A fingertip with a soft trail that swipes from one point of the area to another.</summary>
@@ -95,8 +103,8 @@ public static class StretchCorner
         var hand = UiKit.HintHand(hintObject, "hand", from, 130f, 104f).SceneObject.GetComponent<RectTransform>()!;
 
         return area.AddComponent<SwipeHint>()
-            .Set("_hintObject", hintObject).Set("_hand", hand)
-            .Set("_startPos", from).Set("_endPos", to)
-            .Set("_moveTime", moveTime).Set("_idleTime", 0.35f);
+            .Set_hintObject(hintObject).Set_hand(hand)
+            .Set_startPos(from).Set_endPos(to)
+            .Set_moveTime(moveTime).Set_idleTime(0.35f);
     }
 }

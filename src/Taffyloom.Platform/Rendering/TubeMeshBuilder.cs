@@ -38,6 +38,12 @@ public sealed class TubeMeshBuilder
             throw new ArgumentException($"A tube needs two or more centres and one radius each ({centres.Length} centres, {radii.Length} radii).");
         }
 
+        // Nothing will draw it: the tube is for the eye only.
+        if (Engine.Current is { DrawsMeshes: false })
+        {
+            return;
+        }
+
         var rings = centres.Length + (2 * CapRings);
         EnsureBuffers(rings);
         var ring = 0;

@@ -108,7 +108,7 @@ public sealed class SceneManager
             catch (Exception e) when (!FatalExceptions.IsFatal(e))
             {
                 operation.Error = e;
-                _engine.Log.Error($"Scene '{definition.Name}' could not be built: {e}");
+                _engine.Log.Error($"Scene '{definition.Name}' could not be built", e);
             }
         }
 

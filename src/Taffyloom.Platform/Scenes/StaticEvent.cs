@@ -8,7 +8,9 @@ namespace Taffyloom.Platform.Scenes;
 /// skipped and dropped, so components subscribe with a plain <c>+=</c> and their subscriptions
 /// end with them. Expose it through an event's <c>add</c>/<c>remove</c> accessors. It puts itself
 /// back to its starting handlers through <see cref="ProcessStatics"/>, so keep it in a static field:
-/// each one stays registered for the life of the process.
+/// each one stays registered for the life of the process. In the game a handler that throws is
+/// logged with its name and the raise goes on with the next one, so one faulty subscriber cannot
+/// silence the others (the screen manager among them).
 /// </summary>
 public sealed class StaticEvent
 {
@@ -78,8 +80,35 @@ public sealed class StaticEvent
                 continue;
             }
 
-            handler();
+            try
+            {
+                handler();
+            }
+            catch (Exception e) when (!FatalExceptions.IsFatal(e) && Engine.Current is { RethrowHookExceptions: false } engine)
+            {
+                engine.Log.Error($"Handler {HandlerName(handler)} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
         }
+    }
+
+    /// <summary>The handler's type and method, a lambda by the method it was written in, and the component it belongs to.</summary>
+    internal static string HandlerName(Delegate handler)
+    {
+        var method = handler.Method;
+        var type = method.DeclaringType;
+        while (type is { DeclaringType: not null } && type.Name.StartsWith('<'))
+        {
+            type = type.DeclaringType;
+        }
+
+        var name = method.Name;
+        if (name.StartsWith('<') && name.IndexOf('>') is var end and > 1)
+        {
+            name = $"{name[1..end]} (lambda)";
+        }
+
+        var owner = handler.Target is Component component ? $" of {component}" : string.Empty;
+        return $"{type?.Name}.{name}{owner}";
     }
 
     private void Reset() => _handlers = _startsWithDoNothing ? [DoNothing] : [];

@@ -21,7 +21,15 @@ public static class BoundedFileReader
 
     public static Outcome TryRead(string path, long maxBytes, out string text, out string problem)
     {
-        text = string.Empty;
+        var outcome = TryReadBytes(path, maxBytes, out var bytes, out problem);
+        text = outcome == Outcome.Read ? Encoding.UTF8.GetString(bytes.Span) : string.Empty;
+        return outcome;
+    }
+
+    /// <summary>As <see cref="TryRead"/>, but the bytes as they are (without a UTF-8 byte order mark), for a reader that checks the encoding itself.</summary>
+    public static Outcome TryReadBytes(string path, long maxBytes, out ReadOnlyMemory<byte> bytes, out string problem)
+    {
+        bytes = ReadOnlyMemory<byte>.Empty;
         problem = string.Empty;
         var kind = UnixFiles.Probe(path, out var size);
         switch (kind)
@@ -69,12 +77,8 @@ public static class BoundedFileReader
                 total += read;
             }
 
-            text = Encoding.UTF8.GetString(buffer, 0, total);
-            if (text.Length > 0 && text[0] == '\uFEFF')
-            {
-                text = text[1..];
-            }
-
+            var start = buffer.AsSpan(0, total).StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+            bytes = buffer.AsMemory(start, total - start);
             return Outcome.Read;
         }
         catch (FileNotFoundException)

@@ -5,9 +5,7 @@ public static class DataFolder
 {
     public const string AppFolderName = "taffyloom";
 
-    /// <summary>
-    /// The override when given, else $XDG_DATA_HOME/taffyloom, else ~/.local/share/taffyloom.
-    /// </summary>
+    /// <summary>The override when given, else the folder of the running system's convention.</summary>
     public static string Resolve(string? overrideDirectory)
     {
         if (overrideDirectory is not null)
@@ -20,14 +18,7 @@ public static class DataFolder
             return Path.GetFullPath(overrideDirectory);
         }
 
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, AppFolderName);
-        }
-
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        return DataFolderChoice.ForThisProcess(null).Data;
     }
 
     /// <summary>Why a folder given by the player cannot be used, or null. An empty one would quietly mean the real home folder.</summary>

@@ -13,9 +13,9 @@ public sealed class FileLock : IDisposable
     private const int WouldBlockLinux = 11;
     private const int WouldBlockMac = 35;
 
-    private readonly FileStream _stream;
+    private readonly IDisposable _file;
 
-    private FileLock(FileStream stream) => _stream = stream;
+    private FileLock(IDisposable file) => _file = file;
 
     /// <summary>Takes the lock, waiting up to <paramref name="wait"/> for another holder; null when it stays taken or cannot be made.</summary>
     public static FileLock? TryAcquire(string path, TimeSpan wait, out string problem) => TryAcquire(path, wait, out problem, out _);
@@ -28,9 +28,32 @@ public sealed class FileLock : IDisposable
         var deadline = Environment.TickCount64 + (long)wait.TotalMilliseconds;
         while (true)
         {
+            switch (UnixLockFile.TryOpenLocked(path, out var handle, out problem))
+            {
+                case UnixLockFile.Result.Locked:
+                    return new FileLock(handle!);
+                case UnixLockFile.Result.Failed:
+                    return null;
+                case UnixLockFile.Result.HeldElsewhere:
+                    heldElsewhere = true;
+                    if (Environment.TickCount64 >= deadline)
+                    {
+                        return null;
+                    }
+
+                    Thread.Sleep(10);
+                    continue;
+            }
+
             try
             {
-                // No sharing: on Linux this takes the file's exclusive lock, whoever opened it.
+                // Never through a link: the lock file is ours and holds nothing, so a link is replaced.
+                if (new FileInfo(path).LinkTarget is not null)
+                {
+                    File.Delete(path);
+                }
+
+                // No sharing: this takes the file's exclusive lock, whoever opened it.
                 var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
                 return new FileLock(stream);
             }
@@ -53,5 +76,5 @@ public sealed class FileLock : IDisposable
         }
     }
 
-    public void Dispose() => _stream.Dispose();
+    public void Dispose() => _file.Dispose();
 }

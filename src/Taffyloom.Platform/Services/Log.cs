@@ -15,8 +15,31 @@ public sealed class Log
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes one line: whatever the message holds, it cannot break into more lines or reach a terminal as control codes.</summary>
+    /// <summary>An error with its exception: the message on the first line, each frame of the stack trace on a line of its own.</summary>
+    public void Error(string message, Exception exception)
+    {
+        Error($"{message}: {exception.GetType().Name}: {exception.Message}");
+        for (var inner = exception; inner is not null; inner = inner.InnerException)
+        {
+            if (inner != exception)
+            {
+                Error($"  inner: {inner.GetType().Name}: {inner.Message}");
+            }
+
+            foreach (var frame in (inner.StackTrace ?? string.Empty).Split('\n'))
+            {
+                if (!string.IsNullOrWhiteSpace(frame))
+                {
+                    Error("  " + frame.Trim());
+                }
+            }
+        }
+    }
+
     public void Write(LogLevel level, string message)
     {
+        message = LogText.Cut(LogText.Escape(message), LogText.MaximumLineLength);
         for (var i = 0; i < _sinks.Count; i++)
         {
             try

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Taffyloom.Platform.Services;
@@ -120,8 +122,13 @@ public sealed class Preferences
             }
 
             var merged = Merge(disk);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(
-                new SortedDictionary<string, int>(merged, StringComparer.Ordinal), PreferencesJsonContext.Default.SortedDictionaryStringInt32);
+            var bytes = Serialize(merged);
+            if (bytes.Length > PreferencesFile.MaximumBytes)
+            {
+                // Never a file the next start would refuse.
+                problem = $"the preferences would take {bytes.Length} bytes, more than the {PreferencesFile.MaximumBytes} the game reads back";
+                return false;
+            }
 
             // A fresh file: a link or file left at the temporary name is removed, never written through.
             File.Delete(temp);
@@ -152,7 +159,11 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>The file's values with this store's changes since it last read or wrote the file.</summary>
+    /// <summary>
+    /// Every value this store holds: the file's value where this store did not change the key and
+    /// the file has a usable one, this store's own otherwise (so a file that went bad or lost keys
+    /// while the game ran gets them all back); keys only the file has are kept.
+    /// </summary>
     private Dictionary<string, int> Merge(Dictionary<string, int> disk)
     {
         var merged = new Dictionary<string, int>(disk, StringComparer.Ordinal);
@@ -180,7 +191,30 @@ public sealed class Preferences
             }
         }
 
+        foreach (var (key, mine) in _values)
+        {
+            merged.TryAdd(key, mine);
+        }
+
         return merged;
+    }
+
+    /// <summary>Compact, keys in order, text unescaped where JSON allows it: no bigger than what was read.</summary>
+    private static byte[] Serialize(Dictionary<string, int> values)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            writer.WriteStartObject();
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            {
+                writer.WriteNumber(key, values[key]);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return buffer.WrittenSpan.ToArray();
     }
 
     private void Load()

@@ -30,7 +30,7 @@ internal static class PreferencesFile
     /// </summary>
     public static Status Read(string path, string corruptPath, Dictionary<string, int> into, List<string> skipped, Log log, bool atStart)
     {
-        var outcome = BoundedFileReader.TryRead(path, MaximumBytes, out var text, out var problem);
+        var outcome = BoundedFileReader.TryReadBytes(path, MaximumBytes, out var text, out var problem);
         switch (outcome)
         {
             case BoundedFileReader.Outcome.Missing:
@@ -64,12 +64,13 @@ internal static class PreferencesFile
         log.Warning($"Preferences file {path}: {names} {(skipped.Count == 1 ? "is not a 32-bit integer" : "are not 32-bit integers")} and left out; the other values are kept and {kept}");
     }
 
-    private static bool TryParse(string text, Dictionary<string, int> into, List<string> skipped, out string problem)
+    /// <summary>The bytes, not decoded text: a key that is not valid UTF-8 must not quietly become another key.</summary>
+    private static bool TryParse(ReadOnlyMemory<byte> text, Dictionary<string, int> into, List<string> skipped, out string problem)
     {
         problem = string.Empty;
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonDocument.Parse(JsonNonFiniteLiterals.AsNull(text));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "the top level is not an object";
@@ -85,7 +86,7 @@ internal static class PreferencesFile
                 }
                 catch (Exception e) when (e is InvalidOperationException or ArgumentException)
                 {
-                    // A key such as a lone surrogate escape is not text; only that key is lost.
+                    // A key such as a lone surrogate escape or bytes that are not UTF-8 is not text; only that key is lost.
                     skipped.Add("a key that is not valid text");
                     continue;
                 }

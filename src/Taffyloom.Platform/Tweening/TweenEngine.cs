@@ -190,7 +190,7 @@ public sealed class TweenEngine
         }
         catch (Exception e) when (!_engine.RethrowHookExceptions && !FatalExceptions.IsFatal(e))
         {
-            _engine.Log.Error($"A tween callback failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            _engine.Log.Error("A tween callback failed", e);
         }
     }
 

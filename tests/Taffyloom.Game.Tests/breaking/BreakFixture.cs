@@ -25,16 +25,16 @@ public sealed class BreakFixture
     {
         Harness = new HeadlessHarness();
         Input = Harness.Create("hammer input").AddComponent<DropsHammerInput>()
-            .Set("_pixelsInUnit", 100f).Set("_maximalLength", 10f);
+            .Set_pixelsInUnit(100f).Set_maximalLength(10f);
         var hammerObject = Harness.Create("hammer");
         hammerObject.Transform.Position = Away;
         var body = hammerObject.AddChild("hammer body");
         Hammer = hammerObject.AddComponent<Hammer>()
-            .Set("_hammerTransform", body.Transform).Set("_hammerObject", body)
-            .Set("_hitRadius", 0.1f).Set("_useAnimationCurve", true)
-            .Set("_rotationCurve", hammerStrikes ? new AnimationCurve() : LateLow).Set("_rotationTime", hammerStrikes ? 0.001f : 1000f)
-            .Set("_topLeftCorner", new Vector2(100f, 100f)).Set("_bottomRightCorner", new Vector2(-100f, -100f))
-            .Set("_dropsHammerInput", Input);
+            .Set_hammerTransform(body.Transform).Set_hammerObject(body)
+            .Set_hitRadius(0.1f).Set_useAnimationCurve(true)
+            .Set_rotationCurve(hammerStrikes ? new AnimationCurve() : LateLow).Set_rotationTime(hammerStrikes ? 0.001f : 1000f)
+            .Set_topLeftCorner(new Vector2(100f, 100f)).Set_bottomRightCorner(new Vector2(-100f, -100f))
+            .Set_dropsHammerInput(Input);
         TrayNose = Harness.Create("tray nose");
         var breakerObject = Harness.Create("breaker");
         Cells = new DropCell[cells];
@@ -44,7 +44,7 @@ public sealed class BreakFixture
         }
 
         Breaker = breakerObject.AddComponent<DropsBreaker>()
-            .Set("_dropCells", Cells).Set("_hammer", Hammer).Set("_trayNose", TrayNose);
+            .Set_dropCells(Cells).Set_hammer(Hammer).Set_trayNose(TrayNose);
         Breaker.CandyBrokenEvent += (freed, total) => Progress.Add((freed, total));
         Controller = Harness.Create("stages").AddComponent<GameStagesController>();
     }
@@ -115,10 +115,10 @@ public sealed class BreakFixture
         }
 
         return cellObject.AddComponent<DropCell>()
-            .Set("_candy", candy).Set("_candyRigidbody", candyBody).Set("_maxAddedVelocity", maxVelocity)
-            .Set("_connectorShatters", bodies).Set("_shatterPivotTransforms", pivots)
-            .Set("_minimalLyingTime", lying).Set("_maximalLyingTime", lying)
-            .Set("_minimalScalingTime", scaling).Set("_maximalScalingTime", scaling)
-            .Set("_breakChance", chance).Set("_autoBreakAmount", autoBreak);
+            .Set_candy(candy).Set_candyRigidbody(candyBody).Set_maxAddedVelocity(maxVelocity)
+            .Set_connectorShatters(bodies).Set_shatterPivotTransforms(pivots)
+            .Set_minimalLyingTime(lying).Set_maximalLyingTime(lying)
+            .Set_minimalScalingTime(scaling).Set_maximalScalingTime(scaling)
+            .Set_breakChance(chance).Set_autoBreakAmount(autoBreak);
     }
 }

@@ -18,14 +18,14 @@ public class BreakInputsTests
             Harness = new HeadlessHarness();
             var canvas = Harness.Create("canvas", Layers.UI);
             canvas.AddComponent<Canvas>();
-            Input = canvas.AddComponent<DropsHammerInput>().Set("_pixelsInUnit", 1f).Set("_maximalLength", 1f);
+            Input = canvas.AddComponent<DropsHammerInput>().Set_pixelsInUnit(1f).Set_maximalLength(1f);
             var hand = canvas.AddChild("hand");
             Hand = hand.AddComponent<RectTransform>();
             var image = hand.AddComponent<Image>();
             hand.SetActive(false);
             Hint = canvas.AddComponent<HammerInputHint>()
-                .Set("_handImage", image).Set("_timeScale", timeScale).Set("_circleRadius", radius)
-                .Set("_dropsHammerInput", Input);
+                .Set_handImage(image).Set_timeScale(timeScale).Set_circleRadius(radius)
+                .Set_dropsHammerInput(Input);
             Controller = Harness.Create("stages").AddComponent<GameStagesController>();
             Harness.Start();
         }
@@ -88,7 +88,7 @@ public class BreakInputsTests
         wall.AddComponent<BoxCollider>(); // Default layer: the ray passes through it
         var candy = h.Create("candy", Layers.Candy);
         candy.AddComponent<SphereCollider>();
-        var input = h.Create("table").AddComponent<DropsBreakerInput>().Set("_camera", camera);
+        var input = h.Create("table").AddComponent<DropsBreakerInput>().Set_camera(camera);
         var points = new List<Vector3>();
         input.TableClickedEvent += points.Add;
         h.Start();

@@ -62,7 +62,7 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
         game.WaitForSwing();
         var pointer = game.MarkOnScreen;
         game.Press(pointer);
-        game.GlideBy(pointer, game.ScreenOf(BreakingCorner.SheetCentre) - pointer);
+        game.GlideBy(pointer, game.ScreenOf(CounterSet.SheetCentre) - pointer);
         game.Release();
 
         GameStagesController.Instance!.ChangeStage(Stages.DropsSweep);
@@ -74,7 +74,7 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
         foreach (var part in new[] { "hammer head", "hammer grip", "hammer handle" })
         {
             var at = FindIn(game.Hammer.Transform, part)!.Position;
-            Assert.True(at.Y > BreakingCorner.TrayTop + 1f, $"{part} at {at}");
+            Assert.True(at.Y > CounterSet.TrayTop + 1f, $"{part} at {at}");
             var screen = game.Camera.WorldToScreenPoint(at);
             Assert.False(screen.Z > 0f && screen.X is > 0f and < 540f && screen.Y is > 0f and < 960f, $"{part} in view at {screen}");
         }
@@ -131,7 +131,7 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
         while (!game.IsOver && game.Seconds < GameTimeLimit + 1f)
         {
             var held = game.Breaker.DropCells.Where(c => c.IsCandyHeld).ToList();
-            var drop = held.Count > 0 ? held[random.Next(held.Count)].Candy.Transform.Position : BreakingCorner.SheetCentre;
+            var drop = held.Count > 0 ? held[random.Next(held.Count)].Candy.Transform.Position : CounterSet.SheetCentre;
             var angle = random.NextSingle() * MathF.Tau;
             var miss = 0.06f * MathF.Sqrt(random.NextSingle());
             var aim = drop + new Vector3(MathF.Cos(angle) * miss, 0f, MathF.Sin(angle) * miss);

@@ -52,7 +52,7 @@ public class BreakingCornerTests(ITestOutputHelper output)
             Assert.InRange(candy.X, place.X - 0.62f, place.X + 0.62f);
             Assert.InRange(candy.Z, place.Z - 0.42f, place.Z + 0.42f);
             // On the plate, or resting on a neighbour that it landed against.
-            Assert.InRange(candy.Y, BreakingCorner.TrayTop, BreakingCorner.TrayTop + 0.08f + BreakingCorner.DropSize.Y);
+            Assert.InRange(candy.Y, CounterSet.TrayTop, CounterSet.TrayTop + 0.08f + CounterSet.DropSize.Y);
             Assert.True(cell.CandyRigidbody.Velocity.Length() < 0.02f, $"{cell.Name} still moves at {cell.CandyRigidbody.Velocity}");
             Assert.False(cell.CandyRigidbody.IsKinematic);
             Assert.Equal("Candy", cell.Candy.Layer);

@@ -16,7 +16,7 @@ public class DropsBreakScreenTests
         canvas.AddComponent<Canvas>();
         var bar = canvas.AddChild("bar").AddComponent<Image>();
         return canvas.AddComponent<DropsBreakScreen>()
-            .Set("_progressBar", bar).Set("_dropsBreaker", game.Breaker).Set("_cameraPosition", canvas.Transform);
+            .Set_progressBar(bar).Set_dropsBreaker(game.Breaker).Set_cameraPosition(canvas.Transform);
     }
 
     [Fact]

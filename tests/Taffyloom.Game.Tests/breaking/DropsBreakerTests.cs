@@ -35,7 +35,7 @@ public class DropsBreakerTests
     {
         var game = new BreakFixture(cells: 3).StartBreakStage();
         game.StrikeAt(BreakFixture.CandyAt(0));
-        game.Hammer.Set("_hitRadius", 0.5f);
+        game.Hammer.Set_hitRadius(0.5f);
         game.StrikeAt(new Vector3(1.5f, 0f, 0f));
         Assert.Equal(new[] { (1, 3), (3, 3) }, game.Progress);
         Assert.Equal(Stages.DropsSweep, game.Controller.CurrentStageId);

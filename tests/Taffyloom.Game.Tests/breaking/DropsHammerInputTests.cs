@@ -13,7 +13,7 @@ public class DropsHammerInputTests
     {
         var h = new HeadlessHarness();
         var input = h.Create("input").AddComponent<DropsHammerInput>()
-            .Set("_pixelsInUnit", pixelsInUnit).Set("_maximalLength", maximalLength);
+            .Set_pixelsInUnit(pixelsInUnit).Set_maximalLength(maximalLength);
         h.Start();
         var steps = new List<Vector2>();
         input.DragEvent += steps.Add;
@@ -43,7 +43,7 @@ public class DropsHammerInputTests
     public void Drags_without_a_subscriber_are_lost()
     {
         var h = new HeadlessHarness();
-        var input = h.Create("input").AddComponent<DropsHammerInput>().Set("_pixelsInUnit", 10f).Set("_maximalLength", 5f);
+        var input = h.Create("input").AddComponent<DropsHammerInput>().Set_pixelsInUnit(10f).Set_maximalLength(5f);
         h.Start();
         Move(input, 10f, 0f);
         var steps = new List<Vector2>();
@@ -76,7 +76,7 @@ public class DropsHammerInputTests
         var area = canvas.AddChild("area");
         area.AddComponent<RectTransform>().Stretch();
         area.AddComponent<Image>();
-        var input = area.AddComponent<DropsHammerInput>().Set("_pixelsInUnit", 100f).Set("_maximalLength", 1f);
+        var input = area.AddComponent<DropsHammerInput>().Set_pixelsInUnit(100f).Set_maximalLength(1f);
         var steps = new List<Vector2>();
         input.DragEvent += steps.Add;
 

@@ -13,39 +13,30 @@ public class HammerTests
 {
     private static readonly Vector3 SideMove = new(0f, 0f, 2f);
 
-    /// <summary>Not a field: turns the hammer's parent about y, in degrees.</summary>
-    private const string ParentYaw = "parent yaw";
-
     private sealed class Rig
     {
-        public Rig(bool curve, params (string Field, object Value)[] fields)
+        public Rig(bool curve, params Action<Hammer>[] setup)
         {
             Harness = new HeadlessHarness();
             Input = Harness.Create("input").AddComponent<DropsHammerInput>()
-                .Set("_pixelsInUnit", 1f).Set("_maximalLength", 100f);
+                .Set_pixelsInUnit(1f).Set_maximalLength(100f);
             var parent = Harness.Create("rig");
             var hammerObject = parent.AddChild("hammer");
             Swing = hammerObject.AddChild("swing");
             Body = Swing.AddChild("body");
             Body.SetActive(false);
             Hammer = hammerObject.AddComponent<Hammer>()
-                .Set("_hammerTransform", Swing.Transform).Set("_hammerObject", Body)
-                .Set("_dropsHammerInput", Input).Set("_useAnimationCurve", curve)
-                .Set("_hitRadius", 0.25f).Set("_sideMoveOffset", SideMove)
-                .Set("_topLeftCorner", new Vector2(1f, 2f)).Set("_bottomRightCorner", new Vector2(-1f, -2f))
-                .Set("_rotationAxis", new Vector3(1f, 0f, 0f)).Set("_rotationAngle", 30f)
-                .Set("_rotationUpTime", 0.2f).Set("_rotationDownTime", 0.3f).Set("_rotationReturnTime", 0.5f)
-                .Set("_rotationCurve", AnimationCurve.Linear(0f, 1f, 1f, 0f)).Set("_rotationTime", 1f)
-                .Set("_maxAngle", new Vector3(0f, 0f, 20f));
-            foreach (var (field, value) in fields)
+                .Set_hammerTransform(Swing.Transform).Set_hammerObject(Body)
+                .Set_dropsHammerInput(Input).Set_useAnimationCurve(curve)
+                .Set_hitRadius(0.25f).Set_sideMoveOffset(SideMove)
+                .Set_topLeftCorner(new Vector2(1f, 2f)).Set_bottomRightCorner(new Vector2(-1f, -2f))
+                .Set_rotationAxis(new Vector3(1f, 0f, 0f)).Set_rotationAngle(30f)
+                .Set_rotationUpTime(0.2f).Set_rotationDownTime(0.3f).Set_rotationReturnTime(0.5f)
+                .Set_rotationCurve(AnimationCurve.Linear(0f, 1f, 1f, 0f)).Set_rotationTime(1f)
+                .Set_maxAngle(new Vector3(0f, 0f, 20f));
+            foreach (var set in setup)
             {
-                if (field == ParentYaw)
-                {
-                    parent.Transform.LocalEulerAngles = new Vector3(0f, (float)value, 0f);
-                    continue;
-                }
-
-                Hammer.Set(field, value);
+                set(Hammer);
             }
 
             Hammer.HammerHitEvent += (position, radius) => Strikes.Add((Harness.Engine.Time.FrameCount, position, radius));
@@ -83,7 +74,7 @@ public class HammerTests
     [Fact]
     public void The_strike_position_carries_the_offset_by_rotation_and_scale_but_not_translation()
     {
-        var rig = new Rig(curve: false, ("_hammerOffset", new Vector3(1f, 0f, 0f)));
+        var rig = new Rig(curve: false, h => h.Set_hammerOffset(new Vector3(1f, 0f, 0f)));
         var t = rig.Hammer.Transform;
         t.Position = new Vector3(1f, 2f, 3f);
         t.LocalScale = new Vector3(2f);
@@ -99,7 +90,7 @@ public class HammerTests
     [Fact]
     public void Tween_mode_strikes_once_a_loop_at_the_end_of_the_down_turn()
     {
-        var rig = new Rig(curve: false, ("_hammerOffset", new Vector3(0f, -1f, 0f)));
+        var rig = new Rig(curve: false, h => h.Set_hammerOffset(new Vector3(0f, -1f, 0f)));
         Assert.False(rig.Hammer.IsSwinging); // paused by the first menu start
         var start = rig.StartSwing();
         rig.Harness.StepSeconds(3.1f);
@@ -121,10 +112,10 @@ public class HammerTests
 
         // A flat low from 0.2 to 0.6: the first sample on it wins.
         var plateau = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.2f, 0f), new Keyframe(0.6f, 0f), new Keyframe(1f, 1f));
-        var flat = new Rig(curve: true, ("_rotationCurve", plateau));
+        var flat = new Rig(curve: true, h => h.Set_rotationCurve(plateau));
         Assert.InRange(flat.Hammer.StrikeTime, 0.2f, 0.2101f);
 
-        var empty = new Rig(curve: true, ("_rotationCurve", new AnimationCurve()));
+        var empty = new Rig(curve: true, h => h.Set_rotationCurve(new AnimationCurve()));
         Assert.Equal(0f, empty.Hammer.StrikeTime);
     }
 
@@ -132,7 +123,7 @@ public class HammerTests
     public void Curve_mode_strikes_on_the_first_frame_past_the_low_once_a_period()
     {
         var v = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.5f, 0f), new Keyframe(1f, 1f));
-        var rig = new Rig(curve: true, ("_rotationCurve", v), ("_rotationTime", 0.73f));
+        var rig = new Rig(curve: true, h => h.Set_rotationCurve(v), h => h.Set_rotationTime(0.73f));
         var start = rig.StartSwing();
         rig.Harness.Step(130);
 
@@ -145,7 +136,7 @@ public class HammerTests
     [Fact]
     public void A_period_shorter_than_a_frame_strikes_every_frame()
     {
-        var rig = new Rig(curve: true, ("_rotationTime", 0.001f));
+        var rig = new Rig(curve: true, h => h.Set_rotationTime(0.001f));
         rig.StartSwing();
         rig.Strikes.Clear();
         rig.Harness.Step(10);
@@ -157,7 +148,7 @@ public class HammerTests
     [InlineData(-1f, -20f)] // below 0 stays at the low pose
     public void Curve_values_outside_zero_to_one_do_not_swing_past_the_poses(float value, float z)
     {
-        var rig = new Rig(curve: true, ("_rotationCurve", AnimationCurve.Constant(0f, 1f, value)));
+        var rig = new Rig(curve: true, h => h.Set_rotationCurve(AnimationCurve.Constant(0f, 1f, value)));
         rig.StartSwing();
         rig.Harness.Step(5);
         var angle = rig.Hammer.Transform.EulerAnglesWorld.Z;
@@ -185,7 +176,7 @@ public class HammerTests
     [Fact]
     public void A_rectangle_given_the_wrong_way_round_is_reported_and_used_the_right_way_round()
     {
-        var rig = new Rig(curve: false, ("_topLeftCorner", new Vector2(-1f, 2f)), ("_bottomRightCorner", new Vector2(1f, -2f)));
+        var rig = new Rig(curve: false, h => h.Set_topLeftCorner(new Vector2(-1f, 2f)), h => h.Set_bottomRightCorner(new Vector2(1f, -2f)));
         var error = Assert.Single(rig.Harness.Logs.Messages(LogLevel.Error));
         Assert.Contains("Hammer", error);
         Assert.Contains("_bottomRightCorner", error);
@@ -239,7 +230,7 @@ public class HammerTests
     [InlineData(false)]
     public void A_menu_start_mid_swing_puts_a_hammer_under_a_turned_parent_back_as_it_was_built(bool curve)
     {
-        var rig = new Rig(curve, (ParentYaw, -90f));
+        var rig = new Rig(curve, h => h.Transform.Parent!.LocalEulerAngles = new Vector3(0f, -90f, 0f));
         var t = rig.Hammer.Transform;
         var built = t.Rotation;
 
@@ -280,7 +271,7 @@ public class HammerTests
     [InlineData(-1f)]
     public void A_period_of_zero_or_less_is_refused_and_the_hammer_does_not_swing(float period)
     {
-        var rig = new Rig(curve: true, ("_rotationTime", period));
+        var rig = new Rig(curve: true, h => h.Set_rotationTime(period));
         var error = Assert.Single(rig.Harness.Logs.Messages(LogLevel.Error));
         Assert.Contains("Hammer", error);
         Assert.Contains("_rotationTime", error);

@@ -66,7 +66,7 @@ public class SoundCuesTests
 
         // Stored "sound on", but --mute for this run: silent, and the stored choice untouched.
         var muted = new HeadlessHarness(folder);
-        muted.Create("cues").AddComponent<SoundCues>().Set("_mutedForRun", true);
+        muted.Create("cues").AddComponent<SoundCues>().Set_mutedForRun(true);
         muted.Start();
         muted.Step();
         Assert.True(muted.Engine.Audio.Muted);

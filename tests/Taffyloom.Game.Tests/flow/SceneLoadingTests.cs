@@ -10,13 +10,14 @@ public class SceneLoadingTests
     private const float Frame = HeadlessHarness.FrameStep;
 
     [Fact]
-    public void A_load_done_before_the_first_wait_ends_fills_the_bar_over_two_seconds_and_switches_at_about_2_3()
+    public void A_load_done_before_the_first_wait_ends_fills_the_bar_over_two_seconds_and_switches_when_the_hold_ends()
     {
         var run = LoadingRun.Play(loadingTime => 1f);
 
-        Assert.Equal(2.3f, run.AllowedAt, 0.05f);
+        // The first wait lies inside the two seconds' hold, not before it.
+        Assert.Equal(2.0f, run.AllowedAt, 0.05f);
         Assert.Equal(0.83f, run.Final, 3);
-        Assert.Equal(0.83f * 0.5f, run.SliderAt(0.3f + 1f), 0.02f);
+        Assert.Equal(0.83f * 0.5f, run.SliderAt(1f), 0.02f);
         Assert.True(run.NeverFalls);
     }
 
@@ -27,10 +28,10 @@ public class SceneLoadingTests
         var run = LoadingRun.Play(loadingTime => loadingTime < 0.5f - (Frame / 2f) ? 0.6f / 0.83f / 0.9f : 1f);
 
         Assert.Equal(0.6f, run.SliderAt(0.3f + 0.6f), 3);
-        Assert.Equal(0.6f, run.SliderAt(0.3f + 1.4f), 3);
-        Assert.True(run.SliderAt(0.3f + 1.55f) > 0.61f);
+        Assert.Equal(0.6f, run.SliderAt(1.4f), 3);
+        Assert.True(run.SliderAt(1.55f) > 0.61f);
         Assert.Equal(0.83f, run.Final, 3);
-        Assert.Equal(2.3f, run.AllowedAt, 0.05f);
+        Assert.Equal(2.0f, run.AllowedAt, 0.05f);
         Assert.True(run.NeverFalls);
     }
 
@@ -52,7 +53,7 @@ public class SceneLoadingTests
         h.Engine.Scenes.AddToBuildList(new SceneDefinition("startup", (_, _) => { }));
         h.Engine.Scenes.AddToBuildList(new SceneDefinition("game", (scene, _) => scene.Create("counter")));
         var slider = h.Create("bar").AddComponent<Slider>();
-        h.Create("loading").AddComponent<SceneLoading>().Set("progressBar", slider);
+        h.Create("loading").AddComponent<SceneLoading>().Set_progressBar(slider);
         SceneLoading.EventSceneLoaded += () => loadedScene = h.Engine.Scenes.ActiveScene!.Name;
 
         h.StepSeconds(2.5f);
@@ -79,7 +80,7 @@ public class SceneLoadingTests
             var h = new HeadlessHarness();
             var slider = h.Create("bar").AddComponent<Slider>();
             var loadingObject = h.Create("loading");
-            var loading = loadingObject.AddComponent<SceneLoading>().Set("progressBar", slider);
+            var loading = loadingObject.AddComponent<SceneLoading>().Set_progressBar(slider);
             loading.Enabled = false;
             h.Start();
             var operation = new ScriptedLoad();

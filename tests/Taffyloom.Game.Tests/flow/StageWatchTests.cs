@@ -1,4 +1,5 @@
 using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.Scenes;
 using Taffyloom.Platform.Scenes;
 
 namespace Taffyloom.Game.Tests.Flow;
@@ -12,7 +13,7 @@ public class StageWatchTests
     [InlineData(Stages.Drops, Stages.DropsBreak)]
     [InlineData(Stages.DropsSticker, Stages.Win)]
     [InlineData(Stages.Win, Stages.Menu)]
-    public void The_loop_goes_from_each_stage_to_the_next(Stages from, Stages next) => Assert.Equal(next, StageLoop.Next(from));
+    public void The_loop_goes_from_each_stage_to_the_next(Stages from, Stages next) => Assert.Equal(next, StageTable.Next(from));
 
     [Fact]
     public void The_watch_reports_the_stage_a_controller_began_with_then_every_change_and_follows_a_new_controller()

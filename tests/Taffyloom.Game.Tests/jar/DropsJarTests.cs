@@ -19,7 +19,7 @@ public class DropsJarTests
         var bar = canvas.AddChild("bar").AddComponent<Image>();
         bar.FillAmount = 0f;
         return canvas.AddComponent<DropsSweepScreen>()
-            .Set("_progressBar", bar).Set("_dropsInJarTrigger", trigger!).Set("_cameraPosition", canvas.Transform);
+            .Set_progressBar(bar).Set_dropsInJarTrigger(trigger!).Set_cameraPosition(canvas.Transform);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class DropsJarTests
     public void A_jar_without_its_breaker_or_trigger_says_so_at_creation_and_its_bar_never_shows_nan()
     {
         var sweep = new SweepFixture();
-        var broken = sweep.Harness.Create("broken jar").AddComponent<DropsInJarTrigger>().Set("_fillAmount", 0.5f);
+        var broken = sweep.Harness.Create("broken jar").AddComponent<DropsInJarTrigger>().Set_fillAmount(0.5f);
         var screen = ScreenFor(sweep, broken);
         var orphan = ScreenFor(sweep, null);
         sweep.StartSweepStage();
@@ -122,7 +122,7 @@ public class DropsJarTests
             bodies[i] = candy.AddComponent<Rigidbody>();
         }
 
-        harness.Create("jar").AddComponent<DropsJar>().Set("_candyRigidbodies", bodies).Set("_fallTime", 0.5f);
+        harness.Create("jar").AddComponent<DropsJar>().Set_candyRigidbodies(bodies).Set_fallTime(0.5f);
         harness.StepSeconds(0.4f);
         Assert.All(bodies, body => Assert.False(body.IsKinematic));
         Assert.All(bodies, body => Assert.True(body.Transform.Position.Y < 2f));

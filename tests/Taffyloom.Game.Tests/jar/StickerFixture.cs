@@ -3,6 +3,7 @@ using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Pellmore.Taffyloom.Tools;
 using Taffyloom.Platform.Animation;
+using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
@@ -24,19 +25,22 @@ public sealed class StickerFixture
         Harness = new HeadlessHarness();
         Harness.Engine.Application.ScreenHeight = (int)ScreenHeight;
         Harness.Create("localization").AddComponent<LocalizationManager>();
-        var screen = Harness.Create("sticker screen", Layers.UI);
-        screen.AddComponent<Canvas>();
-        screen.AddComponent<RectTransform>().Stretch();
-        Opener = StickerCorner.Build(Harness.Scene, Vector3.Zero, screen).Set("_percentToOpen", PercentToOpen);
+        Harness.Create("camera").AddComponent<Camera>();
+        var corner = new CornerContext(Harness.Scene, CounterSet.BuildCameraSpots(Harness.Scene)) { JarPlace = Vector3.Zero };
+        var screen = StickerCorner.Build(corner).Screen;
+
+        // Shown from the start, as if the screen manager had switched to it.
+        screen.GetComponent<Canvas>()!.Enabled = true;
+        Opener = Harness.Scene.FindComponent<DropsStickerOpener>()!.Set_percentToOpen(PercentToOpen);
         Stages = Harness.Create("stages").AddComponent<GameStagesController>();
         Harness.Start();
-        Animator = (Animator)SceneFieldBinder.Get(Opener, "_animator")!;
-        Sticker = (SceneObject)SceneFieldBinder.Get(Opener, "_sticker")!;
-        Cap = (Transform)SceneFieldBinder.Get(Opener, "_capBase")!;
+        Animator = Opener.Get_animator();
+        Sticker = Opener.Get_sticker();
+        Cap = Opener.Get_capBase();
         var hint = Harness.Scene.FindComponent<Pellmore.Taffyloom.UI.StickerHint>()!;
-        HintAnimator = (Animator)SceneFieldBinder.Get(hint, "_animator")!;
-        Hand = ((Image)SceneFieldBinder.Get(hint, "_handImage")!).SceneObject;
-        TextPanel = (SceneObject)SceneFieldBinder.Get(hint, "_textBackground")!;
+        HintAnimator = hint.Get_animator();
+        Hand = hint.Get_handImage().SceneObject;
+        TextPanel = hint.Get_textBackground();
         Opener.FirstInputEvent += () => FirstInputs++;
         Opener.InputActiveEvent += () => InputActiveAt = Harness.Engine.Time.Time;
     }

@@ -35,17 +35,17 @@ public sealed class SweepFixture
         Base.SetActive(false);
         sweeperObject.AddComponent<BoxCollider>().IsTrigger = true;
         Sweeper = sweeperObject.AddComponent<DropsSweeper>()
-            .Set("_minimalX", -2f).Set("_maximalX", 2f)
-            .Set("_startMovement", new Vector3(0f, 0f, 1f)).Set("_startMovementTime", 0.5f)
-            .Set("_dropsHammerInput", Input).Set("_sweeperFront", frontObject.Transform)
-            .Set("_automaticMovementTime", automaticMovementTime).Set("_sweeperBase", Base.Transform)
-            .Set("_automaticXDistance", 3f);
+            .Set_minimalX(-2f).Set_maximalX(2f)
+            .Set_startMovement(new Vector3(0f, 0f, 1f)).Set_startMovementTime(0.5f)
+            .Set_dropsHammerInput(Input).Set_sweeperFront(frontObject.Transform)
+            .Set_automaticMovementTime(automaticMovementTime).Set_sweeperBase(Base.Transform)
+            .Set_automaticXDistance(3f);
 
         var hand = Harness.Create("hand");
         HandImage = hand.AddComponent<Image>();
         HintAnimator = hand.AddComponent<Animator>();
         Hint = Harness.Create("hint").AddComponent<SweepHint>()
-            .Set("_animator", HintAnimator).Set("_handImage", HandImage).Set("_dropsHammerInput", Input);
+            .Set_animator(HintAnimator).Set_handImage(HandImage).Set_dropsHammerInput(Input);
 
         var jar = Harness.Create("jar mouth");
         jar.Transform.Position = new Vector3(0f, 50f, 0f);
@@ -53,11 +53,11 @@ public sealed class SweepFixture
         CandyTrigger.IsTrigger = true;
         CandyTrigger.Enabled = false;
         Trigger = jar.AddComponent<DropsInJarTrigger>()
-            .Set("_dropsBreaker", Breaker).Set("_candyTrigger", CandyTrigger).Set("_fillAmount", fillAmount);
+            .Set_dropsBreaker(Breaker).Set_candyTrigger(CandyTrigger).Set_fillAmount(fillAmount);
         Trigger.CandyDroppedEvent += (counted, total) => Dropped.Add((counted, total));
         if (sweepAgainWhenShort)
         {
-            Sweeper.Set("_dropsInJarTrigger", Trigger);
+            Sweeper.Set_dropsInJarTrigger(Trigger);
         }
     }
 

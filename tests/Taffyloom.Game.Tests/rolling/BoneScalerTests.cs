@@ -21,7 +21,7 @@ public class BoneScalerTests
             bones[i] = bone.Transform;
         }
 
-        var scaler = h.Create("grower").AddComponent<BoneScaler>().Set("_bones", bones);
+        var scaler = h.Create("grower").AddComponent<BoneScaler>().Set_bones(bones);
         h.Start();
         new MenuStage().StartStage();
         return (h, scaler, bones);
@@ -145,7 +145,7 @@ public class ReverseBoneScalerTests
         root.LocalPosition = new Vector3(0f, 0f, 0.5f);
         var bones = Enumerable.Range(0, 4).Select(i => root.SceneObject.AddChild($"bone {i}").Transform).ToArray();
         var scaler = h.Create("shrinker").AddComponent<ReverseBoneScaler>()
-            .Set("_bones", bones).Set("_rootBone", root).Set("_moveRootBone", true).Set("_localMovement", Vector3.UnitZ);
+            .Set_bones(bones).Set_rootBone(root).Set_moveRootBone(true).Set_localMovement(Vector3.UnitZ);
         h.Start();
         new MenuStage().StartStage();
         return (scaler, bones, root);

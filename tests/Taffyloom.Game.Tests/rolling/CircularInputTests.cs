@@ -15,7 +15,7 @@ public class CircularInputTests
     private static (HeadlessHarness Harness, DropsCircularInput Input, List<float> Amounts) Input(float pixelsForUnit)
     {
         var h = new HeadlessHarness();
-        var input = h.Create("input").AddComponent<DropsCircularInput>().Set("_pixelsForUnit", pixelsForUnit);
+        var input = h.Create("input").AddComponent<DropsCircularInput>().Set_pixelsForUnit(pixelsForUnit);
         h.Start();
         var amounts = new List<float>();
         input.CircleInputEvent += amounts.Add;
@@ -93,12 +93,12 @@ public class CircularInputHintTests
         public Rig(float timeScale = MathF.PI / 2f, float radius = 100f)
         {
             Harness = new HeadlessHarness();
-            Input = Harness.Create("input").AddComponent<DropsCircularInput>().Set("_pixelsForUnit", 100f);
+            Input = Harness.Create("input").AddComponent<DropsCircularInput>().Set_pixelsForUnit(100f);
             var handObject = Harness.Create("hand", Layers.UI);
             Hand = handObject.AddComponent<RectTransform>();
             var image = handObject.AddComponent<Image>();
             Harness.Create("hint").AddComponent<CircularInputHint>()
-                .Set("_handImage", image).Set("_timeScale", timeScale).Set("_circleRadius", radius).Set("_dropsCircularInput", Input);
+                .Set_handImage(image).Set_timeScale(timeScale).Set_circleRadius(radius).Set_dropsCircularInput(Input);
             Harness.Start();
         }
 

@@ -21,16 +21,16 @@ public class DropsSlideScreenTests
         {
             Harness = new HeadlessHarness();
             Camera = Harness.Create("camera").AddComponent<Camera>().Transform;
-            Input = Harness.Create("input", Layers.UI).AddComponent<DropsCircularInput>().Set("_pixelsForUnit", 100f);
+            Input = Harness.Create("input", Layers.UI).AddComponent<DropsCircularInput>().Set_pixelsForUnit(100f);
             Input.InputShownEvent += () => ShownAtTimes.Add(Harness.Engine.Time.TimeExact);
             var target = Harness.Create("caramel on the path").Transform;
             var points = new[] { Spot("path 0", Vector3.Zero), Spot("path 1", Vector3.UnitX) };
-            var grower = Harness.Create("grower").AddComponent<BoneScaler>().Set("_bones", new[] { Bone("strip") });
-            var shrinker = Harness.Create("shrinker").AddComponent<ReverseBoneScaler>().Set("_bones", new[] { target }).Set("_rootBone", target);
+            var grower = Harness.Create("grower").AddComponent<BoneScaler>().Set_bones(new[] { Bone("strip") });
+            var shrinker = Harness.Create("shrinker").AddComponent<ReverseBoneScaler>().Set_bones(new[] { target }).Set_rootBone(target);
             Follower = Harness.Create("follower").AddComponent<PathFollower>()
-                .Set("_pathPoints", points).Set("_rotations", new[] { Vector3.Zero, Vector3.Zero }).Set("_target", target)
-                .Set("_dropsCircularInput", Input).Set("_useAutomaticFinish", true).Set("_automaticFinishAfterFactor", 0.5f)
-                .Set("_boneScaler", grower).Set("_reverseBoneScaler", shrinker);
+                .Set_pathPoints(points).Set_rotations(new[] { Vector3.Zero, Vector3.Zero }).Set_target(target)
+                .Set_dropsCircularInput(Input).Set_useAutomaticFinish(true).Set_automaticFinishAfterFactor(0.5f)
+                .Set_boneScaler(grower).Set_reverseBoneScaler(shrinker);
 
             var animatedObject = Harness.Create("caramel lump");
             Animator = animatedObject.AddComponent<Animator>();
@@ -45,14 +45,14 @@ public class DropsSlideScreenTests
             canvas.AddComponent<Canvas>();
             Bar = canvas.AddComponent<Image>();
             Screen = canvas.AddComponent<DropsSlideScreen>()
-                .Set("_cameraPosition", Spot("first spot", new Vector3(0f, 2f, -4f))).Set("_moveTime", 1f)
-                .Set("_progressBar", Bar).Set("_pathFollower", Follower).Set("_dropsCircularInput", Input)
-                .Set("_uiObjects", UiObjects).Set("_animatedObject", Animator)
-                .Set("_startAnimatedObjectPosition", Spot("slide from", new Vector3(-2f, 1f, 0f)))
-                .Set("_endAnimatedObjectPosition", Spot("slide to", new Vector3(-0.5f, 1f, 0f)))
-                .Set("_animatedObjectMoveTime", 0.5f).Set("_movedObject", Moved).Set("_animationLength", 0.75f)
-                .Set("_secondCameraPosition", Spot("second spot", new Vector3(0.5f, 1.5f, -3f))).Set("_secondCameraMoveTime", 0.5f)
-                .Set("_uiAppearDelay", 0.25f).Set("_handleHand", HandleHand);
+                .Set_cameraPosition(Spot("first spot", new Vector3(0f, 2f, -4f))).Set_moveTime(1f)
+                .Set_progressBar(Bar).Set_pathFollower(Follower).Set_dropsCircularInput(Input)
+                .Set_uiObjects(UiObjects).Set_animatedObject(Animator)
+                .Set_startAnimatedObjectPosition(Spot("slide from", new Vector3(-2f, 1f, 0f)))
+                .Set_endAnimatedObjectPosition(Spot("slide to", new Vector3(-0.5f, 1f, 0f)))
+                .Set_animatedObjectMoveTime(0.5f).Set_movedObject(Moved).Set_animationLength(0.75f)
+                .Set_secondCameraPosition(Spot("second spot", new Vector3(0.5f, 1.5f, -3f))).Set_secondCameraMoveTime(0.5f)
+                .Set_uiAppearDelay(0.25f).Set_handleHand(HandleHand);
             Harness.Create("stages").AddComponent<GameStagesController>();
             Harness.Start();
         }

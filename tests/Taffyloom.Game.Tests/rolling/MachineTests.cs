@@ -15,7 +15,7 @@ public class MachineTests
         public Rig(float circles = 3f, bool stopAfter = false, float stopAfterFactor = 1f, int axes = 2)
         {
             Harness = new HeadlessHarness();
-            Input = Harness.Create("input").AddComponent<DropsCircularInput>().Set("_pixelsForUnit", 100f);
+            Input = Harness.Create("input").AddComponent<DropsCircularInput>().Set_pixelsForUnit(100f);
             var body = Harness.Create("machine");
             body.Transform.Position = new Vector3(1f, 2f, 3f);
             body.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0f, 30f, 0f));
@@ -29,11 +29,11 @@ public class MachineTests
             Rollers = new[] { body.AddChild("roller 0").Transform, body.AddChild("roller 1").Transform };
             Rollers[1].LocalRotation = EulerAngles.ToQuaternion(new Vector3(0f, 0f, 90f));
             Machine = Harness.Create("driver").AddComponent<DropsRollingMachine>()
-                .Set("_handle", Handle).Set("_handleRotationAxis", Vector3.UnitX)
-                .Set("_rollers", Rollers).Set("_rollerRotationAxes", new[] { Vector3.UnitX, Vector3.UnitY }.Take(axes).ToArray())
-                .Set("_handBase", Hand).Set("_handRotationAnchor", Grip)
-                .Set("_amountOfCircles", circles).Set("_dropsCircularInput", Input)
-                .Set("_useStopAfter", stopAfter).Set("_stopAfterFactor", stopAfterFactor);
+                .Set_handle(Handle).Set_handleRotationAxis(Vector3.UnitX)
+                .Set_rollers(Rollers).Set_rollerRotationAxes(new[] { Vector3.UnitX, Vector3.UnitY }.Take(axes).ToArray())
+                .Set_handBase(Hand).Set_handRotationAnchor(Grip)
+                .Set_amountOfCircles(circles).Set_dropsCircularInput(Input)
+                .Set_useStopAfter(stopAfter).Set_stopAfterFactor(stopAfterFactor);
             Harness.Start();
         }
 

@@ -20,7 +20,7 @@ public class PathFollowerTests
         public Rig(bool automatic = true, float finishAfter = 0.5f, float finishTime = 1f, Vector3[]? points = null, Vector3[]? rotations = null)
         {
             Harness = new HeadlessHarness();
-            Input = Harness.Create("input").AddComponent<DropsCircularInput>().Set("_pixelsForUnit", 100f);
+            Input = Harness.Create("input").AddComponent<DropsCircularInput>().Set_pixelsForUnit(100f);
             Camera = Harness.Create("camera").AddComponent<Camera>().Transform;
             var endCamera = Harness.Create("end camera").Transform;
             endCamera.Position = new Vector3(0f, 5f, -5f);
@@ -33,16 +33,16 @@ public class PathFollowerTests
             }).ToArray();
             var grown = Bones("strip", 4, withBodies: true);
             var shrunk = Bones("rope", 4, withBodies: false);
-            Grower = Harness.Create("grower").AddComponent<BoneScaler>().Set("_bones", grown);
-            Shrinker = Harness.Create("shrinker").AddComponent<ReverseBoneScaler>().Set("_bones", shrunk).Set("_rootBone", shrunk[0]);
+            Grower = Harness.Create("grower").AddComponent<BoneScaler>().Set_bones(grown);
+            Shrinker = Harness.Create("shrinker").AddComponent<ReverseBoneScaler>().Set_bones(shrunk).Set_rootBone(shrunk[0]);
             Follower = Harness.Create("follower").AddComponent<PathFollower>()
-                .Set("_pathPoints", pathPoints).Set("_rotations", rotations ?? Rotations).Set("_target", Target)
-                .Set("_dropsCircularInput", Input)
-                .Set("_useAutomaticFinish", automatic).Set("_automaticFinishAfterFactor", finishAfter).Set("_automaticFinishTime", finishTime)
-                .Set("_hideInputField", true).Set("_moveCameraAtAuto", true).Set("_camera", Camera).Set("_endCameraPosition", endCamera)
-                .Set("_cameraMovementTime", 0.5f)
-                .Set("_boneScaler", Grower).Set("_maxScaledBonesFactor", 0.5f)
-                .Set("_reverseBoneScaler", Shrinker).Set("_reverseBoneScalerFactor", 0.25f);
+                .Set_pathPoints(pathPoints).Set_rotations(rotations ?? Rotations).Set_target(Target)
+                .Set_dropsCircularInput(Input)
+                .Set_useAutomaticFinish(automatic).Set_automaticFinishAfterFactor(finishAfter).Set_automaticFinishTime(finishTime)
+                .Set_hideInputField(true).Set_moveCameraAtAuto(true).Set_camera(Camera).Set_endCameraPosition(endCamera)
+                .Set_cameraMovementTime(0.5f)
+                .Set_boneScaler(Grower).Set_maxScaledBonesFactor(0.5f)
+                .Set_reverseBoneScaler(Shrinker).Set_reverseBoneScalerFactor(0.25f);
             Follower.ProgressChangedEvent += Progress.Add;
             Recorder = Harness.Create("recorder").AddComponent<BreakStartRecorder>();
             Harness.Create("stages").AddComponent<GameStagesController>();

@@ -38,7 +38,7 @@ public class CameraScreenTests
     public void Scene_set_time_and_easing_are_used_and_the_goal_is_read_when_the_show_starts()
     {
         var (h, camera, screen) = CameraFixture(moveTime: 1f, Ease.Linear);
-        var goal = (Transform)SceneFieldBinder.Get(screen, "_cameraPosition")!;
+        var goal = screen.Get_cameraPosition();
 
         screen.Show().MoveNext();
         goal.Position = new Vector3(100f, 0f, 0f);
@@ -74,14 +74,14 @@ public class CameraScreenTests
             menuObject.AddComponent<Canvas>();
             var button = menuObject.AddChild("gdpr");
             var menu = menuObject.AddComponent<MenuScreen>();
-            menu.Set("_cameraPosition", spot.Transform).Set("_screenType", ScreenType.Win);
+            menu.Set_cameraPosition(spot.Transform).Set_screenType(ScreenType.Win);
             if (withButton)
             {
-                menu.Set("_gdprButton", button);
+                menu.Set_gdprButton(button);
             }
 
             var screens = h.Create("screens").AddComponent<ScreenManager>();
-            screens.Set("_screens", new Pellmore.Taffyloom.UI.Screen[] { menu });
+            screens.Set_screens(new Pellmore.Taffyloom.UI.Screen[] { menu });
             h.Create("controller").AddComponent<GameStagesController>();
             h.Start();
             h.StepSeconds(2.1f);
@@ -96,7 +96,7 @@ public class CameraScreenTests
         var startObject = harness.Create("start", Layers.UI);
         startObject.AddComponent<Canvas>().Enabled = false;
         var start = startObject.AddComponent<StartScreen>();
-        harness.Create("screens").AddComponent<ScreenManager>().Set("_screens", new Pellmore.Taffyloom.UI.Screen[] { start });
+        harness.Create("screens").AddComponent<ScreenManager>().Set_screens(new Pellmore.Taffyloom.UI.Screen[] { start });
         harness.Create("controller").AddComponent<GameStagesController>();
         harness.Start();
         harness.StepSeconds(2.1f);
@@ -114,15 +114,15 @@ public class CameraScreenTests
         var screenObject = h.Create("screen", Layers.UI);
         screenObject.AddComponent<Canvas>();
         var screen = screenObject.AddComponent<BasicScreen>();
-        screen.Set("_screenType", ScreenType.Stretch).Set("_cameraPosition", spot.Transform);
+        screen.Set_screenType(ScreenType.Stretch).Set_cameraPosition(spot.Transform);
         if (moveTime is { } time)
         {
-            screen.Set("_moveTime", time);
+            screen.Set_moveTime(time);
         }
 
         if (ease is { } e)
         {
-            screen.Set("_cameraEase", e);
+            screen.Set_cameraEase(e);
         }
 
         h.Start();

@@ -26,7 +26,7 @@ public sealed class ScreenFixture
         }
 
         Manager = Harness.Create("screens").AddComponent<ScreenManager>();
-        Manager.Set("_screens", Screens.Cast<Screen>().ToArray());
+        Manager.Set_screens(Screens.Cast<Screen>().ToArray());
     }
 
     public HeadlessHarness Harness { get; }
@@ -62,7 +62,7 @@ public sealed class ScreenFixture
         var screen = screenObject.AddComponent<RecordingScreen>();
         screen.Type = type;
         screen.Log = Log;
-        screen.Set("_uiElements", new List<Graphic> { text });
+        screen.Set_uiElements(new List<Graphic> { text });
         return screen;
     }
 

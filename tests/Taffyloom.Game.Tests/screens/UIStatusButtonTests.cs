@@ -104,7 +104,7 @@ public class UIStatusButtonTests
         var label = buttonBase.AddChild("label").AddComponent<Text>();
         label.Value = "UI: On";
         var status = debug.AddComponent<UIStatusButton>();
-        status.Set("_buttonBase", buttonBase).Set("_text", label);
+        status.Set_buttonBase(buttonBase).Set_text(label);
         game.Start();
         return (game, status, label, buttonBase);
     }

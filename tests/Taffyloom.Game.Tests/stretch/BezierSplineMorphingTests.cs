@@ -69,13 +69,13 @@ public class BezierSplineMorphingTests
 
     public static TheoryData<string, Action<BezierSpline, BezierSpline[], SplineFixture>> BadRows => new()
     {
-        { "Not enough lerp objects!", (s, row, f) => s.Set("lerpArray", new BezierSpline?[] { row[0] }) },
-        { "Not enough lerp objects!", (s, row, f) => s.Set("lerpArray", Array.Empty<BezierSpline?>()) },
-        { "Amount of lerp objects and scales should be equal", (s, row, f) => s.Set("lerpArray", new BezierSpline?[] { row[0], row[1] }).Set("lerpScale1Param", new[] { 0f, 0f }) },
-        { "Amount of lerp objects and scale param 1 should be equal", (s, row, f) => s.Set("lerpScale1Param", new[] { 0f }) },
-        { "Null object in lerp array at index 1", (s, row, f) => s.Set("lerpArray", new[] { row[0], null, row[2] }) },
+        { "Not enough lerp objects!", (s, row, f) => s.Set_lerpArray(new BezierSpline?[] { row[0] }) },
+        { "Not enough lerp objects!", (s, row, f) => s.Set_lerpArray(Array.Empty<BezierSpline?>()) },
+        { "Amount of lerp objects and scales should be equal", (s, row, f) => s.Set_lerpArray(new BezierSpline?[] { row[0], row[1] }).Set_lerpScale1Param(new[] { 0f, 0f }) },
+        { "Amount of lerp objects and scale param 1 should be equal", (s, row, f) => s.Set_lerpScale1Param(new[] { 0f }) },
+        { "Null object in lerp array at index 1", (s, row, f) => s.Set_lerpArray(new[] { row[0], null, row[2] }) },
         { "Null object in lerp array at index 2", (s, row, f) => Component.Destroy(row[2]) },
-        { "Wrong points amount at index 1", (s, row, f) => s.Set("lerpArray", new BezierSpline?[] { row[0], f.Spline(SplineFixture.Row(10)), row[2] }) },
+        { "Wrong points amount at index 1", (s, row, f) => s.Set_lerpArray(new BezierSpline?[] { row[0], f.Spline(SplineFixture.Row(10)), row[2] }) },
     };
 
     [Theory]
@@ -161,9 +161,9 @@ public class BezierSplineMorphingTests
     {
         var row = Enumerable.Range(0, shapes).Select(i => _fixture.Spline(SplineFixture.Row(7, i))).ToArray();
         var spline = _fixture.Spline(SplineFixture.Row(7, 5f));
-        spline.Set("lerpArray", row.Cast<BezierSpline?>().ToArray())
-            .Set("lerpScaleArray", row.Select((_, i) => 1f + (2f * i)).ToArray())
-            .Set("lerpScale1Param", row.Select((_, i) => 0.1f * i).ToArray());
+        spline.Set_lerpArray(row.Cast<BezierSpline?>().ToArray())
+            .Set_lerpScaleArray(row.Select((_, i) => 1f + (2f * i)).ToArray())
+            .Set_lerpScale1Param(row.Select((_, i) => 0.1f * i).ToArray());
         return (spline, row);
     }
 }

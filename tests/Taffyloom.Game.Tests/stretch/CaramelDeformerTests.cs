@@ -28,13 +28,13 @@ public class CaramelDeformerTests
             controller.BaseLayer.AddState("caramel", new CodeAnimationClip(FullLength / Fps, (_, _) => { }), loop: true, speedParameter: "Speed");
             Animator.Controller = controller;
             var ui = Harness.Create("controls");
-            Down = ui.AddChild("down").AddComponent<DownDragAnimation>().Set("_requiredAmount", 100f);
-            Up = ui.AddChild("up").AddComponent<UpDragAnimation>().Set("_requiredAmount", 100f);
+            Down = ui.AddChild("down").AddComponent<DownDragAnimation>().Set_requiredAmount(100f);
+            Up = ui.AddChild("up").AddComponent<UpDragAnimation>().Set_requiredAmount(100f);
             Deformer = Harness.Create("deformer").AddComponent<AnimatedCaramelDeformer>()
-                .Set("_animator", Animator).Set("_downDragAnimation", Down).Set("_upDragAnimation", Up)
-                .Set("_amountOfCycles", cycles).Set("_preDownAnimationFrames", PreDown)
-                .Set("_downMovementAnimationFrames", DownFrames).Set("_preUpAnimationFrames", PreUp)
-                .Set("_upMovementAnimationFrames", UpFrames).Set("_fps", Fps).Set("_fullLength", FullLength);
+                .Set_animator(Animator).Set_downDragAnimation(Down).Set_upDragAnimation(Up)
+                .Set_amountOfCycles(cycles).Set_preDownAnimationFrames(PreDown)
+                .Set_downMovementAnimationFrames(DownFrames).Set_preUpAnimationFrames(PreUp)
+                .Set_upMovementAnimationFrames(UpFrames).Set_fps(Fps).Set_fullLength(FullLength);
             Stages = Harness.Create("stages").AddComponent<GameStagesController>();
             Harness.Start();
         }
@@ -146,7 +146,7 @@ public class CaramelDeformerTests
     public void Zero_frame_phases_still_toggle_speed_and_complete()
     {
         var game = new Fixture(1);
-        game.Deformer.Set("_preDownAnimationFrames", 0).Set("_preUpAnimationFrames", 0).Set("_upMovementAnimationFrames", 0);
+        game.Deformer.Set_preDownAnimationFrames(0).Set_preUpAnimationFrames(0).Set_upMovementAnimationFrames(0);
         game.Stages.ChangeStage(Stages.Stretch);
         game.Harness.Step();
         Assert.True(game.Down.Enabled);

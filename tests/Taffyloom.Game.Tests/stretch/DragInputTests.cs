@@ -10,14 +10,14 @@ public class DragInputTests
 {
     private static PointerEventData At(float y) => new() { Position = new Vector2(100f, y) };
 
-    private static (HeadlessHarness Harness, T Control) Control<T>(params (string Field, object Value)[] fields)
+    private static (HeadlessHarness Harness, T Control) Control<T>(params Action<T>[] setup)
         where T : Component, new()
     {
         var h = new HeadlessHarness();
         var control = h.Create("control").AddComponent<T>();
-        foreach (var (field, value) in fields)
+        foreach (var set in setup)
         {
-            control.Set(field, value);
+            set(control);
         }
 
         h.Start();
@@ -37,7 +37,7 @@ public class DragInputTests
     [Fact]
     public void Down_travel_accumulates_across_drags_from_the_lowest_point_reached()
     {
-        var (_, down) = Control<DownDragAnimation>(("_requiredAmount", 200f));
+        var (_, down) = Control<DownDragAnimation>(c => c.Set_requiredAmount(200f));
         var progress = new List<float>();
         down.DownMovementEvent += progress.Add;
 
@@ -56,7 +56,7 @@ public class DragInputTests
     [InlineData(0f, 1f, 0, 1)]
     public void Down_completes_only_past_the_requirement(float required, float pull, int progressEvents, int completions)
     {
-        var (_, down) = Control<DownDragAnimation>(("_requiredAmount", required));
+        var (_, down) = Control<DownDragAnimation>(c => c.Set_requiredAmount(required));
         var progress = new List<float>();
         var completed = 0;
         down.DownMovementEvent += progress.Add;
@@ -75,7 +75,7 @@ public class DragInputTests
     [Fact]
     public void Down_raises_only_its_first_input_for_an_upward_drag_and_reset_clears_the_amount()
     {
-        var (_, down) = Control<DownDragAnimation>(("_requiredAmount", 100f));
+        var (_, down) = Control<DownDragAnimation>(c => c.Set_requiredAmount(100f));
         var raised = new List<string>();
         down.FirstInputEvent += () => raised.Add("first");
         down.DownMovementEvent += _ => raised.Add("move");
@@ -92,7 +92,7 @@ public class DragInputTests
     [Fact]
     public void Up_measures_the_rise_from_the_lowest_point_and_exactly_the_threshold_is_not_enough()
     {
-        var (_, up) = Control<UpDragAnimation>(("_requiredAmount", 200f), ("_allowSeamlessDragging", false));
+        var (_, up) = Control<UpDragAnimation>(c => c.Set_requiredAmount(200f), c => c.Set_allowSeamlessDragging(false));
         var completed = 0;
         up.MovementCompletedEvent += () => completed++;
 
@@ -107,7 +107,7 @@ public class DragInputTests
     [Fact]
     public void Up_reset_mid_drag_silences_the_rest_unless_seamless_dragging_restarts_the_measurement()
     {
-        var (_, strict) = Control<UpDragAnimation>(("_requiredAmount", 100f), ("_allowSeamlessDragging", false));
+        var (_, strict) = Control<UpDragAnimation>(c => c.Set_requiredAmount(100f), c => c.Set_allowSeamlessDragging(false));
         var strictEvents = new List<string>();
         strict.FirstInputEvent += () => strictEvents.Add("first");
         strict.MovementCompletedEvent += () => strictEvents.Add("done");
@@ -118,7 +118,7 @@ public class DragInputTests
         Drag(strict, strict, 300f, 401f);
         Assert.Equal(new[] { "first", "first", "done" }, strictEvents);
 
-        var (_, seamless) = Control<UpDragAnimation>(("_requiredAmount", 100f), ("_allowSeamlessDragging", true));
+        var (_, seamless) = Control<UpDragAnimation>(c => c.Set_requiredAmount(100f), c => c.Set_allowSeamlessDragging(true));
         var seamlessEvents = new List<string>();
         seamless.FirstInputEvent += () => seamlessEvents.Add("first");
         seamless.MovementCompletedEvent += () => seamlessEvents.Add("done");
@@ -130,8 +130,8 @@ public class DragInputTests
     [Fact]
     public void Each_enable_raises_the_enabled_event_once_and_a_disabled_control_is_silent()
     {
-        var (_, down) = Control<DownDragAnimation>(("_requiredAmount", 10f));
-        var (_, up) = Control<UpDragAnimation>(("_requiredAmount", 10f));
+        var (_, down) = Control<DownDragAnimation>(c => c.Set_requiredAmount(10f));
+        var (_, up) = Control<UpDragAnimation>(c => c.Set_requiredAmount(10f));
         var raised = 0;
         down.DragEnabledEvent += () => raised++;
         up.DragEnabledEvent += () => raised++;
@@ -155,7 +155,7 @@ public class DragInputTests
     [Fact]
     public void A_handler_may_disable_the_control_during_the_raise_and_the_raise_completes()
     {
-        var (_, down) = Control<DownDragAnimation>(("_requiredAmount", 10f));
+        var (_, down) = Control<DownDragAnimation>(c => c.Set_requiredAmount(10f));
         var calls = new List<string>();
         down.MovementCompletedEvent += () =>
         {

@@ -22,7 +22,7 @@ public sealed class SplineFixture
     public BezierSpline Spline(Mode[] modes, params Vector3[] points)
     {
         var spline = Harness.Create("spline").AddComponent<BezierSpline>();
-        spline.Set("points", points.ToArray()).Set("modes", modes);
+        spline.Set_points(points.ToArray()).Set_modes(modes);
         return spline;
     }
 

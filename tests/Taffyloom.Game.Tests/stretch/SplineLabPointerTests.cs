@@ -36,9 +36,9 @@ public class SplineLabPointerTests
     {
         // Both controls on one area, so the pull's own drag reaches the up control once it is armed.
         var up = _lab.Down.SceneObject.AddComponent<UpDragSpline>()
-            .Set("_hintText", _lab.Readout).Set("_image", _lab.Cue).Set("_spline", _lab.Spline)
-            .Set("_requiredAmount", SplineLabFixture.UpRequired).Set("_animationTime", 0.6f).Set("_lerpPercentage", 0.5f);
-        _lab.Down.Set("_upDragSpline", up);
+            .Set_hintText(_lab.Readout).Set_image(_lab.Cue).Set_spline(_lab.Spline)
+            .Set_requiredAmount(SplineLabFixture.UpRequired).Set_animationTime(0.6f).Set_lerpPercentage(0.5f);
+        _lab.Down.Set_upDragSpline(up);
 
         _lab.Harness.DragOn(_lab.Down, new(0.5f, 0.9f), new(0.5f, 0.45f), release: false);
         Assert.True(up.Enabled);

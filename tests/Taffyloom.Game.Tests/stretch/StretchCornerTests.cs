@@ -40,7 +40,7 @@ public class StretchCornerTests
     public void A_pull_held_through_the_spring_then_pushed_up_counts_only_with_seamless_dragging(bool seamless)
     {
         var (h, down, up) = StretchStarted();
-        up.Set("_allowSeamlessDragging", seamless);
+        up.Set_allowSeamlessDragging(seamless);
 
         // One press: down past the requirement, held while the spring plays, then up.
         h.PressOn(down, 0.5f, 0.8f);

@@ -19,13 +19,13 @@ public class StretchHintTests
             Harness = new HeadlessHarness();
             var ui = Harness.Create("ui");
             ui.AddComponent<Canvas>();
-            Down = ui.AddChild("down").AddComponent<DownDragAnimation>().Set("_requiredAmount", 100f);
-            Up = ui.AddChild("up").AddComponent<UpDragAnimation>().Set("_requiredAmount", 100f).Set("_allowSeamlessDragging", true);
+            Down = ui.AddChild("down").AddComponent<DownDragAnimation>().Set_requiredAmount(100f);
+            Up = ui.AddChild("up").AddComponent<UpDragAnimation>().Set_requiredAmount(100f).Set_allowSeamlessDragging(true);
             DownHint = Hint(ui, "down hint", out DownHand, idleTime);
             UpHint = Hint(ui, "up hint", out UpHand, idleTime);
             Harness.Create("hints").AddComponent<StretchHint>()
-                .Set("_downHint", DownHint).Set("_upHint", UpHint)
-                .Set("_downDragAnimation", Down).Set("_upDragAnimation", Up);
+                .Set_downHint(DownHint).Set_upHint(UpHint)
+                .Set_downDragAnimation(Down).Set_upDragAnimation(Up);
             Stages = Harness.Create("stages").AddComponent<GameStagesController>();
             Harness.Start();
         }
@@ -58,9 +58,9 @@ public class StretchHintTests
             hintObject.SetActive(false);
             hand = hintObject.AddChild("hand").AddComponent<RectTransform>();
             return parent.AddComponent<SwipeHint>()
-                .Set("_hintObject", hintObject).Set("_hand", hand)
-                .Set("_startPos", Start).Set("_endPos", End)
-                .Set("_moveTime", 1f).Set("_idleTime", idleTime);
+                .Set_hintObject(hintObject).Set_hand(hand)
+                .Set_startPos(Start).Set_endPos(End)
+                .Set_moveTime(1f).Set_idleTime(idleTime);
         }
     }
 

@@ -1,0 +1,53 @@
+using Taffyloom.Platform.Audio;
+using Taffyloom.Platform.Services;
+
+namespace Taffyloom.Desktop;
+
+/// <summary>
+/// Opens the audio device on the first sound that is really played: a run whose sound stays off
+/// never opens it, and so never makes the sound system write its files in the home folder.
+/// </summary>
+public sealed class DeferredAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly IEnumerable<string> _soundNames;
+    private readonly Log _log;
+    private RaylibAudioBackend? _device;
+    private bool _tried;
+
+    public DeferredAudioBackend(IEnumerable<string> soundNames, Log log)
+    {
+        _soundNames = soundNames;
+        _log = log;
+    }
+
+    /// <summary>The backend of a run: none without a window (nothing would be heard), else one that opens on the first sound.</summary>
+    public static DeferredAudioBackend? ForRun(bool headless, Log log)
+    {
+        if (headless)
+        {
+            log.Info("No audio device opened: a headless run plays without sound");
+            return null;
+        }
+
+        return new DeferredAudioBackend(Pellmore.Taffyloom.Common.SoundNames.All, log);
+    }
+
+    /// <summary>True once the device was asked for, whether or not there was one.</summary>
+    public bool Opened => _tried;
+
+    public void Play(string sound, float volume)
+    {
+        if (!_tried)
+        {
+            _tried = true;
+            _device = RaylibAudioBackend.TryOpen(_soundNames, _log);
+        }
+
+        _device?.Play(sound, volume);
+    }
+
+    /// <summary>Feeds the music once a frame; nothing before the device is open.</summary>
+    public void Update(bool muted) => _device?.Update(muted);
+
+    public void Dispose() => _device?.Dispose();
+}

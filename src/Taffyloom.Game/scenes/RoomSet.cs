@@ -1,0 +1,214 @@
+using System.Numerics;
+using Taffyloom.Platform.Rendering;
+using Taffyloom.Platform.Scenes;
+using static Pellmore.Taffyloom.Scenes.Shapes;
+
+namespace Pellmore.Taffyloom.Scenes;
+
+/// <summary>
+/// The shop around the counter, for windows wider than the counter: a plank floor a step below
+/// the counter's base, a back wall of mint tiles over a panelled dado, two windows, two wall lamps,
+/// the counter's end boards and plinth, and the little cabinet the jar stands on. Every piece of one
+/// colour is merged into one mesh (<see cref="BoxBatch"/>), so the room costs a dozen draw calls,
+/// and none of it casts a shadow. The wall between the counter's right shelf and the right window
+/// (<see cref="ShelfBayLeft"/> to <see cref="ShelfBayRight"/>) is left bare for a shelf unit.
+/// </summary>
+public static class RoomSet
+{
+    /// <summary>The floor lies below the counter's base: the jar on its cabinet stands at the counter's foot.</summary>
+    public const float FloorLevel = -0.7f;
+
+    /// <summary>The front face of the back wall.</summary>
+    public const float WallFace = 2.5f;
+
+    public const float ShelfBayLeft = 3.8f;
+
+    public const float ShelfBayRight = 7.0f;
+
+    private const float DadoTop = 1.5f;
+    private const float TileSize = 0.5f;
+    private const float Grout = 0.04f;
+    private const float HalfWidth = 16f;
+    private const float TilesTop = 9f;
+
+    private static readonly Vector4 GroutColour = new(0.96f, 0.94f, 0.88f, 1f);
+    private static readonly Vector4 TileMint = new(0.70f, 0.89f, 0.82f, 1f);
+    private static readonly Vector4 TileMintPale = new(0.80f, 0.94f, 0.88f, 1f);
+    private static readonly Vector4 Dado = new(0.97f, 0.72f, 0.72f, 1f);
+    private static readonly Vector4 Trim = new(0.99f, 0.96f, 0.92f, 1f);
+    private static readonly Vector4 PlankLight = new(0.86f, 0.66f, 0.46f, 1f);
+    private static readonly Vector4 PlankDark = new(0.78f, 0.57f, 0.39f, 1f);
+    private static readonly Vector4 FloorGap = new(0.55f, 0.38f, 0.26f, 1f);
+    private static readonly Vector4 Sky = new(0.72f, 0.88f, 0.98f, 1f);
+    private static readonly Vector4 LampShade = new(1f, 0.84f, 0.62f, 1f);
+    private static readonly Vector4 LampGlow = new(1f, 0.97f, 0.86f, 1f);
+
+    /// <summary>The windows' centres on the wall, and their size.</summary>
+    private static readonly Vector2[] Windows = { new(-7.5f, 3.4f), new(9.3f, 3.4f) };
+    private static readonly Vector2 WindowSize = new(2.2f, 2.6f);
+
+    private static readonly Vector2[] Lamps = { new(-4.7f, 3.9f), new(7.9f, 3.9f) };
+
+    public static void Build(Scene scene)
+    {
+        var room = scene.Create("room");
+        var floorY = FloorLevel;
+
+        Planks(room, floorY);
+        Tiles(room);
+        var trim = new BoxBatch();
+        var wood = new BoxBatch();
+        var panes = new BoxBatch();
+        DadoPanels(room, trim, floorY);
+        foreach (var window in Windows)
+        {
+            Window(trim, panes, window);
+        }
+
+        CounterFurniture(wood, floorY);
+        trim.Build(room, "room trim", Trim, SurfaceMaterial.Default);
+        wood.Build(room, "counter ends and jar stand", Palette.Wood, SurfaceMaterial.Wood);
+        panes.Build(room, "window panes", Sky, SurfaceMaterial.Matte);
+        foreach (var lamp in Lamps)
+        {
+            Lamp(room, lamp);
+        }
+
+        // Behind everything and drawn after it, so only the planks' and tiles' gaps are shaded twice.
+        // Wide and tall enough to fill a maximised window; they only receive shadows, and drawing
+        // them into the shadow map would cost its whole area twice a frame.
+        ReceiverOnly(Add(room, "floor", PrimitiveKind.Plane, new Vector3(0f, floorY, -6f), new Vector3(80f, 1f, 40f), FloorGap, material: SurfaceMaterial.Matte));
+        ReceiverOnly(Add(room, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, WallFace + 0.1f), new Vector3(80f, 16f, 0.2f), GroutColour, material: SurfaceMaterial.Paper));
+    }
+
+    /// <summary>Rows of planks along the counter, in two tones, the joints staggered from row to row.</summary>
+    private static void Planks(SceneObject room, float floorY)
+    {
+        var light = new BoxBatch();
+        var dark = new BoxBatch();
+        const float Width = 0.42f;
+        const float Length = 2.4f;
+        const float Gap = 0.025f;
+        var row = 0;
+        for (var z = WallFace - (Width / 2f); z > -14f; z -= Width, row++)
+        {
+            var offset = (row * 0.9f) % Length;
+            var piece = 0;
+            for (var x = -HalfWidth - offset; x < HalfWidth; x += Length, piece++)
+            {
+                var batch = ((row + piece) % 2 == 0) ? light : dark;
+                batch.TopFace(new Vector3(x + (Length / 2f), floorY + 0.004f, z), new Vector3(Length - Gap, 0f, Width - Gap));
+            }
+        }
+
+        light.Build(room, "floor planks light", PlankLight, SurfaceMaterial.Wood);
+        dark.Build(room, "floor planks dark", PlankDark, SurfaceMaterial.Wood);
+    }
+
+    /// <summary>Mint tiles over the dado in a soft checker, the grout being the wall behind; none where a window is.</summary>
+    private static void Tiles(SceneObject room)
+    {
+        var mint = new BoxBatch();
+        var pale = new BoxBatch();
+        var size = new Vector3(TileSize - Grout, TileSize - Grout, 0.03f);
+        var column = 0;
+        for (var x = -HalfWidth + (TileSize / 2f); x < HalfWidth; x += TileSize, column++)
+        {
+            var row = 0;
+            for (var y = DadoTop + 0.1f + (TileSize / 2f); y < TilesTop; y += TileSize, row++)
+            {
+                if (InWindow(x, y))
+                {
+                    continue;
+                }
+
+                var batch = (row + column) % 2 == 0 ? mint : pale;
+                batch.FrontBox(new Vector3(x, y, WallFace - (size.Z / 2f)), size);
+            }
+        }
+
+        mint.Build(room, "wall tiles", TileMint, SurfaceMaterial.Default);
+        pale.Build(room, "wall tiles pale", TileMintPale, SurfaceMaterial.Default);
+    }
+
+    private static bool InWindow(float x, float y)
+    {
+        foreach (var window in Windows)
+        {
+            if (MathF.Abs(x - window.X) < (WindowSize.X / 2f) + (TileSize / 2f) && MathF.Abs(y - window.Y) < (WindowSize.Y / 2f) + (TileSize / 2f))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The dado: pink boards with cream battens, a rail on top and a skirting at the floor.</summary>
+    private static void DadoPanels(SceneObject room, BoxBatch trim, float floorY)
+    {
+        var height = DadoTop - floorY;
+        new BoxBatch().FrontBox(new Vector3(0f, floorY + (height / 2f), WallFace - 0.02f), new Vector3(HalfWidth * 2f, height, 0.04f))
+            .Build(room, "dado boards", Dado, SurfaceMaterial.Paper);
+        for (var x = -HalfWidth; x <= HalfWidth; x += 0.9f)
+        {
+            trim.FrontBox(new Vector3(x, floorY + (height / 2f), WallFace - 0.05f), new Vector3(0.07f, height, 0.03f));
+        }
+
+        trim.FrontBox(new Vector3(0f, DadoTop + 0.05f, WallFace - 0.06f), new Vector3(HalfWidth * 2f, 0.1f, 0.08f));
+        trim.FrontBox(new Vector3(0f, floorY + 0.08f, WallFace - 0.06f), new Vector3(HalfWidth * 2f, 0.16f, 0.08f));
+    }
+
+    /// <summary>A sky-blue pane in a cream frame with a cross of glazing bars and a sill.</summary>
+    private static void Window(BoxBatch trim, BoxBatch panes, Vector2 centre)
+    {
+        var half = WindowSize / 2f;
+        var z = WallFace - 0.04f;
+        panes.FrontBox(new Vector3(centre, WallFace - 0.01f), new Vector3(WindowSize, 0.02f));
+        const float Bar = 0.12f;
+        trim.FrontBox(new Vector3(centre.X, centre.Y + half.Y, z), new Vector3(WindowSize.X + Bar, Bar, 0.08f));
+        trim.FrontBox(new Vector3(centre.X, centre.Y - half.Y, z), new Vector3(WindowSize.X + Bar, Bar, 0.08f));
+        trim.FrontBox(new Vector3(centre.X - half.X, centre.Y, z), new Vector3(Bar, WindowSize.Y, 0.08f));
+        trim.FrontBox(new Vector3(centre.X + half.X, centre.Y, z), new Vector3(Bar, WindowSize.Y, 0.08f));
+        trim.FrontBox(new Vector3(centre.X, centre.Y, z), new Vector3(0.06f, WindowSize.Y, 0.05f));
+        trim.FrontBox(new Vector3(centre.X, centre.Y + 0.3f, z), new Vector3(WindowSize.X, 0.06f, 0.05f));
+        trim.FrontBox(new Vector3(centre.X, centre.Y - half.Y - 0.08f, WallFace - 0.12f), new Vector3(WindowSize.X + 0.4f, 0.08f, 0.24f));
+    }
+
+    /// <summary>
+    /// Boards closing the counter's two ends, a plinth from its base down to the floor, and the
+    /// cabinet under the jar, whose top is where the jar's coaster rests.
+    /// </summary>
+    private static void CounterFurniture(BoxBatch wood, float floorY)
+    {
+        const float LeftEnd = -3.7f;
+        var right = CounterSet.CounterRightEnd;
+        var top = CounterSet.TableHeight - 0.16f;
+        var endHeight = top - floorY;
+        foreach (var x in new[] { LeftEnd + 0.06f, right - 0.06f })
+        {
+            wood.FrontBox(new Vector3(x, floorY + (endHeight / 2f), -0.05f), new Vector3(0.12f, endHeight, 2.5f));
+        }
+
+        var plinthHeight = -floorY;
+        wood.FrontBox(new Vector3((LeftEnd + right) / 2f, floorY + (plinthHeight / 2f), -0.02f), new Vector3(right - LeftEnd - 0.2f, plinthHeight, 2.3f));
+
+        var jar = CounterSet.JarPlace;
+        var cabinetHeight = jar.Y - floorY;
+        wood.FrontBox(new Vector3(jar.X, floorY + ((cabinetHeight - 0.05f) / 2f), jar.Z), new Vector3(0.9f, cabinetHeight - 0.05f, 0.9f));
+        wood.FrontBox(new Vector3(jar.X, jar.Y - 0.025f, jar.Z), new Vector3(1.0f, 0.05f, 1.0f));
+        wood.FrontBox(new Vector3(jar.X, floorY + 0.04f, jar.Z), new Vector3(0.98f, 0.08f, 0.98f));
+    }
+
+    /// <summary>A wall lamp: a short arm, a warm shade and the glow under it.</summary>
+    private static void Lamp(SceneObject room, Vector2 at)
+    {
+        var lamp = room.AddChild("wall lamp");
+        lamp.Transform.Position = new Vector3(at.X, at.Y, WallFace - 0.35f);
+        ReceiverOnly(Add(lamp, "lamp shade", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.5f, 0.32f, 0.5f), LampShade, material: SurfaceMaterial.Paper));
+        ReceiverOnly(Add(lamp, "lamp bulb", PrimitiveKind.Sphere, new Vector3(0f, -0.17f, 0f), new Vector3(0.22f), LampGlow, material: SurfaceMaterial.Glass with { Translucency = 1f }));
+        ReceiverOnly(Add(lamp, "lamp arm", PrimitiveKind.Box, new Vector3(0f, 0.1f, 0.2f), new Vector3(0.05f, 0.05f, 0.35f), Palette.Metal));
+    }
+
+    private static void ReceiverOnly(SceneObject shape) => shape.GetComponent<MeshRenderer>()!.CastsShadows = false;
+}

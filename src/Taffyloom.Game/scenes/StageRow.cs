@@ -1,0 +1,22 @@
+using Pellmore.Taffyloom.Autoplay;
+using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.UI;
+
+namespace Pellmore.Taffyloom.Scenes;
+
+/// <summary>
+/// One stage as the game wires it: its start event, its screen and camera spot, the corner of the
+/// counter that builds its mini-game (none for the menu and the win screen, which the game scene
+/// builds with its buttons), the built-in player's play, the sound and the celebration of its start.
+/// </summary>
+public sealed record StageRow(
+    Stages Stage,
+    Action<Action> SubscribeStart,
+    Action<Action> UnsubscribeStart,
+    ScreenType Screen,
+    CameraSpot Spot,
+    Func<CornerContext, CornerParts>? Corner,
+    int CornerBuildOrder,
+    IStagePlay Play,
+    string? StartCue,
+    StageCelebration Celebration);

@@ -1,0 +1,50 @@
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
+
+namespace Pellmore.Taffyloom.UI;
+
+/// <summary>
+/// An outline round a button: while the pointer is over it, and darker and wider while it is held
+/// down, so both states show on the pale card and the busy set alike, without changing the button's
+/// own colour (its text keeps its contrast). The ring is its own image behind the button.
+/// </summary>
+public sealed class ButtonHighlight : Component
+{
+    [SceneField]
+    private Button _button = null!;
+
+    [SceneField]
+    private Image _ring = null!;
+
+    [SceneField]
+    private System.Numerics.Vector4 _hoverColor = new(0.30f, 0.10f, 0.18f, 0.9f);
+
+    [SceneField]
+    private System.Numerics.Vector4 _pressedColor = new(0.16f, 0.05f, 0.10f, 1f);
+
+    /// <summary>Reference pixels the outline grows by on each side while the button is held.</summary>
+    [SceneField]
+    private float _pressedGrowth = 6f;
+
+    private System.Numerics.Vector2 _restSize;
+
+    /// <summary>The pause card's buttons work while the game is paused.</summary>
+    public override bool RunsWhilePaused => true;
+
+    public bool IsHovered { get; private set; }
+
+    protected override void Update()
+    {
+        var shown = _button.IsActiveAndEnabled && _button.Interactable;
+        IsHovered = shown && _button.GetComponent<RectTransform>() is { } rect && rect.GetScreenRect().Contains(Engine.Input.PointerPosition);
+        var pressed = shown && _button.IsPressed;
+        _ring.Enabled = IsHovered || pressed;
+        _ring.Color = pressed ? _pressedColor : _hoverColor;
+        if (_ring.GetComponent<RectTransform>() is { } ringRect)
+        {
+            ringRect.SizeDelta = _restSize + new System.Numerics.Vector2(pressed ? _pressedGrowth * 2f : 0f);
+        }
+    }
+
+    protected override void Start() => _restSize = _ring.GetComponent<RectTransform>()?.SizeDelta ?? default;
+}
