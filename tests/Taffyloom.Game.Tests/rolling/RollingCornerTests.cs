@@ -3,6 +3,7 @@ using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Physics;
+using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
@@ -14,12 +15,7 @@ public class RollingCornerTests
     [Fact]
     public void Circling_the_area_in_the_game_scene_rolls_the_strip_onto_the_tray_without_allocating_and_starts_the_break()
     {
-        var h = new HeadlessHarness();
-        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
-        h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
-        Frames(h, 60);
-        GameStagesController.Instance!.ChangeStage(Stages.DropsSlide);
-        var scene = h.Engine.Scenes.ActiveScene!;
+        var (h, scene) = SlideStarted();
         var input = scene.FindComponent<DropsCircularInput>()!;
         var follower = scene.FindComponent<PathFollower>()!;
         var grower = scene.FindComponent<BoneScaler>()!;
@@ -106,12 +102,7 @@ public class RollingCornerTests
     [Fact]
     public void A_finger_held_down_before_the_area_appears_cranks_from_the_first_turn_after_it_appears()
     {
-        var h = new HeadlessHarness();
-        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
-        h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
-        Frames(h, 60);
-        GameStagesController.Instance!.ChangeStage(Stages.DropsSlide);
-        var scene = h.Engine.Scenes.ActiveScene!;
+        var (h, scene) = SlideStarted();
         var input = scene.FindComponent<DropsCircularInput>()!;
         var follower = scene.FindComponent<PathFollower>()!;
 
@@ -128,6 +119,17 @@ public class RollingCornerTests
         // One turn, less the few pixels before the drag begins.
         var turn = MathF.Tau * Circler.Radius / input.PixelsForUnit;
         Assert.InRange(follower.Factor, 0.8f * turn, 1.05f * turn);
+    }
+
+    /// <summary>The game scene, just changed to the slide stage.</summary>
+    private static (HeadlessHarness Harness, Scene Scene) SlideStarted()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
+        Frames(h, 60);
+        GameStagesController.Instance!.ChangeStage(Stages.DropsSlide);
+        return (h, h.Engine.Scenes.ActiveScene!);
     }
 
     private static void Frames(HeadlessHarness h, int count)
