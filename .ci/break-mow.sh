@@ -13,7 +13,8 @@ pid=$!
 for _ in $(seq 1 300); do grep -q "Menu takes clicks" "$log" && break; sleep 0.1; done
 win=$(xdotool search --name '^Taffyloom$' | head -n1)
 mv_() { xdotool mousemove --window "$win" "$1" "$2"; }
-drag() { local i; for i in $(seq 0 "$5"); do mv_ $(( $1 + ($3-$1)*i/$5 )) $(( $2 + ($4-$2)*i/$5 )); sleep 0.016; done; }
+# An unhurried hand: a pass across the tray takes about two seconds, whatever the machine's speed.
+drag() { local i; for i in $(seq 0 "$5"); do mv_ $(( $1 + ($3-$1)*i/$5 )) $(( $2 + ($4-$2)*i/$5 )); sleep 0.05; done; }
 reached() { grep -q "Screenshot .*-$1.png" "$log"; }
 mv_ 270 795; xdotool mousedown 1; sleep 0.05; xdotool mouseup 1
 for stage in stretch slide break; do
@@ -24,7 +25,7 @@ t0=$(date +%s.%N)
 mv_ $(( 80 + RANDOM % 380 )) $(( 350 + RANDOM % 200 )); xdotool mousedown 1
 for k in $(seq 1 20); do
   for y in 350 400 450 500 550 500 450 400; do
-    drag 40 $y 500 $y 30; drag 500 $y 500 $((y+25)) 2; drag 500 $((y+25)) 40 $((y+25)) 30
+    drag 40 $y 500 $y 36; drag 500 $y 500 $((y+25)) 2; drag 500 $((y+25)) 40 $((y+25)) 36
     reached sweep && break 2
   done
 done
