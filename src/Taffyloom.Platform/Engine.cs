@@ -110,7 +110,7 @@ public sealed class Engine
             RunFixedSteps();
         }
 
-        Input.Sample();
+        Input.Sample(Time.UnscaledDeltaTime, Application.ScreenWidth, Application.ScreenHeight);
         Pointer.Process(Input);
 
         StartPendingComponents(paused);

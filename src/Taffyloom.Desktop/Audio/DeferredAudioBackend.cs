@@ -35,7 +35,16 @@ public sealed class DeferredAudioBackend : IAudioBackend, IDisposable
     /// <summary>True once the device was asked for, whether or not there was one.</summary>
     public bool Opened => _tried;
 
-    public void Play(string sound, float volume)
+    public void Play(string sound, float volume) => Device()?.Play(sound, volume);
+
+    public void PlayMusic(string music, float volume) => Device()?.PlayMusic(music, volume);
+
+    /// <summary>Feeds the music once a frame at the mix's volume; nothing before the device is open.</summary>
+    public void Update(AudioService mix) => _device?.Update(mix);
+
+    public void Dispose() => _device?.Dispose();
+
+    private RaylibAudioBackend? Device()
     {
         if (!_tried)
         {
@@ -43,11 +52,6 @@ public sealed class DeferredAudioBackend : IAudioBackend, IDisposable
             _device = RaylibAudioBackend.TryOpen(_soundNames, _log);
         }
 
-        _device?.Play(sound, volume);
+        return _device;
     }
-
-    /// <summary>Feeds the music once a frame; nothing before the device is open.</summary>
-    public void Update(bool muted) => _device?.Update(muted);
-
-    public void Dispose() => _device?.Dispose();
 }

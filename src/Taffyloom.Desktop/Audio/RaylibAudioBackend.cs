@@ -21,6 +21,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private Music _music;
     private byte* _musicFile;
     private bool _musicStarted;
+    private float _musicBaseVolume = MusicVolume;
+    private float _shownVolume = -1f;
 
     private RaylibAudioBackend()
     {
@@ -61,13 +63,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (sound == MusicName)
         {
-            if (!_musicStarted && _musicFile is not null)
-            {
-                Raylib.SetMusicVolume(_music, volume * MusicVolume);
-                Raylib.PlayMusicStream(_music);
-                _musicStarted = true;
-            }
-
+            PlayMusic(sound, volume);
             return;
         }
 
@@ -78,20 +74,41 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Feeds the music stream once a frame, and holds it while the sound is off.</summary>
-    public void Update(bool muted)
+    public void PlayMusic(string music, float volume)
+    {
+        if (music == MusicName && !_musicStarted && _musicFile is not null)
+        {
+            _musicBaseVolume = volume * MusicVolume;
+            _shownVolume = -1f;
+            Raylib.PlayMusicStream(_music);
+            _musicStarted = true;
+        }
+    }
+
+    /// <summary>
+    /// Feeds the music stream once a frame at the mix's volume, and holds it (to go on where it
+    /// stopped) while the sound is off or the player is away.
+    /// </summary>
+    public void Update(AudioService mix)
     {
         if (!_musicStarted)
         {
             return;
         }
 
+        var volume = _musicBaseVolume * mix.MusicVolume;
+        if (volume != _shownVolume)
+        {
+            _shownVolume = volume;
+            Raylib.SetMusicVolume(_music, volume);
+        }
+
         var playing = Raylib.IsMusicStreamPlaying(_music);
-        if (muted && playing)
+        if (!mix.MusicAudible && playing)
         {
             Raylib.PauseMusicStream(_music);
         }
-        else if (!muted && !playing)
+        else if (mix.MusicAudible && !playing)
         {
             Raylib.ResumeMusicStream(_music);
         }

@@ -47,7 +47,14 @@ public static class WindowLoop
 
         Raylib.SetWindowMinSize(MinimumSize, MinimumSize);
         log.Info($"OpenGL: {OpenGlInfo.Describe()}");
+        var dense = DenseScreenWindow.Placement(engine, MinimumSize, DefaultWidth, DefaultHeight);
+        placement = dense ?? placement;
         placement.Restore();
+        if (dense is not null)
+        {
+            DenseScreenWindow.Centre();
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
         WindowIcon.Set(assets, log);
@@ -56,7 +63,7 @@ public static class WindowLoop
         var autoQuality = options.Quality is null ? new AutoQuality() : null;
         log.Info(options.Quality is { } fixedQuality ? $"Rendering quality {fixedQuality}" : "Rendering quality High until the first frames show what this machine can do");
         // The built-in player, when asked for, takes the mouse's place on the same input path.
-        var mouse = inputOverride is null ? new RaylibInputSource() : null;
+        var mouse = inputOverride is null ? new RaylibInputSource(log) : null;
         engine.Input.Source = inputOverride ?? mouse;
         if (mouse is not null)
         {
@@ -87,7 +94,7 @@ public static class WindowLoop
             Raylib.BeginDrawing();
             engine.Frame(frame == 0 ? 0f : delta, renderer);
             stages.Poll();
-            (engine.Audio.Backend as DeferredAudioBackend)?.Update(engine.Audio.Muted);
+            (engine.Audio.Backend as DeferredAudioBackend)?.Update(engine.Audio);
             shots?.BeforeFrameShown();
 
             // The work ends before the swap: what follows is the GPU driver and the frame-rate wait.
@@ -130,8 +137,9 @@ public static class WindowLoop
 
     private static void SyncScreen(ApplicationServices app)
     {
-        app.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
-        app.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        // The framebuffer's pixels: on a dense screen that is the full density, not the window's logical size.
+        app.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        app.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
 
         // A denser screen needs a longer pointer movement before a press becomes a drag.
         app.Dpi = 96f * MathF.Max(1f, Raylib.GetWindowScaleDPI().X);

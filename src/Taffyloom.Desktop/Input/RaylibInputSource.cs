@@ -24,15 +24,23 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         (Key.F11, KeyboardKey.F11),
         (Key.LeftAlt, KeyboardKey.LeftAlt),
         (Key.RightAlt, KeyboardKey.RightAlt),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
     };
 
     private readonly PointerTransitionQueue _button = new();
     private readonly X11PointerWatch? _watch;
+    private readonly GamepadReader _gamepad;
     private ulong _tapped;
 
     /// <summary>Reads the window's input; call once the window is open.</summary>
-    public RaylibInputSource()
+    public RaylibInputSource(Taffyloom.Platform.Services.Log log)
     {
+        _gamepad = new GamepadReader(log);
+
         // Where the X pointer can be read directly, the button comes from there and not from window events.
         var place = Raylib.GetWindowPosition();
         _watch = X11PointerWatch.TryStart((int)place.X, (int)place.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -62,6 +70,8 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         {
             _button.Observe((bool)Raylib.IsMouseButtonDown(MouseButton.Left), ReadPointer());
         }
+
+        _gamepad.Record();
 
         // A tap shorter than a frame only shows up in the queue of pressed keys.
         for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
@@ -107,14 +117,12 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         frame.KeysHeld = held;
         frame.KeysTapped = _tapped;
         _tapped = 0;
+        _gamepad.Fill(ref frame);
     }
 
     public void Dispose() => _watch?.Dispose();
 
-    // Raylib counts y down from the top; the game counts it up from the bottom.
-    private static Vector2 ReadPointer()
-    {
-        var mouse = Raylib.GetMousePosition();
-        return new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
-    }
+    // Window coordinates to the pixels the game draws in (y up); they differ where the framebuffer is denser than the window.
+    private static Vector2 ReadPointer() =>
+        DisplayScale.ToGamePixels(Raylib.GetMousePosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
 }

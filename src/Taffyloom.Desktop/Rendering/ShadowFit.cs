@@ -43,8 +43,7 @@ public sealed class ShadowFit
         if (!_fitted || lightDirection != _direction)
         {
             _direction = lightDirection;
-            var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-            View = Matrix4x4.CreateLookAt(-lightDirection, Vector3.Zero, up);
+            View = Matrix4x4.CreateLookAt(-lightDirection, Vector3.Zero, UpAlongWorldX(lightDirection)) * ShearAlongWorldZ(lightDirection);
             _fitted = false;
             changed = true;
         }
@@ -79,6 +78,40 @@ public sealed class ShadowFit
     {
         var p = Vector3.Transform(centre, View);
         return p.X + radius >= Min.X && p.X - radius <= Max.X && p.Y + radius >= Min.Y && p.Y - radius <= Max.Y;
+    }
+
+    /// <summary>
+    /// The light's up axis that lines its x axis up with the world's: the counter, trays and
+    /// shelves run along x, and an edge along a row of texels has no stairs at all.
+    /// </summary>
+    private static Vector3 UpAlongWorldX(Vector3 direction)
+    {
+        var back = -Vector3.Normalize(direction);
+        var right = Vector3.UnitX - (back * Vector3.Dot(Vector3.UnitX, back));
+        if (right.LengthSquared() < 1e-4f)
+        {
+            return Vector3.UnitY;
+        }
+
+        return Vector3.Cross(back, Vector3.Normalize(right));
+    }
+
+    /// <summary>
+    /// A shear across the light that turns the world's z axis onto the map's columns as well, so
+    /// edges along z meet no stairs either (the map is still an affine image of the light's view).
+    /// </summary>
+    private static Matrix4x4 ShearAlongWorldZ(Vector3 direction)
+    {
+        var view = Matrix4x4.CreateLookAt(-direction, Vector3.Zero, UpAlongWorldX(direction));
+        var z = Vector3.TransformNormal(Vector3.UnitZ, view);
+        if (MathF.Abs(z.Y) < 0.05f)
+        {
+            return Matrix4x4.Identity;
+        }
+
+        var shear = Matrix4x4.Identity;
+        shear.M21 = -z.X / z.Y;
+        return shear;
     }
 
     private static bool Contains(Vector2 min, Vector2 max, Vector2 innerMin, Vector2 innerMax) =>

@@ -54,6 +54,9 @@ public sealed class UIRenderer
                     case Slider slider:
                         DrawSlider(slider, box);
                         break;
+                    case FocusRing ring:
+                        DrawFocusRing(ring, width, height, scale);
+                        break;
                     case ParticleBurst particles:
                         DrawParticles(particles, width, height, scale);
                         break;
@@ -103,6 +106,20 @@ public sealed class UIRenderer
         }
     }
 
+    // An outline round the focused element, drawn where the ring sits in its canvas's order.
+    private static void DrawFocusRing(FocusRing ring, int width, int height, float scale)
+    {
+        if (ring.Target is not { IsActiveAndEnabled: true, Rect: { } targetRect })
+        {
+            return;
+        }
+
+        var margin = ring.Margin * scale;
+        var area = targetRect.GetScreenRect(width, height);
+        var box = ToRaylib(new ScreenRect(area.X - margin, area.Y - margin, area.Width + (2f * margin), area.Height + (2f * margin)), height);
+        Raylib.DrawRectangleRoundedLinesEx(box, Math.Clamp(ring.Roundness, 0f, 1f), CornerSegments, MathF.Max(1f, ring.Thickness * scale), ToColor(ring.Color));
+    }
+
     private static void DrawImage(UIImage image, Rectangle box)
     {
         box.Width *= image.ShownFill;
@@ -119,6 +136,16 @@ public sealed class UIRenderer
             // Keep the fill round at its start even when it is shorter than it is high.
             fill.Width = MathF.Max(fill.Width, MathF.Min(box.Height, box.Width));
             Rounded(fill, 0.5f, slider.Color);
+        }
+
+        if (slider.Interactable)
+        {
+            // A knob at the value shows that the bar can be taken and moved.
+            var radius = box.Height * 0.85f;
+            var centre = new Vector2(box.X + (box.Width * slider.ShownFill), box.Y + (box.Height * 0.5f));
+            centre.X = Math.Clamp(centre.X, box.X + radius, box.X + box.Width - radius);
+            Raylib.DrawCircleV(centre, radius, ToColor(new Vector4(1f, 1f, 1f, 1f)));
+            Raylib.DrawCircleLinesV(centre, radius, ToColor(slider.Color));
         }
     }
 

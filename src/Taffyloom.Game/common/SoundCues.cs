@@ -60,7 +60,7 @@ public sealed class SoundCues : Component
             Engine.Audio.Muted = true;
         }
 
-        Play(SoundNames.Music, 0.8f);
+        Engine.Audio.PlayMusic(SoundNames.Music, 0.8f);
     }
 
     protected override void Update()

@@ -66,6 +66,8 @@ public static class GameSceneBuilder
         scene.Create("screen manager").AddComponent<ScreenManager>().Set_screens(screens);
         GameScreens.DebugToggle(scene);
         PauseCard.Build(scene, context.StreamingAssetsPath);
+        ComfortUi.BuildSoundNote(scene);
+        ComfortUi.BuildCursor(scene);
         context.ReportProgress(0.9f);
 
         if (options.Debug)

@@ -25,6 +25,7 @@ public static class GameScreens
         var jars = UiKit.Label(canvas, "jars filled", JarCountText.Key, UiKit.Bottom, new Vector2(0f, 540f), new Vector2(580f, 84f), 54f, Palette.BannerText, localized: false);
         jars.SceneObject.AddComponent<JarCountText>();
         EaseIn(banner, title, tagline);
+        ComfortUi.Focus(canvas, playButton, gdpr);
         var screen = canvas.AddComponent<MenuScreen>();
         screen.Set_cameraPosition(spot).Set_gdprButton(gdpr.SceneObject)
             .Set_uiElements(new List<Graphic> { banner, title, tagline, playButton, LabelOf(playButton), gdpr, LabelOf(gdpr), jarsPill, jars });
@@ -62,6 +63,7 @@ public static class GameScreens
         var title = UiKit.Label(canvas, "title", "win_title", UiKit.Top, BannerPosition, new Vector2(920f, 200f), 80f, Palette.Title);
         var nextButton = UiKit.Button(canvas, "next button", "next", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(600f, 200f), 96f, Palette.Button, next);
         EaseIn(banner, title);
+        ComfortUi.Focus(canvas, nextButton);
         var screen = canvas.AddComponent<BasicScreen>();
         screen.Set_screenType(ScreenType.Win).Set_cameraPosition(spot).Set_uiElements(new List<Graphic> { banner, title, nextButton, LabelOf(nextButton) });
         return screen;

@@ -17,6 +17,7 @@ public static class CameraMove
     /// <summary>Starts the tweens towards the goal's pose as it is now; they run on by themselves. Returns the position tween, for a completion callback.</summary>
     public static Tween Start(Transform camera, Transform goal, float moveTime, Ease ease)
     {
+        moveTime = MotionComfort.CameraTime(moveTime);
         var position = goal.Position;
         var euler = goal.EulerAnglesWorld;
         var move = camera.TweenPosition(position, moveTime).SetEase(ease);

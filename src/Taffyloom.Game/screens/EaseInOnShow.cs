@@ -39,8 +39,16 @@ public sealed class EaseInOnShow : Component
         if (shown && !_shown)
         {
             _rect.KillTweens();
-            _rect.AnchoredPosition = _home + _offset;
-            _rect.TweenAnchoredPosition(_home, _duration).SetEase(Ease.OutBack).SetDelay(_delay);
+            if (MotionComfort.Reduced)
+            {
+                // No slide and no overshoot: the element is simply there.
+                _rect.AnchoredPosition = _home;
+            }
+            else
+            {
+                _rect.AnchoredPosition = _home + _offset;
+                _rect.TweenAnchoredPosition(_home, _duration).SetEase(Ease.OutBack).SetDelay(_delay);
+            }
         }
 
         _shown = shown;

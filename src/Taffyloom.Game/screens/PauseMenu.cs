@@ -9,7 +9,7 @@ using Taffyloom.Platform.UI;
 namespace Pellmore.Taffyloom.UI;
 
 /// <summary>
-/// The pause card: Esc or the pause button opens it over the game, which stands still while it
+/// The pause card: Esc (B or Start on a gamepad) or the pause button opens it over the game, which stands still while it
 /// is open. It offers Resume, sound on/off, the languages, and Quit. Opening and resuming go
 /// through the application's pause path, so the preferences are saved when it opens.
 /// </summary>
@@ -34,10 +34,14 @@ public sealed class PauseMenu : Component, ITranslatable
     private Vector4 _otherColor = new(0.80f, 0.66f, 0.62f, 1f);
 
     private bool _isOpen;
+    private bool _raisingPause;
 
     public override bool RunsWhilePaused => true;
 
     public bool IsOpen => _isOpen;
+
+    /// <summary>True while the card's own opening or closing tells the components of the pause.</summary>
+    public bool IsRaisingPause => _raisingPause;
 
     public IReadOnlyList<LanguageOption> LanguageOptions => _languageOptions;
 
@@ -53,7 +57,7 @@ public sealed class PauseMenu : Component, ITranslatable
         _cardCanvas.Enabled = true;
         ShowChoices();
         Engine.Log.Info("Paused");
-        Engine.NotifyPause(true);
+        RaisePause(true);
     }
 
     public void Resume()
@@ -67,7 +71,7 @@ public sealed class PauseMenu : Component, ITranslatable
         _cardCanvas.Enabled = false;
         Engine.IsPaused = false;
         Engine.Log.Info("Resumed");
-        Engine.NotifyPause(false);
+        RaisePause(false);
     }
 
     public void ToggleSound()
@@ -96,7 +100,8 @@ public sealed class PauseMenu : Component, ITranslatable
 
     protected override void Update()
     {
-        if (!Engine.Input.GetKeyDown(Key.Escape))
+        var input = Engine.Input;
+        if (!input.GetKeyDown(Key.Escape) && !input.GetButtonDown(GamepadButton.B) && !input.GetButtonDown(GamepadButton.Start))
         {
             return;
         }
@@ -108,6 +113,19 @@ public sealed class PauseMenu : Component, ITranslatable
         else
         {
             Open();
+        }
+    }
+
+    private void RaisePause(bool paused)
+    {
+        _raisingPause = true;
+        try
+        {
+            Engine.NotifyPause(paused);
+        }
+        finally
+        {
+            _raisingPause = false;
         }
     }
 

@@ -103,7 +103,8 @@ public sealed class CaramelRope : Component
             wobble += 0.05f * MathF.Sin(_wobbleTime * MathF.Tau * 2.5f) * MathF.Exp(-3f * _wobbleTime);
         }
 
-        SetShape(depth, wobble);
+        // Reduced motion: the rope stretches and folds back without shaking sideways.
+        SetShape(depth, global::Taffyloom.Platform.UI.MotionSettings.Reduced ? 0f : wobble);
     }
 
     protected override void Awake()

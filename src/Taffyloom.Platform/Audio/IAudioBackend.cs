@@ -5,4 +5,7 @@ public interface IAudioBackend
 {
     /// <summary>Plays a named sound once, at a volume in [0, 1]; unknown names are ignored.</summary>
     void Play(string sound, float volume);
+
+    /// <summary>Starts a named music loop once, at a base volume in [0, 1]; the service's mix sets how loud it is heard.</summary>
+    void PlayMusic(string music, float volume);
 }

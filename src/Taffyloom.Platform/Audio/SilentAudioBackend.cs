@@ -8,4 +8,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Play(string sound, float volume)
     {
     }
+
+    public void PlayMusic(string music, float volume)
+    {
+    }
 }

@@ -4,7 +4,9 @@ namespace Taffyloom.Platform.Input;
 
 /// <summary>
 /// The input of the current frame, sampled once at the start of the frame's input phase.
-/// Polling components read it in their per-frame hook.
+/// Polling components read it in their per-frame hook. The keyboard's and the gamepad's pointer
+/// (<see cref="VirtualPointer"/>) is laid over the source's pointer here, so every pointer
+/// reader sees one pointer whatever moves it.
 /// </summary>
 public sealed class InputState
 {
@@ -12,6 +14,9 @@ public sealed class InputState
     private InputFrame _previous;
 
     public IInputSource? Source { get; set; }
+
+    /// <summary>The pointer the arrow keys and Space, or the left stick and A, move and press.</summary>
+    public VirtualPointer VirtualPointer { get; } = new();
 
     public Vector2 PointerPosition => _current.PointerPosition;
 
@@ -26,18 +31,35 @@ public sealed class InputState
 
     public int TouchCount => _current.TouchCount;
 
+    public bool GamepadConnected => _current.GamepadConnected;
+
+    /// <summary>The left stick, each axis in [-1, 1], y up; zero without a gamepad.</summary>
+    public Vector2 LeftStick => _current.GamepadConnected ? _current.LeftStick : Vector2.Zero;
+
     public bool GetKey(Key key) => (_current.KeysHeld & InputFrame.Bit(key)) != 0;
 
     public bool GetKeyDown(Key key) =>
         (_current.KeysTapped & InputFrame.Bit(key)) != 0 ||
         ((_current.KeysHeld & InputFrame.Bit(key)) != 0 && (_previous.KeysHeld & InputFrame.Bit(key)) == 0);
 
-    public void Sample()
+    public bool GetButton(GamepadButton button) => _current.GamepadConnected && (_current.GamepadHeld & InputFrame.Bit(button)) != 0;
+
+    public bool GetButtonDown(GamepadButton button) =>
+        _current.GamepadConnected &&
+        ((_current.GamepadTapped & InputFrame.Bit(button)) != 0 ||
+         ((_current.GamepadHeld & InputFrame.Bit(button)) != 0 && (_previous.GamepadHeld & InputFrame.Bit(button)) == 0));
+
+    public void Sample() => Sample(0f, 0, 0);
+
+    /// <summary>Samples the source and moves the keyboard's pointer by a frame of <paramref name="deltaTime"/> seconds on a screen of the given size.</summary>
+    public void Sample(float deltaTime, int screenWidth, int screenHeight)
     {
         _previous = _current;
         var next = _current;
         next.KeysTapped = 0;
+        next.GamepadTapped = 0;
         Source?.Sample(ref next);
+        VirtualPointer.Apply(ref next, _previous, deltaTime, new Vector2(screenWidth, screenHeight));
         _current = next;
     }
 }

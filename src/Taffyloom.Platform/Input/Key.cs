@@ -21,4 +21,11 @@ public enum Key
 
     /// <summary>Sound on and off.</summary>
     M,
+
+    // Menu focus and the keyboard's pointer.
+    Tab,
+    Up,
+    Down,
+    Left,
+    Right,
 }

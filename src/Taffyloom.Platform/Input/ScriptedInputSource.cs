@@ -22,6 +22,7 @@ public sealed class ScriptedInputSource : IInputSource
 
         frame = _held;
         _held.KeysTapped = 0;
+        _held.GamepadTapped = 0;
     }
 
     public void SetPointer(Vector2 position, bool down)
@@ -48,6 +49,34 @@ public sealed class ScriptedInputSource : IInputSource
 
     /// <summary>A key that goes down and up between two samples.</summary>
     public void TapKey(Key key) => _held.KeysTapped |= InputFrame.Bit(key);
+
+    /// <summary>Plugs a gamepad in (its stick at rest, no button held) or pulls it out.</summary>
+    public void SetGamepad(bool connected)
+    {
+        _held.GamepadConnected = connected;
+        _held.LeftStick = default;
+        _held.GamepadHeld = 0;
+        _held.GamepadTapped = 0;
+    }
+
+    /// <summary>The left stick's deflection, each axis in [-1, 1], y up.</summary>
+    public void SetStick(Vector2 deflection) => _held.LeftStick = deflection;
+
+    public void HoldButton(GamepadButton button, bool held)
+    {
+        if (held)
+        {
+            _held.GamepadHeld |= InputFrame.Bit(button);
+            _held.GamepadTapped |= InputFrame.Bit(button);
+        }
+        else
+        {
+            _held.GamepadHeld &= ~InputFrame.Bit(button);
+        }
+    }
+
+    /// <summary>A button that goes down and up between two samples.</summary>
+    public void TapButton(GamepadButton button) => _held.GamepadTapped |= InputFrame.Bit(button);
 
     public void Enqueue(InputFrame frame) => _queued.Enqueue(frame);
 

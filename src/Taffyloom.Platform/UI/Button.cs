@@ -91,7 +91,9 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
         var target = IsPressed ? 1f : 0f;
         for (var i = 0; i < 4; i++)
         {
-            _squashVelocity += ((Stiffness * (target - Squash)) - (Damping * _squashVelocity)) * dt;
+            // Reduced motion: critically damped, so the face settles without the wobble.
+            var damping = MotionSettings.Reduced ? 2f * MathF.Sqrt(Stiffness) : Damping;
+            _squashVelocity += ((Stiffness * (target - Squash)) - (damping * _squashVelocity)) * dt;
             Squash += _squashVelocity * dt;
         }
     }

@@ -41,6 +41,11 @@ public sealed class ParticleBurst : Graphic
     public int Emit(ParticleStyle style, Vector2 at, int count)
     {
         var random = _random ??= new RandomService(unchecked(Engine.Random.Seed * 31 + 7));
+        if (MotionSettings.Reduced && count > 0)
+        {
+            count = Math.Max(1, count / 4);
+        }
+
         var added = 0;
         for (; added < count && Count < Capacity; added++)
         {

@@ -24,7 +24,8 @@ public sealed class DeferredAudioBackendTests
         var audio = new AudioService { Backend = backend, Muted = true };
 
         audio.Play("click");
-        backend.Update(muted: true);
+        audio.PlayMusic(RaylibAudioBackend.MusicName);
+        backend.Update(audio);
 
         Assert.False(backend.Opened);
     }

@@ -78,5 +78,7 @@ public class SoundCuesTests
         public List<string> Played { get; } = new();
 
         public void Play(string sound, float volume) => Played.Add(sound);
+
+        public void PlayMusic(string music, float volume) => Played.Add(music);
     }
 }

@@ -165,14 +165,11 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     private static T Find<T>(HeadlessHarness h)
-        where T : class => h.Engine.LiveComponents.OfType<T>().Single();
+        where T : class => SceneProbe.Find<T>(h);
 
-    private static List<string> VisibleTexts(HeadlessHarness h) =>
-        h.Engine.LiveComponents.OfType<Text>().Where(t => t.Canvas is { IsActiveAndEnabled: true } && t.SceneObject.ActiveInHierarchy).Select(t => t.Value).ToList();
+    private static List<string> VisibleTexts(HeadlessHarness h) => SceneProbe.VisibleTexts(h);
 
-    private static Button ButtonLabelled(HeadlessHarness h, string label) =>
-        h.Engine.LiveComponents.OfType<Button>().Single(b => b.Canvas is { IsActiveAndEnabled: true } &&
-            b.SceneObject.GetComponentInChildren<Text>(includeInactive: true)?.Value == label);
+    private static Button ButtonLabelled(HeadlessHarness h, string label) => SceneProbe.ButtonLabelled(h, label);
 
     private static void ClickPlay(HeadlessHarness h) =>
         h.ClickOn(Button.FindShownBoundTo(h.Engine.Scenes.ActiveScene!, Find<MainMenuPlayButton>(h))!);

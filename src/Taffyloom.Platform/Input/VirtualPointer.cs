@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Taffyloom.Platform.Input;
+
+/// <summary>
+/// A pointer moved by the arrow keys (slowly at first, faster while held) or the left stick,
+/// and held down by Space or A. It takes over the pointer from the first such input until the
+/// mouse moves or clicks again, so gestures made with it run through the same pointer path as
+/// the mouse's. Menus that move a focus instead switch it off a frame at a time.
+/// </summary>
+public sealed class VirtualPointer
+{
+    /// <summary>Screen heights per second: arrow keys at first, after <see cref="KeyRampSeconds"/> held, and the stick fully pushed.</summary>
+    public const float KeySlowSpeed = 0.3f;
+    public const float KeyFastSpeed = 1.1f;
+    public const float KeyRampSeconds = 0.7f;
+    public const float StickSpeed = 1.2f;
+
+    /// <summary>Stick deflections below this are rest (worn sticks never quite centre).</summary>
+    public const float StickDeadZone = 0.2f;
+
+    private Vector2 _mousePosition;
+    private bool _mouseDown;
+    private bool _keyHold;
+    private bool _buttonHold;
+    private float _keyHeldSeconds;
+    private bool _suppressRequested;
+
+    /// <summary>True while the keyboard or the stick drives the pointer.</summary>
+    public bool InUse { get; private set; }
+
+    /// <summary>False in frames after a menu asked for the keys itself.</summary>
+    public bool Enabled { get; private set; } = true;
+
+    /// <summary>Where this pointer stands, screen pixels, y up.</summary>
+    public Vector2 Position { get; private set; }
+
+    public bool Down { get; private set; }
+
+    /// <summary>Leaves the arrow keys, Space, the stick and A to a menu in the next frame.</summary>
+    public void SuppressNextFrame() => _suppressRequested = true;
+
+    internal void Apply(ref InputFrame frame, in InputFrame previous, float deltaTime, Vector2 screen)
+    {
+        Enabled = !_suppressRequested;
+        _suppressRequested = false;
+
+        // The mouse moving or clicking takes the pointer back.
+        var mouseActed = frame.PointerPosition != _mousePosition || frame.PointerDown != _mouseDown;
+        _mousePosition = frame.PointerPosition;
+        _mouseDown = frame.PointerDown;
+        if (mouseActed || !Enabled)
+        {
+            InUse = InUse && !mouseActed;
+            Down = false;
+            _keyHold = false;
+            _buttonHold = false;
+            _keyHeldSeconds = 0f;
+            if (!Enabled || !InUse)
+            {
+                return;
+            }
+        }
+
+        var velocity = KeyVelocity(frame, deltaTime) + StickVelocity(frame);
+        var down = Held(frame, previous);
+        if (!InUse && (velocity != Vector2.Zero || down))
+        {
+            InUse = true;
+            Position = screen.X > 0f ? Vector2.Clamp(frame.PointerPosition, Vector2.Zero, screen) : frame.PointerPosition;
+        }
+
+        if (!InUse)
+        {
+            return;
+        }
+
+        var moved = Position + (velocity * screen.Y * deltaTime);
+        Position = screen.X > 0f ? Vector2.Clamp(moved, Vector2.Zero, screen) : moved;
+        Down = down;
+        frame.PointerPosition = Position;
+        frame.PointerDown = down;
+        frame.TouchCount = down ? 1 : 0;
+    }
+
+    private Vector2 KeyVelocity(in InputFrame frame, float deltaTime)
+    {
+        var direction = new Vector2(
+            (IsHeld(frame, Key.Right) ? 1f : 0f) - (IsHeld(frame, Key.Left) ? 1f : 0f),
+            (IsHeld(frame, Key.Up) ? 1f : 0f) - (IsHeld(frame, Key.Down) ? 1f : 0f));
+        if (direction == Vector2.Zero)
+        {
+            _keyHeldSeconds = 0f;
+            return Vector2.Zero;
+        }
+
+        _keyHeldSeconds += deltaTime;
+        var speed = KeySlowSpeed + ((KeyFastSpeed - KeySlowSpeed) * Math.Clamp(_keyHeldSeconds / KeyRampSeconds, 0f, 1f));
+        return Vector2.Normalize(direction) * speed;
+    }
+
+    private static Vector2 StickVelocity(in InputFrame frame)
+    {
+        var stick = frame.GamepadConnected ? frame.LeftStick : Vector2.Zero;
+        var length = stick.Length();
+        if (length <= StickDeadZone || !float.IsFinite(length))
+        {
+            return Vector2.Zero;
+        }
+
+        // Past the dead zone the speed grows from nothing, so a light push still gives a slow, fine move.
+        var strength = Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return stick / length * strength * StickSpeed;
+    }
+
+    /// <summary>Space or A, each counted only from a press made while this pointer listens; a tap shorter than a frame still gives one frame down.</summary>
+    private bool Held(in InputFrame frame, in InputFrame previous)
+    {
+        var spaceHeld = IsHeld(frame, Key.Space);
+        var spacePressed = (frame.KeysTapped & InputFrame.Bit(Key.Space)) != 0 || (spaceHeld && (previous.KeysHeld & InputFrame.Bit(Key.Space)) == 0);
+        _keyHold = spaceHeld && (_keyHold || spacePressed);
+
+        var pad = frame.GamepadConnected;
+        var aHeld = pad && (frame.GamepadHeld & InputFrame.Bit(GamepadButton.A)) != 0;
+        var aPressed = pad && ((frame.GamepadTapped & InputFrame.Bit(GamepadButton.A)) != 0 || (aHeld && (previous.GamepadHeld & InputFrame.Bit(GamepadButton.A)) == 0));
+        _buttonHold = aHeld && (_buttonHold || aPressed);
+        return _keyHold || _buttonHold || spacePressed || aPressed;
+    }
+
+    private static bool IsHeld(in InputFrame frame, Key key) => (frame.KeysHeld & InputFrame.Bit(key)) != 0;
+}
