@@ -60,7 +60,7 @@ public static class NativeLibraryCheck
         : "lib" + LibraryName + ".so";
 
     /// <summary>Where the library is looked for: the unpacked payload, beside the program, where the runtime unpacked itself.</summary>
-    private static IReadOnlyList<string> CandidateFolders()
+    private static List<string> CandidateFolders()
     {
         var folders = new List<string>();
         if (EmbeddedPayload.Folder is { } payload)

@@ -40,8 +40,9 @@ public sealed partial class QuietStandardError : IDisposable
     {
         if (_saved >= 0)
         {
-            Dup2(_saved, StandardErrorFd);
-            Close(_saved);
+            // Best effort on the way out: there is nowhere left to report a failure.
+            _ = Dup2(_saved, StandardErrorFd);
+            _ = Close(_saved);
         }
 
         _null?.Dispose();

@@ -12,6 +12,9 @@ public sealed class FontLibrary : IDisposable
     public const string FontFileName = "Comfortaa-Bold.ttf";
     public const int RasterSize = 72;
 
+    // Typographic quotes, dashes, the ellipsis, the numero and euro signs, and the Latin ligatures.
+    private static readonly int[] Punctuation = { 0x152, 0x153, 0x178, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2026, 0x2116, 0x20AC };
+
     public FontLibrary(string assetsFolder, Log log)
     {
         var path = Path.Combine(assetsFolder, "fonts", FontFileName);
@@ -38,7 +41,7 @@ public sealed class FontLibrary : IDisposable
         AddRange(list, 0x20, 0x7E);
         AddRange(list, 0xA0, 0xFF);
         AddRange(list, 0x400, 0x45F);
-        list.AddRange(new[] { 0x152, 0x153, 0x178, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2026, 0x2116, 0x20AC });
+        list.AddRange(Punctuation);
         return list.ToArray();
     }
 

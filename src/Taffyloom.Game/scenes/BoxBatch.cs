@@ -48,6 +48,13 @@ public sealed class BoxBatch
         return this;
     }
 
+    /// <summary>Only the front (−z) face: a tile on a wall.</summary>
+    public BoxBatch FrontFace(Vector3 centre, Vector3 size)
+    {
+        AddFace(centre, size / 2f, Faces[5]);
+        return this;
+    }
+
     /// <summary>Only the top face: a plank or tile lying flat.</summary>
     public BoxBatch TopFace(Vector3 centre, Vector3 size)
     {

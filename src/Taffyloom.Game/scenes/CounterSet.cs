@@ -89,13 +89,15 @@ public static class CounterSet
         // Sweep and sticker: the jar itself belongs to the sweep corner, its cap and label to the sticker corner.
     }
 
-    /// <summary>One camera spot per screen, as the stage table places them.</summary>
+    /// <summary>One camera spot per screen, placed and framed as the stage table says.</summary>
     public static Dictionary<ScreenType, Transform> BuildCameraSpots(Scene scene)
     {
         var spots = new Dictionary<ScreenType, Transform>();
         foreach (var row in StageTable.Rows)
         {
-            spots[row.Screen] = Spot(scene, $"camera spot {row.Screen}", row.Spot.Position, row.Spot.LookAt).Transform;
+            var spot = Spot(scene, $"camera spot {row.Screen}", row.Spot.Position, row.Spot.LookAt).Transform;
+            CameraSubjects.Frame(spot, row.Spot);
+            spots[row.Screen] = spot;
         }
 
         return spots;

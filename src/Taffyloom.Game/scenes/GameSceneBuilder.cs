@@ -40,7 +40,6 @@ public static class GameSceneBuilder
         CounterSet.BuildProps(scene);
         context.ReportProgress(0.6f);
         var spots = CounterSet.BuildCameraSpots(scene);
-        CameraSubjects.AddTo(spots);
 
         var flow = scene.Create("flow buttons");
         var play = flow.AddComponent<MainMenuPlayButton>();

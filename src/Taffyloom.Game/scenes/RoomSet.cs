@@ -9,7 +9,7 @@ namespace Pellmore.Taffyloom.Scenes;
 /// The shop around the counter, for windows wider than the counter: a plank floor a step below
 /// the counter's base, a back wall of mint tiles over a panelled dado, two windows, two wall lamps,
 /// the counter's end boards and plinth, and the little cabinet the jar stands on. Every piece of one
-/// colour is merged into one mesh (<see cref="BoxBatch"/>), so the room costs a dozen draw calls,
+/// colour is merged into one mesh (<see cref="BoxBatch"/>), so the room costs nine draw calls,
 /// and none of it casts a shadow. The wall between the counter's right shelf and the right window
 /// (<see cref="ShelfBayLeft"/> to <see cref="ShelfBayRight"/>) is left bare for a shelf unit.
 /// </summary>
@@ -29,19 +29,16 @@ public static class RoomSet
     private const float TileSize = 0.5f;
     private const float Grout = 0.04f;
     private const float HalfWidth = 16f;
-    private const float TilesTop = 9f;
+    private const float TilesTop = 7.5f;
 
-    private static readonly Vector4 GroutColour = new(0.96f, 0.94f, 0.88f, 1f);
+    private static readonly Vector4 PaleTile = new(0.86f, 0.95f, 0.90f, 1f);
     private static readonly Vector4 TileMint = new(0.70f, 0.89f, 0.82f, 1f);
-    private static readonly Vector4 TileMintPale = new(0.80f, 0.94f, 0.88f, 1f);
     private static readonly Vector4 Dado = new(0.97f, 0.72f, 0.72f, 1f);
     private static readonly Vector4 Trim = new(0.99f, 0.96f, 0.92f, 1f);
     private static readonly Vector4 PlankLight = new(0.86f, 0.66f, 0.46f, 1f);
-    private static readonly Vector4 PlankDark = new(0.78f, 0.57f, 0.39f, 1f);
     private static readonly Vector4 FloorGap = new(0.55f, 0.38f, 0.26f, 1f);
     private static readonly Vector4 Sky = new(0.72f, 0.88f, 0.98f, 1f);
     private static readonly Vector4 LampShade = new(1f, 0.84f, 0.62f, 1f);
-    private static readonly Vector4 LampGlow = new(1f, 0.97f, 0.86f, 1f);
 
     /// <summary>The windows' centres on the wall, and their size.</summary>
     private static readonly Vector2[] Windows = { new(-7.5f, 3.4f), new(9.3f, 3.4f) };
@@ -66,26 +63,28 @@ public static class RoomSet
         }
 
         CounterFurniture(wood, floorY);
-        trim.Build(room, "room trim", Trim, SurfaceMaterial.Default);
-        wood.Build(room, "counter ends and jar stand", Palette.Wood, SurfaceMaterial.Wood);
-        panes.Build(room, "window panes", Sky, SurfaceMaterial.Matte);
+        var shades = new BoxBatch();
         foreach (var lamp in Lamps)
         {
-            Lamp(room, lamp);
+            Lamp(trim, shades, lamp);
         }
+
+        trim.Build(room, "room trim", Trim, SurfaceMaterial.Default);
+        shades.Build(room, "lamp shades", LampShade, SurfaceMaterial.Paper);
+        wood.Build(room, "counter ends and jar stand", Palette.Wood, SurfaceMaterial.Wood);
+        panes.Build(room, "window panes", Sky, SurfaceMaterial.Matte);
 
         // Behind everything and drawn after it, so only the planks' and tiles' gaps are shaded twice.
         // Wide and tall enough to fill a maximised window; they only receive shadows, and drawing
         // them into the shadow map would cost its whole area twice a frame.
         ReceiverOnly(Add(room, "floor", PrimitiveKind.Plane, new Vector3(0f, floorY, -6f), new Vector3(80f, 1f, 40f), FloorGap, material: SurfaceMaterial.Matte));
-        ReceiverOnly(Add(room, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, WallFace + 0.1f), new Vector3(80f, 16f, 0.2f), GroutColour, material: SurfaceMaterial.Paper));
+        ReceiverOnly(Add(room, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, WallFace + 0.1f), new Vector3(80f, 16f, 0.2f), PaleTile, material: SurfaceMaterial.Paper));
     }
 
-    /// <summary>Rows of planks along the counter, in two tones, the joints staggered from row to row.</summary>
+    /// <summary>Rows of planks along the counter, the joints staggered from row to row; the floor shows in the gaps.</summary>
     private static void Planks(SceneObject room, float floorY)
     {
-        var light = new BoxBatch();
-        var dark = new BoxBatch();
+        var planks = new BoxBatch();
         const float Width = 0.42f;
         const float Length = 2.4f;
         const float Gap = 0.025f;
@@ -93,42 +92,37 @@ public static class RoomSet
         for (var z = WallFace - (Width / 2f); z > -14f; z -= Width, row++)
         {
             var offset = (row * 0.9f) % Length;
-            var piece = 0;
-            for (var x = -HalfWidth - offset; x < HalfWidth; x += Length, piece++)
+            for (var x = -HalfWidth - offset; x < HalfWidth; x += Length)
             {
-                var batch = ((row + piece) % 2 == 0) ? light : dark;
-                batch.TopFace(new Vector3(x + (Length / 2f), floorY + 0.004f, z), new Vector3(Length - Gap, 0f, Width - Gap));
+                planks.TopFace(new Vector3(x + (Length / 2f), floorY + 0.004f, z), new Vector3(Length - Gap, 0f, Width - Gap));
             }
         }
 
-        light.Build(room, "floor planks light", PlankLight, SurfaceMaterial.Wood);
-        dark.Build(room, "floor planks dark", PlankDark, SurfaceMaterial.Wood);
+        planks.Build(room, "floor planks", PlankLight, SurfaceMaterial.Wood);
     }
 
-    /// <summary>Mint tiles over the dado in a soft checker, the grout being the wall behind; none where a window is.</summary>
+    /// <summary>
+    /// Mint tiles over the dado in a checker with the pale wall itself, flat quads in one mesh; none
+    /// where a window is, and only as far as a wide window sees.
+    /// </summary>
     private static void Tiles(SceneObject room)
     {
-        var mint = new BoxBatch();
-        var pale = new BoxBatch();
-        var size = new Vector3(TileSize - Grout, TileSize - Grout, 0.03f);
+        var tiles = new BoxBatch();
+        var size = new Vector3(TileSize - Grout, TileSize - Grout, 0f);
         var column = 0;
         for (var x = -HalfWidth + (TileSize / 2f); x < HalfWidth; x += TileSize, column++)
         {
             var row = 0;
             for (var y = DadoTop + 0.1f + (TileSize / 2f); y < TilesTop; y += TileSize, row++)
             {
-                if (InWindow(x, y))
+                if ((row + column) % 2 == 0 && !InWindow(x, y))
                 {
-                    continue;
+                    tiles.FrontFace(new Vector3(x, y, WallFace - 0.005f), size);
                 }
-
-                var batch = (row + column) % 2 == 0 ? mint : pale;
-                batch.FrontBox(new Vector3(x, y, WallFace - (size.Z / 2f)), size);
             }
         }
 
-        mint.Build(room, "wall tiles", TileMint, SurfaceMaterial.Default);
-        pale.Build(room, "wall tiles pale", TileMintPale, SurfaceMaterial.Default);
+        tiles.Build(room, "wall tiles", TileMint, SurfaceMaterial.Default);
     }
 
     private static bool InWindow(float x, float y)
@@ -200,14 +194,13 @@ public static class RoomSet
         wood.FrontBox(new Vector3(jar.X, floorY + 0.04f, jar.Z), new Vector3(0.98f, 0.08f, 0.98f));
     }
 
-    /// <summary>A wall lamp: a short arm, a warm shade and the glow under it.</summary>
-    private static void Lamp(SceneObject room, Vector2 at)
+    /// <summary>A wall lamp: a short arm in the trim and a warm square shade, both lamps' shades in one mesh.</summary>
+    private static void Lamp(BoxBatch trim, BoxBatch shades, Vector2 at)
     {
-        var lamp = room.AddChild("wall lamp");
-        lamp.Transform.Position = new Vector3(at.X, at.Y, WallFace - 0.35f);
-        ReceiverOnly(Add(lamp, "lamp shade", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.5f, 0.32f, 0.5f), LampShade, material: SurfaceMaterial.Paper));
-        ReceiverOnly(Add(lamp, "lamp bulb", PrimitiveKind.Sphere, new Vector3(0f, -0.17f, 0f), new Vector3(0.22f), LampGlow, material: SurfaceMaterial.Glass with { Translucency = 1f }));
-        ReceiverOnly(Add(lamp, "lamp arm", PrimitiveKind.Box, new Vector3(0f, 0.1f, 0.2f), new Vector3(0.05f, 0.05f, 0.35f), Palette.Metal));
+        var z = WallFace - 0.3f;
+        trim.FrontBox(new Vector3(at.X, at.Y + 0.12f, WallFace - 0.15f), new Vector3(0.06f, 0.06f, 0.3f));
+        shades.Box(new Vector3(at.X, at.Y, z), new Vector3(0.42f, 0.3f, 0.42f));
+        shades.Box(new Vector3(at.X, at.Y - 0.19f, z), new Vector3(0.16f, 0.08f, 0.16f));
     }
 
     private static void ReceiverOnly(SceneObject shape) => shape.GetComponent<MeshRenderer>()!.CastsShadows = false;

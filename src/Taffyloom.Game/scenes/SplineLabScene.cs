@@ -37,6 +37,8 @@ public static class SplineLabScene
 
     private static readonly float[] Thicknesses = { 0.55f, 0.36f, 0.2f };
 
+    private static readonly float[] LerpScale1Param = { 0.05f, 0.05f, 0.05f };
+
     public static SceneDefinition Definition { get; } = new(Name, static (scene, _) => Populate(scene));
 
     /// <summary>Adds the lab's objects to a scene that has not started yet.</summary>
@@ -80,7 +82,7 @@ public static class SplineLabScene
             .Set_modes(modes.ToArray())
             .Set_lerpArray(row)
             .Set_lerpScaleArray(Thicknesses.ToArray())
-            .Set_lerpScale1Param(new[] { 0.05f, 0.05f, 0.05f })
+            .Set_lerpScale1Param(LerpScale1Param.ToArray())
             .Set_currentThickness(Thicknesses[0]);
 
         var tube = scene.Create("caramel", Layers.Candy);

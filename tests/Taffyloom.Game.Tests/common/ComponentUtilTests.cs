@@ -102,7 +102,7 @@ public class ComponentUtilTests
 
     public class Tuned : TunedBase
     {
-        public static int Shared;
+        internal static int Shared;
 
         private float _speed;
         private List<int>? _items;

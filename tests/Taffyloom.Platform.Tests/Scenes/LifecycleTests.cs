@@ -23,7 +23,7 @@ public class LifecycleTests
 
         journal.Clear();
         h.Step();
-        Assert.Equal(new[] { "a.start", "b.start", "a.update", "b.update" }, journal.Where(j => !j.EndsWith(".fixed")));
+        Assert.Equal(new[] { "a.start", "b.start", "a.update", "b.update" }, journal.Where(j => !j.EndsWith(".fixed", StringComparison.Ordinal)));
     }
 
     [Fact]

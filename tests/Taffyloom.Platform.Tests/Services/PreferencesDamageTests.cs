@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Taffyloom.Platform.Services;
 
@@ -74,7 +75,7 @@ public sealed class PreferencesDamageTests : IDisposable
         var text = new StringBuilder("{");
         for (var i = 0; i < keys; i++)
         {
-            text.Append(i == 0 ? string.Empty : ",").Append($"\"{keyStem}{i}\":{i}");
+            text.Append(i == 0 ? string.Empty : ",").Append(CultureInfo.InvariantCulture, $"\"{keyStem}{i}\":{i}");
         }
 
         var original = text.Append('}').ToString();

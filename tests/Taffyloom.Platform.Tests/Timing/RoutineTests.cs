@@ -97,7 +97,7 @@ public class RoutineTests
         Assert.DoesNotContain("eof2", log);
         h.Step(59);
         Assert.Contains("eof.end", log);
-        Assert.Equal(51, log.Count(l => l.StartsWith("fix") && l != "fix.end"));
+        Assert.Equal(51, log.Count(l => l.StartsWith("fix", StringComparison.Ordinal) && l != "fix.end"));
     }
 
     [Fact]
