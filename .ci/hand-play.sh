@@ -37,23 +37,18 @@ for turn in $(seq 1 30); do
 done
 xdotool mouseup 1; echo "rolling: $turn turns"
 wait_stage break 100; sleep 1.2; shot break-start
-t0=$(date +%s)
-# The hammer follows the drag's movement, not the pointer's place: mow the sheet row by row,
-# lifting the finger to come back, as on a trackpad.
+t0=$(date +%s.%N)
+# The strike mark follows the pointer over the sheet: mow the tray row by row in one long press,
+# blind, from wherever the pointer starts, without aiming at any drop.
+mv_ 300 520; xdotool mousedown 1
 for k in $(seq 1 12); do
-  for dir in up down; do
-    for col in 1 2 3 4 5 6; do
-      mv_ 470 480; xdotool mousedown 1; drag 470 480 70 480 100; xdotool mouseup 1
-      mv_ 270 480; xdotool mousedown 1
-      if [ $dir = up ]; then drag 270 480 270 450 8; else drag 270 480 270 510 8; fi
-      xdotool mouseup 1
-      mv_ 70 480; xdotool mousedown 1; drag 70 480 470 480 100; xdotool mouseup 1
-      reached sweep && break 3
-    done
+  for y in 350 400 450 500 550 500 450 400; do
+    drag 40 $y 500 $y 60; drag 500 $y 500 $((y+25)) 3; drag 500 $((y+25)) 40 $((y+25)) 60
+    reached sweep && break 2
   done
   [ $k = 1 ] && shot break-mid
 done
-xdotool mouseup 1; echo "breaking: $(( $(date +%s) - t0 )) s of hammer drags"
+xdotool mouseup 1; echo "breaking: $(python3 -c "print(round($(date +%s.%N)-$t0,1))") s of hammer drags"
 wait_stage sweep 100; sleep 1.2; shot sweep-start; t0=$(date +%s)
 for k in $(seq 1 20); do
   mv_ 270 250; xdotool mousedown 1; drag 270 250 270 800 90; xdotool mouseup 1; sleep 0.2

@@ -15,7 +15,8 @@ namespace Pellmore.Taffyloom.Scenes;
 /// The breaking mini-game: the tray with its sheet of twelve drops joined by shards of candy glass,
 /// the hammer that follows the pointer and swings on its own, the sugar crumbs of a strike, and
 /// the break screen with the hammer's drag area, the hint and the bar.
-/// Tuned for a mouse: moving the hammer over the sheet frees the candies in about 10 to 20 s.
+/// Tuned for a mouse: the strike mark stays under the pointer, and moving it over the sheet frees
+/// the candies in about 5 to 20 s.
 /// </summary>
 public static class BreakingCorner
 {
@@ -47,17 +48,22 @@ public static class BreakingCorner
     private const float GripHeight = 0.385f + SheetLift;
 
     // Tuning (mouse): reach of a strike, its rhythm, and how readily the sheet gives.
-    private const float HitRadius = 0.14f;
-    private const float SwingPeriod = 0.8f;
-    private const float BreakChance = 0.5f;
-    private const int AutoBreakAmount = 4;
+    private const float HitRadius = 0.19f;
+    private const float SwingPeriod = 0.5f;
+    private const float BreakChance = 0.8f;
+    private const int AutoBreakAmount = 2;
     private const float MaxCandySpeed = 1.3f;
 
-    /// <summary>Reference UI pixels of pointer travel per scene unit of hammer travel: the hammer keeps up with the pointer.</summary>
+    /// <summary>Reference UI pixels per scene unit, for a drag whose pointer misses the tray's plane (never, from this camera).</summary>
     public const float PixelsInUnit = 560f;
 
     /// <summary>The longest step of one drag movement, so a flick cannot throw the hammer across.</summary>
-    public const float MaximalStep = 0.12f;
+    public const float MaximalStep = 0.3f;
+
+    /// <summary>Just above the drops: the strike mark lies here, and the pointer is followed over this plane.</summary>
+    public static float MarkHeight => TrayTop + SheetLift + DropSize.Y + 0.005f;
+
+    private static readonly Vector4 MarkColor = new(1f, 0.98f, 0.92f, 0.9f);
 
     private static Vector3 DropSize => CounterSet.DropSize;
 
@@ -79,10 +85,17 @@ public static class BreakingCorner
         var input = area.AddComponent<DropsHammerInput>()
             .Set_pixelsInUnit(PixelsInUnit).Set_maximalLength(MaximalStep);
 
+        // The strike mark follows the pointer over the sheet one to one, in the rig's axes.
         var hammer = BuildHammer(scene, place, input);
         var breaker = BuildSheet(scene, context.SheetCentre, hammer, nose);
+        var mark = BuildStrikeMark(scene, hammer);
+        if (context.Camera is { } camera)
+        {
+            input.Set_camera(camera).Set_planeHeight(MarkHeight).Set_stepSpace(hammer.Transform.Parent!).Set_anchor(mark);
+        }
+
         BuildCrumbs(scene, hammer);
-        var screen = BuildScreen(canvas, cameraSpot, breaker, input);
+        var screen = BuildScreen(canvas, cameraSpot, breaker, input, context.Camera, mark);
         context.Share(breaker);
         BindCues(context, hammer, breaker);
         return new CornerParts(screen);
@@ -216,8 +229,10 @@ public static class BreakingCorner
 
         // In the rig's space +x points away from the camera and +z to the left: the head lies at +z from the grip.
         // It comes to rest beside the sheet, striking the bare plate until the player drags it over.
-        var restBeside = new Vector3(-0.05f, GripHeight, -0.8f);
-        var sideMove = new Vector3(0.6f, 0f, 0.5f);
+        // It swoops in from high behind the tray, and leaves the same way when the sweep starts:
+        // up out of the view and back, clear of the tray the scraper comes down on.
+        var restBeside = new Vector3(-0.05f, GripHeight, -0.72f);
+        var sideMove = new Vector3(-1.2f, -3f, 0.5f);
         var hammerObject = rig.AddChild("hammer");
         hammerObject.Transform.LocalPosition = restBeside - sideMove;
         var swing = hammerObject.AddChild("hammer swing");
@@ -250,8 +265,28 @@ public static class BreakingCorner
             .Set_useAnimationCurve(true).Set_rotationCurve(curve)
             .Set_maxAngle(new Vector3(-SwingAmplitude, 0f, 0f)).Set_rotationTime(SwingPeriod)
             .Set_dropsHammerInput(input)
-            .Set_bottomRightCorner(new Vector2(-0.25f, -0.94f)).Set_topLeftCorner(new Vector2(0.25f, 0.27f))
+            .Set_bottomRightCorner(new Vector2(-0.3f, -0.74f)).Set_topLeftCorner(new Vector2(0.3f, 0.27f))
             .Set_sideMoveOffset(sideMove);
+    }
+
+    /// <summary>A ring the size of a strike's reach with a dot in its middle, lying on the sheet under the next strike.</summary>
+    private static Transform BuildStrikeMark(Scene scene, Hammer hammer)
+    {
+        var holder = scene.Create("strike mark holder");
+        var mark = holder.AddChild("strike mark");
+        const int Dashes = 18;
+        var dash = new Vector3(0.034f, 0.006f, 0.014f);
+        for (var i = 0; i < Dashes; i++)
+        {
+            var angle = 360f / Dashes * i;
+            var radians = angle * MathF.PI / 180f;
+            var at = new Vector3(MathF.Cos(radians) * HitRadius, 0f, MathF.Sin(radians) * HitRadius);
+            Add(mark, $"mark dash {i}", PrimitiveKind.Box, at, dash, MarkColor, new Vector3(0f, 90f - angle, 0f)).GetComponent<MeshRenderer>()!.CastsShadows = false;
+        }
+
+        Add(mark, "mark dot", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.04f, 0.006f, 0.04f), MarkColor).GetComponent<MeshRenderer>()!.CastsShadows = false;
+        holder.AddComponent<StrikeMark>().Set_hammer(hammer).Set_mark(mark).Set_markHeight(MarkHeight);
+        return mark.Transform;
     }
 
     private static void BuildCrumbs(Scene scene, Hammer hammer)
@@ -267,19 +302,23 @@ public static class BreakingCorner
         burst.AddComponent<StrikeCrumbs>().Set_hammer(hammer).Set_crumbs(crumbs);
     }
 
-    private static DropsBreakScreen BuildScreen(SceneObject canvas, Transform spot, DropsBreaker breaker, DropsHammerInput input)
+    private static DropsBreakScreen BuildScreen(SceneObject canvas, Transform spot, DropsBreaker breaker, DropsHammerInput input, Camera? camera, Transform mark)
     {
         var elements = GameScreens.StageBanner(canvas, "break_title", "break_hint");
         var bar = GameScreens.StageProgressBar(canvas, elements);
 
-        // The figure-eight is centred a little below the middle, over the sheet.
+        // The figure-eight is traced on the hammer itself: its centre follows the strike mark on screen.
         var hintCentre = canvas.AddChild("hammer hint");
         hintCentre.AddComponent<RectTransform>().Place(UiKit.Middle, new Vector2(0f, -120f), Vector2.Zero);
         var rim = UiKit.HintHand(hintCentre, "hand", Vector2.Zero, 120f, 94f);
         rim.SceneObject.SetActive(false);
-        canvas.AddComponent<HammerInputHint>()
-            .Set_handImage(rim).Set_timeScale(2.2f).Set_circleRadius(170f)
-            .Set_dropsHammerInput(input);
+        var hint = canvas.AddComponent<HammerInputHint>()
+            .Set_handImage(rim).Set_timeScale(2.2f).Set_circleRadius(110f)
+            .Set_dropsHammerInput(input).Set_followed(mark);
+        if (camera is not null)
+        {
+            hint.Set_camera(camera);
+        }
 
         return canvas.AddComponent<DropsBreakScreen>()
             .Set_cameraPosition(spot).Set_progressBar(bar).Set_dropsBreaker(breaker)

@@ -75,7 +75,9 @@ public sealed class DropsBreaker : Component
         var cells = DropCells;
         var n = cells.Count;
         var before = _amountOfBrokenCells;
-        if (before == n - 1)
+
+        // Strikes after the goal change nothing; a sheet of one cell starts at its goal and must still be broken.
+        if (before == n - 1 && n > 1)
         {
             return;
         }

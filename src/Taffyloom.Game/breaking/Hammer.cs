@@ -71,6 +71,8 @@ public sealed class Hammer : Component
     [SceneField]
     private SceneObject _hammerObject = null!;
 
+    private Vector3 _restEulerAngles;
+    private Vector3 _swingStart;
     private Sequence _hitSequence;
     private Routine? _rotationRoutine;
     private float _strikeTime;
@@ -92,6 +94,32 @@ public sealed class Hammer : Component
     /// <summary>Where a strike lands now: this transform's position plus the offset carried by its rotation and scale.</summary>
     public Vector3 StrikePosition => Transform.Position + Transform.TransformVector(_hammerOffset);
 
+    /// <summary>
+    /// Where the next strike will land if the hammer stays where it is: in curve mode the strike
+    /// point at the swing's lowest pose, in tween mode the strike point as it stands.
+    /// </summary>
+    public Vector3 NextStrikePosition
+    {
+        get
+        {
+            if (!_useAnimationCurve)
+            {
+                return StrikePosition;
+            }
+
+            var start = _rotationRoutine is { IsDone: false } ? _swingStart : Transform.EulerAnglesWorld;
+            var low = Math.Clamp(_rotationCurve.Evaluate(_strikeTime), 0f, 1f);
+            var pose = EulerAngles.ToQuaternion(Vector3.Lerp(start - _maxAngle, start + _maxAngle, low));
+            return Transform.Position + Vector3.Transform(_hammerOffset * Transform.LossyScale, pose);
+        }
+    }
+
+    /// <summary>The radius every strike breaks within.</summary>
+    public float HitRadius => _hitRadius;
+
+    /// <summary>True from the break-stage start until the sweep-stage or menu-stage start.</summary>
+    public bool IsAtWork { get; private set; }
+
     /// <summary>Where the last strike landed from the hammer's position (world space); zero before the first.</summary>
     public Vector3 LastStrikeOffset { get; private set; }
 
@@ -106,6 +134,7 @@ public sealed class Hammer : Component
         _strike = RaiseStrike;
         _startSwinging = StartSwinging;
         var rest = Transform.EulerAnglesWorld;
+        _restEulerAngles = rest;
         if (_useAnimationCurve)
         {
             // A period of zero or less would start new periods forever within one frame.
@@ -147,6 +176,7 @@ public sealed class Hammer : Component
     private IEnumerator RotationRoutine()
     {
         var start = Transform.EulerAnglesWorld;
+        _swingStart = start;
         var low = start - _maxAngle;
         var high = start + _maxAngle;
         var hit = false;
@@ -193,6 +223,7 @@ public sealed class Hammer : Component
 
     private void DropsBreakStageOnEventStageStart()
     {
+        IsAtWork = true;
         _hammerObject.SetActive(true);
         Transform.TweenLocalPosition(Transform.LocalPosition + _sideMoveOffset, SideMoveTime).OnComplete(_startSwinging);
     }
@@ -211,6 +242,7 @@ public sealed class Hammer : Component
 
     private void DropsSweepStageOnEventStageStart()
     {
+        IsAtWork = false;
         if (_useAnimationCurve)
         {
             if (_rotationRoutine is not null)
@@ -231,6 +263,7 @@ public sealed class Hammer : Component
 
     private void MenuStageOnEventStageStart()
     {
+        IsAtWork = false;
         if (_useAnimationCurve)
         {
             if (_rotationRoutine is null)
@@ -246,7 +279,8 @@ public sealed class Hammer : Component
             _hitSequence.Pause();
         }
 
-        Transform.EulerAnglesWorld = Vector3.Zero;
+        // Back to the pose it was built in: a hammer under a turned parent is not upright at zero.
+        Transform.EulerAnglesWorld = _restEulerAngles;
     }
 
     private void DropsStickerStageOnEventStageStart() => _hammerObject.SetActive(false);

@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Pellmore.Taffyloom.Logic;
+using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Timing;
 using Taffyloom.Platform.UI;
 
 namespace Pellmore.Taffyloom.UI;
 
-/// <summary>A hand tracing a horizontal figure-eight from each break-stage start until the first drag.</summary>
+/// <summary>A hand tracing a horizontal figure-eight, on the hammer when it has one to follow, from each break-stage start until the first drag.</summary>
 public sealed class HammerInputHint : Component
 {
     [SceneField]
@@ -21,6 +22,13 @@ public sealed class HammerInputHint : Component
 
     [SceneField]
     private DropsHammerInput _dropsHammerInput = null!;
+
+    /// <summary>With a camera, the figure's centre follows this object on screen (the hammer's strike mark).</summary>
+    [SceneField]
+    private Camera? _camera = null;
+
+    [SceneField]
+    private Transform? _followed = null;
 
     private Routine? _animationRoutine;
 
@@ -49,12 +57,27 @@ public sealed class HammerInputHint : Component
     private IEnumerator Animate()
     {
         var hand = _handImage.SceneObject.GetComponent<RectTransform>()!;
+        var centre = hand.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
         while (true)
         {
+            if (centre is not null && _camera is not null && _followed is not null)
+            {
+                FollowOnScreen(centre, _followed.Position);
+            }
+
             var angle = _timeScale * Time.Time;
             var cos = MathF.Cos(angle);
             hand.AnchoredPosition = new Vector2(_circleRadius * cos, _circleRadius * cos * MathF.Sin(angle));
             yield return null;
         }
+    }
+
+    /// <summary>Puts the centre (anchored to the middle of the canvas) over a world point.</summary>
+    private void FollowOnScreen(RectTransform centre, Vector3 world)
+    {
+        var app = Engine.Application;
+        var screen = _camera!.WorldToScreenPoint(world);
+        var scale = Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight);
+        centre.AnchoredPosition = (new Vector2(screen.X, screen.Y) - (new Vector2(app.ScreenWidth, app.ScreenHeight) * 0.5f)) / scale;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Timing;
 using Wispgate;
 
 namespace Pellmore.Taffyloom.Logic;
@@ -22,6 +23,9 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
 
     private int _amountOfCandies;
     private bool _configured;
+    private Routine? _waitAndStart;
+    private GameStagesController? _watchedController;
+    private Action<Stages>? _onStageChanged;
 
     /// <summary>Candies counted and the number of candies.</summary>
     public event Action<int, int>? CandyDroppedEvent;
@@ -29,6 +33,9 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
     public float FillAmount => _fillAmount;
 
     public int AmountOfCandies => _amountOfCandies;
+
+    /// <summary>True while the jar counts, short of its goal (from the sweep start until the goal entry).</summary>
+    public bool IsCounting => _configured && _candyTrigger.Enabled;
 
     private int CandyCount => _dropsBreaker is null ? 0 : _dropsBreaker.AmountOfCandies;
 
@@ -44,7 +51,8 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
         CandyDroppedEvent?.Invoke(_amountOfCandies, n);
         if (_fillAmount * n <= _amountOfCandies)
         {
-            StartRoutine(WaitAndStart());
+            StopWaiting();
+            _waitAndStart = StartRoutine(WaitAndStart());
         }
     }
 
@@ -89,7 +97,33 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
     private IEnumerator WaitAndStart()
     {
         _candyTrigger.Enabled = false;
+
+        // A stage change during the wait (a developer's skip, a return to the menu) ends it: the sticker stage starts once.
+        _watchedController = GameStagesController.Instance;
+        if (_watchedController is not null)
+        {
+            _onStageChanged ??= _ => StopWaiting();
+            _watchedController.StageChanged += _onStageChanged;
+        }
+
         yield return CachedWait.ForSeconds(1f);
+        StopWatching();
         GameStagesController.Instance!.ChangeStage(Stages.DropsSticker);
+    }
+
+    private void StopWaiting()
+    {
+        StopWatching();
+        StopRoutine(_waitAndStart);
+        _waitAndStart = null;
+    }
+
+    private void StopWatching()
+    {
+        if (_watchedController is not null)
+        {
+            _watchedController.StageChanged -= _onStageChanged;
+            _watchedController = null;
+        }
     }
 }

@@ -79,9 +79,9 @@ public static class SweepCorner
         var input = area.AddComponent<DropsHammerInput>()
             .Set_pixelsInUnit(PixelsInUnit).Set_maximalLength(MaximalStep);
 
-        BuildSweeper(scene, input, context.TrayTop);
         BuildChute(scene, context.TrayTop);
         var trigger = BuildJar(scene, breaker, context.DropSize);
+        BuildSweeper(scene, input, context.TrayTop, trigger);
         BindClink(context, trigger);
         return new CornerParts(BuildScreen(canvas, cameraSpot, trigger, input));
     }
@@ -107,7 +107,7 @@ public static class SweepCorner
         });
     }
 
-    private static void BuildSweeper(Scene scene, DropsHammerInput input, float trayTop)
+    private static void BuildSweeper(Scene scene, DropsHammerInput input, float trayTop, DropsInJarTrigger jar)
     {
         var place = CounterSet.BreakPlace;
         var rig = scene.Create("sweeper rig");
@@ -124,7 +124,9 @@ public static class SweepCorner
             .Set_funnelStart(new Vector2(Nose, WallStartHalf - 0.02f)).Set_funnelEnd(new Vector2(WallEndX, WallEndHalf - 0.02f));
         var trigger = sweeper.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(0.1f, 0.16f, 0.78f);
+        // It reaches down past the tray's nose, so the last push also shoves candies resting at the chute's end.
+        trigger.Size = new Vector3(0.1f, 0.36f, 0.78f);
+        trigger.Center = new Vector3(0f, -0.1f, 0f);
         var front = sweeper.AddChild("sweeper front");
         front.Transform.LocalPosition = new Vector3(-ShovePerStep, 0f, 0f);
 
@@ -141,7 +143,7 @@ public static class SweepCorner
             .Set_startMovement(new Vector3(0f, -EntranceDrop, 0f)).Set_startMovementTime(EntranceTime)
             .Set_dropsHammerInput(input).Set_sweeperFront(front.Transform)
             .Set_automaticMovementTime(AutomaticTime).Set_sweeperBase(handle.Transform)
-            .Set_automaticXDistance(AutomaticDistance);
+            .Set_automaticXDistance(AutomaticDistance).Set_dropsInJarTrigger(jar);
     }
 
     /// <summary>From the tray's nose down to the jar's mouth, with walls that narrow to the mouth.</summary>

@@ -38,7 +38,11 @@ public sealed class CircularInputHint : Component
 
     private void DropsSlideStageOnEventStageStart()
     {
+        // Once only, even if a stage start finds the hint still waiting or circling.
+        _dropsCircularInput.InputShownEvent -= _onInputShown;
         _dropsCircularInput.InputShownEvent += _onInputShown;
+        _dropsCircularInput.CircleInputEvent -= _onCircleInput;
+        StopRoutine(_movementRoutine);
         _handImage.SceneObject.SetActive(false);
     }
 

@@ -14,7 +14,7 @@ public sealed class DropsCircularInput : Component, IDragHandler
 
     private bool _refused;
 
-    /// <summary>The amount of one drag movement: its length in pixels over the pixels of one unit.</summary>
+    /// <summary>The amount of one drag movement: its length in reference pixels over the pixels of one unit.</summary>
     public event Action<float>? CircleInputEvent;
 
     /// <summary>Raised each time the input is shown.</summary>
@@ -37,7 +37,9 @@ public sealed class DropsCircularInput : Component, IDragHandler
             return;
         }
 
-        CircleInputEvent?.Invoke(eventData.Delta.Length() / _pixelsForUnit);
+        // Counted in the UI's reference pixels (1080 × 1920), so a turn drawn at the same share of the window counts the same at any size.
+        var app = Engine.Application;
+        CircleInputEvent?.Invoke(eventData.Delta.Length() / (Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight) * _pixelsForUnit));
     }
 
     protected override void Awake()

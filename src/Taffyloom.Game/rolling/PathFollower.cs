@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Timing;
 using Taffyloom.Platform.Tweening;
 
 namespace Pellmore.Taffyloom.Logic;
@@ -71,6 +72,9 @@ public sealed class PathFollower : Factorable
     private float _factor;
     private bool _ended;
     private bool _refused;
+    private Routine? _finish;
+    private GameStagesController? _watchedController;
+    private Action<Stages>? _onStageChanged;
 
     /// <summary>The progress value for the bar: 0 at a menu start, then the factor over the finish factor.</summary>
     public event Action<float>? ProgressChangedEvent;
@@ -100,7 +104,7 @@ public sealed class PathFollower : Factorable
         {
             ProgressChangedEvent?.Invoke(1f);
             _ended = true;
-            StartRoutine(AutomaticRotation());
+            _finish = StartRoutine(AutomaticRotation());
             if (_hideInputField)
             {
                 _dropsCircularInput.Hide();
@@ -163,6 +167,7 @@ public sealed class PathFollower : Factorable
         ProgressChangedEvent?.Invoke(0f);
         _ended = false;
         SetPositionAndOrientation(0f, _target);
+        StopWatching();
         StopAllRoutines();
     }
 
@@ -199,6 +204,14 @@ public sealed class PathFollower : Factorable
             CameraMove.Start(_camera, _endCameraPosition, _cameraMovementTime, _cameraMovementEase);
         }
 
+        // A stage change during the finish (a developer's skip) ends it as the finish would: the break starts once.
+        _watchedController = GameStagesController.Instance;
+        if (_watchedController is not null)
+        {
+            _onStageChanged ??= _ => EndFinishEarly();
+            _watchedController.StageChanged += _onStageChanged;
+        }
+
         var elapsed = 0f;
         while (elapsed < _automaticFinishTime)
         {
@@ -208,9 +221,29 @@ public sealed class PathFollower : Factorable
             yield return null;
         }
 
+        StopWatching();
         _factor = 0f;
         _ended = false;
         SetPositionAndOrientation(0f, _target);
         GameStagesController.Instance!.ChangeStage(Stages.DropsBreak);
+    }
+
+    private void EndFinishEarly()
+    {
+        StopWatching();
+        StopRoutine(_finish);
+        _finish = null;
+        _factor = 0f;
+        _ended = false;
+        SetPositionAndOrientation(0f, _target);
+    }
+
+    private void StopWatching()
+    {
+        if (_watchedController is not null)
+        {
+            _watchedController.StageChanged -= _onStageChanged;
+            _watchedController = null;
+        }
     }
 }

@@ -19,8 +19,8 @@ namespace Pellmore.Taffyloom.Scenes;
 /// </summary>
 public static class RollingCorner
 {
-    /// <summary>Pointer travel of one circle of 150 px radius, in pixels of a 960 px high window.</summary>
-    public const float TurnPixels = 2f * MathF.PI * 150f;
+    /// <summary>Pointer travel of one circle of 150 px radius on a 960 px high window, in the UI's reference pixels.</summary>
+    public const float TurnPixels = 2f * MathF.PI * 300f;
 
     public const float TurnsToFinish = 8f;
 

@@ -26,6 +26,9 @@ public sealed class CornerContext
 
     public Scene Scene { get; }
 
+    /// <summary>The scene's camera, for corners whose input follows the pointer into the scene; none in small fixtures.</summary>
+    public Camera? Camera { get; init; }
+
     /// <summary>The scene's sound cues, to bind a corner's events to sounds; none in small fixtures.</summary>
     public SoundCues? Sounds { get; }
 

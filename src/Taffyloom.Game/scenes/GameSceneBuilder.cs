@@ -46,7 +46,7 @@ public static class GameSceneBuilder
         var next = flow.AddComponent<WinScreenNextButton>();
         flow.AddComponent<GameCounter>();
 
-        var corners = new CornerContext(scene, spots, sounds, celebrations);
+        var corners = new CornerContext(scene, spots, sounds, celebrations) { Camera = camera };
         var parts = new Dictionary<Stages, CornerParts>();
         foreach (var row in StageTable.CornersInBuildOrder)
         {

@@ -94,7 +94,7 @@ public static class GameScreens
         return canvas.AddComponent<Celebrations>().Set_particles(particles).Set_backParticles(backParticles);
     }
 
-    /// <summary>The hidden debug toggle: Control + D (or four touches) shows its two buttons.</summary>
+    /// <summary>The hidden debug toggle: Control + D (or four touches) shows its two buttons, Control + D again hides them.</summary>
     public static void DebugToggle(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "debug canvas", sortOrder: 100, enabled: true);
@@ -102,8 +102,8 @@ public static class GameScreens
         buttonBase.AddComponent<RectTransform>().Stretch();
         buttonBase.SetActive(false);
         var status = canvas.AddComponent<UIStatusButton>();
-        var toggle = UiKit.Button(buttonBase, "ui toggle", "UI: On", new Vector2(0f, 0f), new Vector2(190f, 80f), new Vector2(300f, 110f), 44f, Palette.DebugButton, status.ToggleUI, localized: false);
-        UiKit.Button(buttonBase, "ui hide", "Hide", new Vector2(1f, 0f), new Vector2(-170f, 80f), new Vector2(260f, 110f), 44f, Palette.DebugButton, status.HideButton, localized: false);
+        var toggle = UiKit.Button(buttonBase, "ui toggle", UIStatusButton.UiOnKey, new Vector2(0f, 0f), new Vector2(190f, 80f), new Vector2(300f, 110f), 44f, Palette.DebugButton, status.ToggleUI, localized: false);
+        UiKit.Button(buttonBase, "ui hide", "debug_hide", new Vector2(1f, 0f), new Vector2(-170f, 80f), new Vector2(260f, 110f), 44f, Palette.DebugButton, status.HideButton);
         status.Set_buttonBase(buttonBase).Set_text(LabelOf(toggle));
     }
 

@@ -11,7 +11,9 @@ namespace Taffyloom.Platform.UI;
 /// is a click. Disabled components, inactive objects and switched-off canvases receive nothing.
 /// While the game is paused only canvases that take input while paused are picked, and a press
 /// begun on any other canvas is held: it gets nothing until the game runs again, and then its
-/// release (no click) if it was let go meanwhile.
+/// release (no click) if it was let go meanwhile. A pointer held down where nothing takes its
+/// drags (it was pressed before the element there appeared, or its element has gone) is taken
+/// up by a draggable element that appears under it, as if pressed there and then: no click.
 /// </summary>
 public sealed class PointerEventSystem
 {
@@ -134,6 +136,10 @@ public sealed class PointerEventSystem
         {
             Press(position);
         }
+        else if (input.PointerHeld && !_held.IsSet && !_engine.Time.IsPaused && !HasLiveDragObject)
+        {
+            TakeUpHeldPointer(position);
+        }
 
         if (!_tracking || IsHeldByPause)
         {
@@ -241,6 +247,30 @@ public sealed class PointerEventSystem
         {
             ((IPointerDownHandler)_downTarget!).OnPointerDown(_data);
         }
+    }
+
+    private bool HasLiveDragObject =>
+        _tracking && _dragTarget is { IsDestroyed: false, ActiveInHierarchy: true } &&
+        (_pressCanvas is null || _pressCanvas.IsActiveAndEnabled);
+
+    /// <summary>A held pointer over a draggable element that was not there at its press: the drag starts from here.</summary>
+    private void TakeUpHeldPointer(Vector2 position)
+    {
+        if (Pick(position) is not { } hit || FindDragObject(hit.SceneObject) is not { } dragObject || dragObject == _dragTarget)
+        {
+            return;
+        }
+
+        ClearPress();
+        _tracking = true;
+        _pressCanvas = hit.Canvas;
+        _upTarget = FindHandler<IPointerUpHandler>(hit.SceneObject);
+        _dragTarget = dragObject;
+        _data.PointerId = 0;
+        _data.PressPosition = position;
+        _data.IsDragging = false;
+        _lastPosition = position;
+        Fill(position, Vector2.Zero);
     }
 
     private void Move(Vector2 position)

@@ -11,7 +11,7 @@ namespace Taffyloom.Game.Tests.Breaking;
 /// <summary>
 /// A small break stage: cells one unit apart along x, each a candy with pieces around it, under a
 /// breaker; a curve-mode hammer that strikes once per frame at its own position (a period shorter
-/// than a frame, no offset, no swing); and the stage controller last.
+/// than a frame, no offset, no swing), or never within a test; and the stage controller last.
 /// </summary>
 public sealed class BreakFixture
 {
@@ -21,7 +21,7 @@ public sealed class BreakFixture
     public static readonly Vector3 Away = new(0f, 5f, 100f);
 
     public BreakFixture(int cells = 3, int piecesPerCell = 2, float breakChance = 1f, int autoBreakAmount = 100,
-        float lyingTime = 0.5f, float scalingTime = 0.5f, float maxVelocity = 1f)
+        float lyingTime = 0.5f, float scalingTime = 0.5f, float maxVelocity = 1f, bool hammerStrikes = true)
     {
         Harness = new HeadlessHarness();
         Input = Harness.Create("hammer input").AddComponent<DropsHammerInput>()
@@ -32,7 +32,7 @@ public sealed class BreakFixture
         Hammer = hammerObject.AddComponent<Hammer>()
             .Set_hammerTransform(body.Transform).Set_hammerObject(body)
             .Set_hitRadius(0.1f).Set_useAnimationCurve(true)
-            .Set_rotationCurve(new AnimationCurve()).Set_rotationTime(0.001f)
+            .Set_rotationCurve(hammerStrikes ? new AnimationCurve() : LateLow).Set_rotationTime(hammerStrikes ? 0.001f : 1000f)
             .Set_topLeftCorner(new Vector2(100f, 100f)).Set_bottomRightCorner(new Vector2(-100f, -100f))
             .Set_dropsHammerInput(Input);
         TrayNose = Harness.Create("tray nose");
@@ -64,6 +64,9 @@ public sealed class BreakFixture
     public GameStagesController Controller { get; }
 
     public List<(int Freed, int Total)> Progress { get; } = new();
+
+    /// <summary>A swing whose strike comes only after 990 s: the cells are broken by hand alone.</summary>
+    private static AnimationCurve LateLow => new(new Keyframe(0f, 1f), new Keyframe(0.99f, 0f), new Keyframe(1f, 1f));
 
     public static Vector3 CandyAt(int cell) => new(cell, 0f, 0f);
 

@@ -51,7 +51,8 @@ public class BreakingCornerTests(ITestOutputHelper output)
             var candy = cell.Candy.Transform.Position;
             Assert.InRange(candy.X, place.X - 0.62f, place.X + 0.62f);
             Assert.InRange(candy.Z, place.Z - 0.42f, place.Z + 0.42f);
-            Assert.InRange(candy.Y, CounterSet.TrayTop, CounterSet.TrayTop + 0.08f);
+            // On the plate, or resting on a neighbour that it landed against.
+            Assert.InRange(candy.Y, CounterSet.TrayTop, CounterSet.TrayTop + 0.08f + CounterSet.DropSize.Y);
             Assert.True(cell.CandyRigidbody.Velocity.Length() < 0.02f, $"{cell.Name} still moves at {cell.CandyRigidbody.Velocity}");
             Assert.False(cell.CandyRigidbody.IsKinematic);
             Assert.Equal("Candy", cell.Candy.Layer);
@@ -75,8 +76,8 @@ public class BreakingCornerTests(ITestOutputHelper output)
         h.StepSeconds(2f);
         var breaker = scene.FindComponent<DropsBreaker>()!;
         Assert.Equal(0, breaker.AmountOfBrokenCells);
-        Assert.All(breaker.DropCells, c => Assert.True(c.IsPieceInPlace(0) && c.IsPieceInPlace(5)));
-        Assert.InRange(hammer.LastStrikeOffset.X + hammer.Transform.Position.X - CounterSet.BreakPlace.X, 0.4f, 0.62f);
+        Assert.All(breaker.DropCells, c => Assert.All(Enumerable.Range(0, BreakingCorner.ShardsPerCell), i => Assert.True(c.IsPieceInPlace(i))));
+        Assert.InRange(hammer.LastStrikeOffset.X + hammer.Transform.Position.X - CounterSet.BreakPlace.X, 0.25f, 0.62f);
 
         h.PressOn(scene.FindComponent<DropsHammerInput>()!, 0.5f, 0.42f);
         h.DragBy(new Vector2(100f, 0f));

@@ -14,7 +14,7 @@ public class DropCellTests
     [InlineData(0.08f, 3f, 0.08f, false)]
     public void The_candy_is_within_reach_by_horizontal_distance_only(float x, float y, float z, bool freed)
     {
-        var game = new BreakFixture(cells: 1);
+        var game = new BreakFixture(cells: 1, hammerStrikes: false);
         game.StartBreakStage();
         var cell = game.Cells[0];
         var broken = 0;
@@ -30,7 +30,7 @@ public class DropCellTests
     [Fact]
     public void Chance_one_breaks_every_piece_within_reach_and_no_other()
     {
-        var game = new BreakFixture(cells: 1, piecesPerCell: 4);
+        var game = new BreakFixture(cells: 1, hammerStrikes: false, piecesPerCell: 4);
         game.StartBreakStage();
         var cell = game.Cells[0];
 
@@ -47,7 +47,7 @@ public class DropCellTests
     [Fact]
     public void Chance_zero_frees_no_candy()
     {
-        var game = new BreakFixture(cells: 1, piecesPerCell: 0, breakChance: 0f);
+        var game = new BreakFixture(cells: 1, hammerStrikes: false, piecesPerCell: 0, breakChance: 0f);
         game.StartBreakStage();
         for (var i = 0; i < 50; i++)
         {
@@ -60,7 +60,7 @@ public class DropCellTests
     [Fact]
     public void Auto_break_amount_zero_breaks_the_whole_cell_on_a_strike_anywhere()
     {
-        var game = new BreakFixture(cells: 1, piecesPerCell: 3, autoBreakAmount: 0);
+        var game = new BreakFixture(cells: 1, hammerStrikes: false, piecesPerCell: 3, autoBreakAmount: 0);
         game.StartBreakStage();
         var cell = game.Cells[0];
         var broken = 0;
@@ -77,7 +77,7 @@ public class DropCellTests
     [Fact]
     public void Auto_break_counts_only_pieces_broken_by_strikes()
     {
-        var game = new BreakFixture(cells: 1, piecesPerCell: 4, autoBreakAmount: 2);
+        var game = new BreakFixture(cells: 1, hammerStrikes: false, piecesPerCell: 4, autoBreakAmount: 2);
         game.StartBreakStage();
         var cell = game.Cells[0];
 
@@ -93,7 +93,7 @@ public class DropCellTests
     [Fact]
     public void A_freed_candy_gets_a_horizontal_push_of_at_most_the_maximal_speed()
     {
-        var game = new BreakFixture(cells: 1, piecesPerCell: 0, maxVelocity: 2f);
+        var game = new BreakFixture(cells: 1, hammerStrikes: false, piecesPerCell: 0, maxVelocity: 2f);
         game.StartBreakStage();
         var cell = game.Cells[0];
 
@@ -118,7 +118,7 @@ public class DropCellTests
     [Fact]
     public void Loose_pieces_lie_then_stop_and_shrink_away()
     {
-        var game = new BreakFixture(cells: 1, piecesPerCell: 1, lyingTime: 0.5f, scalingTime: 0.5f);
+        var game = new BreakFixture(cells: 1, hammerStrikes: false, piecesPerCell: 1, lyingTime: 0.5f, scalingTime: 0.5f);
         game.StartBreakStage();
         var piece = game.Cells[0].ConnectorShatters[0];
         game.Cells[0].Break(BreakFixture.PieceAt(0, 0), 0.1f);
@@ -139,7 +139,7 @@ public class DropCellTests
     [Fact]
     public void Disabling_a_cell_restores_it_and_cancels_a_pending_shrink_and_enabling_rearms_it()
     {
-        var game = new BreakFixture(cells: 1, piecesPerCell: 2, lyingTime: 1f);
+        var game = new BreakFixture(cells: 1, hammerStrikes: false, piecesPerCell: 2, lyingTime: 1f);
         game.StartBreakStage();
         var cell = game.Cells[0];
         cell.Break(BreakFixture.CandyAt(0), 0.5f);

@@ -67,6 +67,19 @@ public class DropsBreakerTests
     }
 
     [Fact]
+    public void A_sheet_of_one_cell_finishes_on_its_first_strike()
+    {
+        var game = new BreakFixture(cells: 1, breakChance: 0f);
+        game.Harness.Start();
+        game.Controller.ChangeStage(Stages.DropsBreak);
+        game.Harness.StepSeconds(1.1f);
+
+        Assert.Equal(Stages.DropsSweep, game.Controller.CurrentStageId);
+        Assert.False(game.Cells[0].IsCandyHeld);
+        Assert.Equal(1, game.Breaker.AmountOfBrokenCells);
+    }
+
+    [Fact]
     public void The_menu_resets_and_hides_the_sheet_and_the_break_stage_shows_it_with_an_empty_count()
     {
         var game = new BreakFixture(cells: 2).StartBreakStage();

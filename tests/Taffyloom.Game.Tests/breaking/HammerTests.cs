@@ -225,6 +225,22 @@ public class HammerTests
         Assert.Equal(Quaternion.Identity, t.Rotation);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_menu_start_mid_swing_puts_a_hammer_under_a_turned_parent_back_as_it_was_built(bool curve)
+    {
+        var rig = new Rig(curve, h => h.Transform.Parent!.LocalEulerAngles = new Vector3(0f, -90f, 0f));
+        var t = rig.Hammer.Transform;
+        var built = t.Rotation;
+
+        rig.StartSwing();
+        rig.Harness.Step(20);
+        rig.Controller.ChangeStage(Stages.Menu);
+
+        Assert.True(MathF.Abs(Quaternion.Dot(built, t.Rotation)) > 0.9999f, $"built {built}, now {t.Rotation}");
+    }
+
     [Fact]
     public void Tween_mode_pauses_in_the_menu_and_the_sweep_and_resumes_mid_loop()
     {

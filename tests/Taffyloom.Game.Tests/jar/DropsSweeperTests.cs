@@ -80,6 +80,106 @@ public class DropsSweeperTests
         Assert.Equal(2f, sweep.SweeperX, 4);
     }
 
+    [Fact]
+    public void A_pass_that_leaves_the_jar_short_brings_the_sweeper_back_for_another_pass_that_can_finish()
+    {
+        var sweep = new SweepFixture(fillAmount: 0.5f, sweepAgainWhenShort: true).StartSweepStage();
+        sweep.DragPixels(0f, -500f);
+        for (var i = 0; i < 3; i++)
+        {
+            sweep.DropCandy();
+        }
+
+        // The automatic push, the settling time, then the way back.
+        sweep.Harness.StepSeconds(0.5f + 0.8f + 0.5f);
+        Assert.False(sweep.Sweeper.IsDragging);
+        Assert.InRange(sweep.SweeperX, 2.01f, 4.99f);
+        sweep.Harness.StepSeconds(0.5f);
+
+        Assert.True(sweep.Sweeper.IsDragging);
+        Assert.Equal(2, sweep.Sweeper.Passes);
+        Assert.Equal(2f, sweep.SweeperX, 4);
+        Assert.Equal(0f, sweep.Sweeper.Transform.LocalPosition.Y, 4);
+        Assert.Equal(new Vector3(0f, -1f, 0f), sweep.Base.Transform.LocalPosition);
+
+        sweep.DragPixels(0f, -100f);
+        Assert.Equal(1f, sweep.SweeperX, 4);
+        sweep.DragPixels(0f, -400f);
+        Assert.True(sweep.Sweeper.IsMovingAutomatically);
+        for (var i = 0; i < 3; i++)
+        {
+            sweep.DropCandy();
+        }
+
+        sweep.Harness.StepSeconds(1.1f);
+        Assert.Equal(Stages.DropsSticker, sweep.Controller.CurrentStageId);
+        sweep.Harness.StepSeconds(2f);
+        Assert.False(sweep.Sweeper.IsDragging);
+        Assert.Equal(2, sweep.Sweeper.Passes);
+    }
+
+    [Fact]
+    public void A_pass_that_fills_the_jar_leaves_the_sweeper_where_its_push_ended()
+    {
+        var sweep = new SweepFixture(fillAmount: 0.5f, sweepAgainWhenShort: true).StartSweepStage();
+        sweep.DragPixels(0f, -500f);
+        sweep.Harness.StepSeconds(0.3f);
+        for (var i = 0; i < 6; i++)
+        {
+            sweep.DropCandy();
+        }
+
+        sweep.Harness.StepSeconds(3f);
+
+        Assert.Equal(1, sweep.Sweeper.Passes);
+        Assert.False(sweep.Sweeper.IsDragging);
+        Assert.InRange(sweep.SweeperX, 4.99f, 5.11f);
+    }
+
+    [Fact]
+    public void A_menu_start_during_the_way_back_stops_it_and_the_sweeper_returns_to_rest()
+    {
+        var sweep = new SweepFixture(fillAmount: 0.5f, sweepAgainWhenShort: true).StartSweepStage();
+        sweep.DragPixels(0f, -500f);
+        sweep.Harness.StepSeconds(0.5f + 0.8f + 0.3f);
+
+        sweep.Controller.ChangeStage(Stages.Menu);
+        sweep.Harness.StepSeconds(2f);
+
+        Assert.False(sweep.Sweeper.IsDragging);
+        Assert.Equal(2f, sweep.SweeperX, 3);
+        Assert.Equal(new Vector3(0f, -1f, 0f), sweep.Base.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_stage_change_during_the_jars_last_second_ends_the_wait_so_the_sticker_starts_once()
+    {
+        var sweep = new SweepFixture(fillAmount: 0.5f).StartSweepStage();
+        var stickerStarts = 0;
+        DropsStickerStage.EventStageStart += () => stickerStarts++;
+        for (var i = 0; i < 6; i++)
+        {
+            sweep.DropCandy();
+        }
+
+        sweep.Harness.StepSeconds(0.4f);
+        sweep.Controller.ChangeStage(Stages.DropsSticker);
+        sweep.Harness.StepSeconds(1.5f);
+        Assert.Equal(1, stickerStarts);
+
+        // Back to the menu within the second: the game stays there.
+        sweep.Controller.ChangeStage(Stages.DropsSweep);
+        for (var i = 0; i < 6; i++)
+        {
+            sweep.DropCandy();
+        }
+
+        sweep.Controller.ChangeStage(Stages.Menu);
+        sweep.Harness.StepSeconds(1.5f);
+        Assert.Equal(Stages.Menu, sweep.Controller.CurrentStageId);
+        Assert.Equal(1, stickerStarts);
+    }
+
     [Theory]
     [InlineData(Layers.Candy, 1f, 1f)]   // a candy in the trigger is shoved by the front's offset
     [InlineData(Layers.Default, 1f, 0f)] // another layer: never moved

@@ -12,12 +12,12 @@ namespace Taffyloom.Game.Tests.Jar;
 
 /// <summary>
 /// A small sweep stage: the drag input, a sweeper with its front one unit ahead along x and its
-/// base, the hint, the jar trigger with its counting box, on top of the break
+/// base, the hint, the jar trigger with its counting box (watched by the sweeper when asked), on top of the break
 /// stage's fixture (its breaker of <c>cells</c> cells and its controller). Drags are fed to the input one step at a time, 100 px to the unit.
 /// </summary>
 public sealed class SweepFixture
 {
-    public SweepFixture(int cells = 12, float fillAmount = 0.5f, float automaticMovementTime = 0.5f, Vector3? front = null)
+    public SweepFixture(int cells = 12, float fillAmount = 0.5f, float automaticMovementTime = 0.5f, Vector3? front = null, bool sweepAgainWhenShort = false)
     {
         // The break stage's fixture supplies the drag input, the breaker and the controller.
         Break = new BreakFixture(cells);
@@ -55,6 +55,10 @@ public sealed class SweepFixture
         Trigger = jar.AddComponent<DropsInJarTrigger>()
             .Set_dropsBreaker(Breaker).Set_candyTrigger(CandyTrigger).Set_fillAmount(fillAmount);
         Trigger.CandyDroppedEvent += (counted, total) => Dropped.Add((counted, total));
+        if (sweepAgainWhenShort)
+        {
+            Sweeper.Set_dropsInJarTrigger(Trigger);
+        }
     }
 
     public BreakFixture Break { get; }

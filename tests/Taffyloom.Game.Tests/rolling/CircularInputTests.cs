@@ -35,6 +35,21 @@ public class CircularInputTests
         Assert.Equal(0.1f, Assert.Single(amounts), 6);
     }
 
+    [Theory]
+    [InlineData(1080, 1920, 50f)]
+    [InlineData(540, 960, 25f)]   // half the reference size: half the pixels
+    [InlineData(1920, 1080, 28.125f)] // the height sets the scale of a wide window
+    public void The_same_share_of_the_window_counts_the_same_at_any_window_size(int width, int height, float pixels)
+    {
+        var (h, input, amounts) = Input(500f);
+        h.Engine.Application.ScreenWidth = width;
+        h.Engine.Application.ScreenHeight = height;
+
+        input.OnDrag(Move(0.6f * pixels, 0.8f * pixels));
+
+        Assert.Equal(0.1f, Assert.Single(amounts), 5);
+    }
+
     [Fact]
     public void A_hidden_input_raises_nothing_and_showing_it_raises_shown()
     {
@@ -141,6 +156,23 @@ public class CircularInputHintTests
         Assert.True(rig.HandShown);
         rig.Harness.Step(10);
         Assert.NotEqual(stopped, rig.Hand.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Slide_starts_before_the_input_shows_still_start_one_hint_that_the_first_movement_stops()
+    {
+        var rig = new Rig();
+        rig.StartSlideStage();
+        rig.StartSlideStage();
+        rig.Input.Show();
+        rig.Harness.Step(10);
+
+        rig.Circle();
+        var stopped = rig.Hand.AnchoredPosition;
+        rig.Harness.Step(10);
+
+        Assert.False(rig.HandShown);
+        Assert.Equal(stopped, rig.Hand.AnchoredPosition);
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual)

@@ -166,6 +166,23 @@ public class PathFollowerTests
     }
 
     [Fact]
+    public void A_stage_change_during_the_finish_ends_it_so_the_break_starts_only_once()
+    {
+        var rig = new Rig(finishAfter: 0.5f, finishTime: 1f);
+        rig.Crank(0.6f);
+        rig.Harness.Step(10);
+
+        // A developer's skip to the break stage while the caramel is still on its way.
+        GameStagesController.Instance!.ChangeStage(Stages.DropsBreak);
+        rig.Harness.Step(90);
+
+        Assert.Equal(1, rig.Recorder.BreakStarts);
+        Assert.Equal(0f, rig.Follower.Factor);
+        Assert.False(rig.Follower.IsEnded);
+        Assert.Equal(Vector3.Zero, rig.Target.Position);
+    }
+
+    [Fact]
     public void Without_automatic_finish_the_progress_is_the_factor_and_passing_one_ends_input_where_it_stood()
     {
         var rig = new Rig(automatic: false, finishAfter: 0.3f);

@@ -3,6 +3,7 @@ using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Physics;
+using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
@@ -14,12 +15,7 @@ public class RollingCornerTests
     [Fact]
     public void Circling_the_area_in_the_game_scene_rolls_the_strip_onto_the_tray_without_allocating_and_starts_the_break()
     {
-        var h = new HeadlessHarness();
-        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
-        h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
-        Frames(h, 60);
-        GameStagesController.Instance!.ChangeStage(Stages.DropsSlide);
-        var scene = h.Engine.Scenes.ActiveScene!;
+        var (h, scene) = SlideStarted();
         var input = scene.FindComponent<DropsCircularInput>()!;
         var follower = scene.FindComponent<PathFollower>()!;
         var grower = scene.FindComponent<BoneScaler>()!;
@@ -37,7 +33,7 @@ public class RollingCornerTests
         Assert.True(input.SceneObject.ActiveInHierarchy);
         circle.Release();
 
-        // Whole turns of 150 px radius until the finish takes over. Frames
+        // Whole turns of 150 px radius (on a 960 px high window) until the finish takes over. Frames
         // allocate nothing, except the few after a row joins the physics (its collider, then its first
         // contacts) and the one that starts the finish.
         circle.Turns(0.5f);
@@ -103,6 +99,39 @@ public class RollingCornerTests
         Assert.Empty(h.Logs.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_finger_held_down_before_the_area_appears_cranks_from_the_first_turn_after_it_appears()
+    {
+        var (h, scene) = SlideStarted();
+        var input = scene.FindComponent<DropsCircularInput>()!;
+        var follower = scene.FindComponent<PathFollower>()!;
+
+        // Pressed as soon as the stage starts and circled all through the introduction, never let go.
+        var circle = new Circler(h, input);
+        for (var i = 0; i < 600 && !input.SceneObject.ActiveInHierarchy; i++)
+        {
+            circle.Step();
+        }
+
+        Assert.Equal(0f, follower.Factor);
+        circle.Turns(1f);
+
+        // One turn, less the few pixels before the drag begins.
+        var turn = MathF.Tau * Circler.Radius / input.PixelsForUnit;
+        Assert.InRange(follower.Factor, 0.8f * turn, 1.05f * turn);
+    }
+
+    /// <summary>The game scene, just changed to the slide stage.</summary>
+    private static (HeadlessHarness Harness, Scene Scene) SlideStarted()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
+        Frames(h, 60);
+        GameStagesController.Instance!.ChangeStage(Stages.DropsSlide);
+        return (h, h.Engine.Scenes.ActiveScene!);
+    }
+
     private static void Frames(HeadlessHarness h, int count)
     {
         for (var i = 0; i < count; i++)
@@ -114,13 +143,16 @@ public class RollingCornerTests
     /// <summary>Holds the pointer down on the circle area and moves it clockwise round its centre.</summary>
     private sealed class Circler(HeadlessHarness h, DropsCircularInput input)
     {
+        /// <summary>The harness screen is the reference 1080 × 1920: a 150 px circle on a 960 px high window.</summary>
+        public const float Radius = 300f;
+
         private const int FramesPerTurn = 72;
         private float _angle;
 
         public void Step()
         {
             var rect = input.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
-            const float radius = 150f;
+            const float radius = Radius;
             _angle -= MathF.Tau / FramesPerTurn;
             h.Input.SetPointer(rect.Center + (new Vector2(MathF.Cos(_angle), MathF.Sin(_angle)) * radius), down: true);
             h.Engine.Frame(HeadlessHarness.FrameStep);

@@ -1,4 +1,6 @@
+using Pellmore.Taffyloom.Tools;
 using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Input;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.UI;
@@ -59,9 +61,42 @@ public class UIStatusButtonTests
         Assert.False(buttonBase.ActiveSelf);
     }
 
-    private static (ScreenFixture Game, UIStatusButton Status, Text Label, SceneObject ButtonBase) Fixture()
+    [Fact]
+    public void Control_D_again_hides_the_buttons_and_their_labels_follow_the_language()
+    {
+        var (game, status, label, buttonBase) = Fixture(SystemLanguage.German);
+        var h = game.Harness;
+        h.Step();
+        Assert.Equal("UI: an", label.Value);
+
+        for (var press = 0; press < 3; press++)
+        {
+            h.HoldKey(Key.LeftControl, true);
+            h.TapKey(Key.D);
+            h.HoldKey(Key.LeftControl, false);
+            h.Step();
+            Assert.Equal(press % 2 == 0, buttonBase.ActiveSelf);
+        }
+
+        status.ToggleUI();
+        Assert.Equal("UI: aus", label.Value);
+        var hide = buttonBase.AddChild("hide label");
+        hide.AddComponent<Text>().Value = "debug_hide";
+        hide.AddComponent<LocalizedText>();
+        h.Step();
+        Assert.Equal("Verbergen", hide.GetComponent<Text>()!.Value);
+    }
+
+    private static (ScreenFixture Game, UIStatusButton Status, Text Label, SceneObject ButtonBase) Fixture(SystemLanguage? language = null)
     {
         var game = new ScreenFixture(ScreenType.Start, ScreenType.Stretch, ScreenType.Win);
+        if (language is { } chosen)
+        {
+            game.Harness.Engine.Application.SystemLanguage = chosen;
+            game.Harness.Engine.Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets");
+            game.Harness.Create("localization").AddComponent<LocalizationManager>();
+        }
+
         var debug = game.Harness.Create("debug", Layers.UI);
         debug.AddComponent<Canvas>();
         var buttonBase = debug.AddChild("toggle");

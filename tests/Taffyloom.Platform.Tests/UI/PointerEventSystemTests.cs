@@ -133,6 +133,35 @@ public class PointerEventSystemTests
         Assert.Equal(new[] { "drag -50 (-30)", "end" }, late.Events);
     }
 
+    [Fact]
+    public void A_pointer_held_before_a_pad_appears_under_it_drags_that_pad_from_where_it_stands_and_never_clicks_it()
+    {
+        var (harness, left, right) = TwoPads();
+        left.SceneObject.SetActive(false);
+        right.SceneObject.SetActive(false);
+
+        // Pressed where nothing takes input, then the pad appears under the held pointer.
+        harness.PointerDown(LeftCentre);
+        harness.PointerMove(LeftCentre + new Vector2(0f, -30f));
+        left.SceneObject.SetActive(true);
+        harness.PointerMove(LeftCentre + new Vector2(0f, -35f));
+        harness.PointerMove(LeftCentre + new Vector2(0f, -50f));
+        harness.PointerUp();
+        Assert.Equal(new[] { "begin -50", "drag -50 (-15)", "up", "end" }, left.Events);
+
+        // A pad that goes away mid-drag hands the held pointer to one that appears where it stands.
+        left.Events.Clear();
+        harness.PointerDown(LeftCentre);
+        harness.PointerMove(LeftCentre + new Vector2(0f, -20f));
+        left.SceneObject.SetActive(false);
+        right.SceneObject.SetActive(true);
+        harness.PointerMove(RightCentre);
+        harness.PointerMove(RightCentre + new Vector2(0f, -30f));
+        harness.PointerUp();
+        Assert.Equal(new[] { "down", "begin -20", "drag -20 (-20)" }, left.Events);
+        Assert.Equal(new[] { "begin -30", "drag -30 (-30)", "up", "end" }, right.Events);
+    }
+
     private static (HeadlessHarness Harness, RecordingPad Left, RecordingPad Right) TwoPads()
     {
         var harness = new HeadlessHarness();
