@@ -6,16 +6,10 @@
 set -u
 out=${1:-/tmp/mow}; seed=${2:-5}; rm -rf "$out"; mkdir -p "$out/auto"
 cd "$(dirname "$0")/.."
-game=${GAME:-src/Taffyloom.Desktop/bin/Release/net10.0/Taffyloom.Desktop.dll}
-log="$out/game.log"
-dotnet "$game" --debug --frames 20000 --data-dir "$(mktemp -d)" --seed "$seed" --stats --screenshots "$out/auto" >"$log" 2>&1 &
-pid=$!
-for _ in $(seq 1 300); do grep -q "Menu takes clicks" "$log" && break; sleep 0.1; done
-win=$(xdotool search --name '^Taffyloom$' | head -n1)
-mv_() { xdotool mousemove --window "$win" "$1" "$2"; }
+source .ci/window-driver.sh
+start_game --debug --frames 20000 --seed "$seed" --stats
 # An unhurried hand: a pass across the tray takes about two seconds, whatever the machine's speed.
 drag() { local i; for i in $(seq 0 "$5"); do mv_ $(( $1 + ($3-$1)*i/$5 )) $(( $2 + ($4-$2)*i/$5 )); sleep 0.05; done; }
-reached() { grep -q "Screenshot .*-$1.png" "$log"; }
 mv_ 270 795; xdotool mousedown 1; sleep 0.05; xdotool mouseup 1
 for stage in stretch slide break; do
   for _ in $(seq 1 300); do reached $stage && break; sleep 0.1; done

@@ -6,19 +6,9 @@
 set -u
 out=${1:-/tmp/hand}; rm -rf "$out"; mkdir -p "$out/auto"
 cd "$(dirname "$0")/.."
-game=${GAME:-src/Taffyloom.Desktop/bin/Release/net10.0/Taffyloom.Desktop.dll}
-log="$out/game.log"
-dotnet "$game" --frames 30000 --data-dir "$(mktemp -d)" --seed 5 --stats --screenshots "$out/auto" >"$log" 2>&1 &
-pid=$!
-for _ in $(seq 1 150); do grep -q "Menu takes clicks" "$log" && break; sleep 0.1; done
-win=$(xdotool search --name '^Taffyloom$' | head -n1)
-t_start=$(date +%s.%N)
-el() { python3 -c "print(round($(date +%s.%N)-$t_start,1))"; }
-shot() { import -window "$win" "$out/$1.png" 2>/dev/null; echo "shot $1 at $(el) s"; }
-mv_() { xdotool mousemove --window "$win" "$1" "$2"; }
+source .ci/window-driver.sh
+start_game --frames 30000 --seed 5 --stats
 drag() { local i; for i in $(seq 0 "$5"); do mv_ $(( $1 + ($3-$1)*i/$5 )) $(( $2 + ($4-$2)*i/$5 )); sleep 0.016; done; }
-reached() { grep -q "Screenshot .*-$1.png" "$log"; }
-wait_stage() { for _ in $(seq 1 ${2:-100}); do reached "$1" && { echo "stage $1 at $(el) s"; return 0; }; sleep 0.1; done; echo "stage $1 NOT reached"; return 1; }
 circle=$(python3 -c "import math;print(' '.join(f'{int(270+150*math.cos(math.radians(a)))},{int(600+150*math.sin(math.radians(a)))}' for a in range(0,360,12)))")
 mv_ 270 795; xdotool mousedown 1; sleep 0.05; xdotool mouseup 1
 wait_stage stretch; sleep 0.5

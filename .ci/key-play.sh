@@ -6,17 +6,8 @@
 set -u
 out=${1:-/tmp/keys}; rm -rf "$out"; mkdir -p "$out/auto"
 cd "$(dirname "$0")/.."
-game=${GAME:-src/Taffyloom.Desktop/bin/Release/net10.0/Taffyloom.Desktop.dll}
-log="$out/game.log"; : >"$log"
-dotnet "$game" --frames 40000 --data-dir "$(mktemp -d)" --seed 5 --screenshots "$out/auto" >"$log" 2>&1 &
-pid=$!
-for _ in $(seq 1 150); do grep -q "Menu takes clicks" "$log" && break; sleep 0.1; done
-win=$(xdotool search --name '^Taffyloom$' | head -n1)
-t_start=$(date +%s.%N)
-el() { python3 -c "print(round($(date +%s.%N)-$t_start,1))"; }
-shot() { import -window "$win" "$out/$1.png" 2>/dev/null; echo "shot $1 at $(el) s"; }
-reached() { grep -q "Screenshot .*-$1.png" "$log"; }
-wait_stage() { for _ in $(seq 1 ${2:-100}); do reached "$1" && { echo "stage $1 at $(el) s"; return 0; }; sleep 0.1; done; echo "stage $1 NOT reached"; return 1; }
+source .ci/window-driver.sh
+start_game --frames 40000 --seed 5
 key() { xdotool key --window "$win" "$@"; }
 down() { xdotool keydown --window "$win" "$@"; }
 up() { xdotool keyup --window "$win" "$@"; }
