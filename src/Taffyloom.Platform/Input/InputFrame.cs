@@ -33,4 +33,16 @@ public struct InputFrame
     public static ulong Bit(Key key) => 1UL << (int)key;
 
     public static uint Bit(GamepadButton button) => 1U << (int)button;
+
+    public readonly bool IsHeld(Key key) => (KeysHeld & Bit(key)) != 0;
+
+    /// <summary>Held, and only while a gamepad is plugged in.</summary>
+    public readonly bool IsHeld(GamepadButton button) => GamepadConnected && (GamepadHeld & Bit(button)) != 0;
+
+    /// <summary>The key went down since <paramref name="previous"/>: tapped in between, or held now and not then.</summary>
+    public readonly bool WentDown(Key key, in InputFrame previous) =>
+        (KeysTapped & Bit(key)) != 0 || (IsHeld(key) && !previous.IsHeld(key));
+
+    public readonly bool WentDown(GamepadButton button, in InputFrame previous) =>
+        GamepadConnected && ((GamepadTapped & Bit(button)) != 0 || (IsHeld(button) && (previous.GamepadHeld & Bit(button)) == 0));
 }

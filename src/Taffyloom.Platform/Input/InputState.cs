@@ -36,18 +36,13 @@ public sealed class InputState
     /// <summary>The left stick, each axis in [-1, 1], y up; zero without a gamepad.</summary>
     public Vector2 LeftStick => _current.GamepadConnected ? _current.LeftStick : Vector2.Zero;
 
-    public bool GetKey(Key key) => (_current.KeysHeld & InputFrame.Bit(key)) != 0;
+    public bool GetKey(Key key) => _current.IsHeld(key);
 
-    public bool GetKeyDown(Key key) =>
-        (_current.KeysTapped & InputFrame.Bit(key)) != 0 ||
-        ((_current.KeysHeld & InputFrame.Bit(key)) != 0 && (_previous.KeysHeld & InputFrame.Bit(key)) == 0);
+    public bool GetKeyDown(Key key) => _current.WentDown(key, _previous);
 
-    public bool GetButton(GamepadButton button) => _current.GamepadConnected && (_current.GamepadHeld & InputFrame.Bit(button)) != 0;
+    public bool GetButton(GamepadButton button) => _current.IsHeld(button);
 
-    public bool GetButtonDown(GamepadButton button) =>
-        _current.GamepadConnected &&
-        ((_current.GamepadTapped & InputFrame.Bit(button)) != 0 ||
-         ((_current.GamepadHeld & InputFrame.Bit(button)) != 0 && (_previous.GamepadHeld & InputFrame.Bit(button)) == 0));
+    public bool GetButtonDown(GamepadButton button) => _current.WentDown(button, _previous);
 
     public void Sample() => Sample(0f, 0, 0);
 

@@ -86,8 +86,8 @@ public sealed class VirtualPointer
     private Vector2 KeyVelocity(in InputFrame frame, float deltaTime)
     {
         var direction = new Vector2(
-            (IsHeld(frame, Key.Right) ? 1f : 0f) - (IsHeld(frame, Key.Left) ? 1f : 0f),
-            (IsHeld(frame, Key.Up) ? 1f : 0f) - (IsHeld(frame, Key.Down) ? 1f : 0f));
+            (frame.IsHeld(Key.Right) ? 1f : 0f) - (frame.IsHeld(Key.Left) ? 1f : 0f),
+            (frame.IsHeld(Key.Up) ? 1f : 0f) - (frame.IsHeld(Key.Down) ? 1f : 0f));
         if (direction == Vector2.Zero)
         {
             _keyHeldSeconds = 0f;
@@ -116,16 +116,11 @@ public sealed class VirtualPointer
     /// <summary>Space or A, each counted only from a press made while this pointer listens; a tap shorter than a frame still gives one frame down.</summary>
     private bool Held(in InputFrame frame, in InputFrame previous)
     {
-        var spaceHeld = IsHeld(frame, Key.Space);
-        var spacePressed = (frame.KeysTapped & InputFrame.Bit(Key.Space)) != 0 || (spaceHeld && (previous.KeysHeld & InputFrame.Bit(Key.Space)) == 0);
-        _keyHold = spaceHeld && (_keyHold || spacePressed);
+        var spacePressed = frame.WentDown(Key.Space, previous);
+        _keyHold = frame.IsHeld(Key.Space) && (_keyHold || spacePressed);
 
-        var pad = frame.GamepadConnected;
-        var aHeld = pad && (frame.GamepadHeld & InputFrame.Bit(GamepadButton.A)) != 0;
-        var aPressed = pad && ((frame.GamepadTapped & InputFrame.Bit(GamepadButton.A)) != 0 || (aHeld && (previous.GamepadHeld & InputFrame.Bit(GamepadButton.A)) == 0));
-        _buttonHold = aHeld && (_buttonHold || aPressed);
+        var aPressed = frame.WentDown(GamepadButton.A, previous);
+        _buttonHold = frame.IsHeld(GamepadButton.A) && (_buttonHold || aPressed);
         return _keyHold || _buttonHold || spacePressed || aPressed;
     }
-
-    private static bool IsHeld(in InputFrame frame, Key key) => (frame.KeysHeld & InputFrame.Bit(key)) != 0;
 }

@@ -15,7 +15,6 @@ public sealed class Log
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Writes one line: whatever the message holds, it cannot break into more lines or reach a terminal as control codes.</summary>
     /// <summary>An error with its exception: the message on the first line, each frame of the stack trace on a line of its own.</summary>
     public void Error(string message, Exception exception)
     {
@@ -37,6 +36,7 @@ public sealed class Log
         }
     }
 
+    /// <summary>Writes one line: whatever the message holds, it cannot break into more lines or reach a terminal as control codes.</summary>
     public void Write(LogLevel level, string message)
     {
         message = LogText.Cut(LogText.Escape(message), LogText.MaximumLineLength);

@@ -42,7 +42,7 @@ internal static class UnixLockFile
         {
             for (var attempt = 0; attempt < Attempts; attempt++)
             {
-                var fd = Open(path, ReadWrite | flags.NoFollow | flags.CloseOnExec);
+                var fd = UnixFiles.Open(path, ReadWrite | flags.NoFollow | flags.CloseOnExec);
                 if (fd < 0)
                 {
                     var error = Marshal.GetLastPInvokeError();
@@ -129,10 +129,6 @@ internal static class UnixLockFile
             _ => null,
         };
     }
-
-    // The two-argument form only: open is variadic, and no mode is passed without O_CREAT.
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static extern int Flock(int fd, int operation);

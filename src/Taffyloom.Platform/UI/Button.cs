@@ -89,10 +89,11 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
         // Sub-steps keep the stiff spring stable at any frame time.
         var dt = Math.Min(Time.DeltaTime, 0.1f) / 4f;
         var target = IsPressed ? 1f : 0f;
+
+        // Reduced motion: critically damped, so the face settles without the wobble.
+        var damping = MotionSettings.Reduced ? 2f * MathF.Sqrt(Stiffness) : Damping;
         for (var i = 0; i < 4; i++)
         {
-            // Reduced motion: critically damped, so the face settles without the wobble.
-            var damping = MotionSettings.Reduced ? 2f * MathF.Sqrt(Stiffness) : Damping;
             _squashVelocity += ((Stiffness * (target - Squash)) - (damping * _squashVelocity)) * dt;
             Squash += _squashVelocity * dt;
         }
