@@ -36,8 +36,6 @@ public sealed class GamepadReader
         _log = log;
     }
 
-    public bool Connected => _pad >= 0;
-
     /// <summary>Keeps what the last poll brought: a pad coming or going, and every button press, however short.</summary>
     public void Record()
     {

@@ -44,6 +44,7 @@ public static unsafe class GlNative
     private static delegate* unmanaged<int, int> _checkFramebufferStatus;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
     private static delegate* unmanaged<byte*, IntPtr> _getProcAddress;
+    private static delegate* unmanaged<uint, byte*> _getString;
     private static bool _loaded;
     private static bool _canCompareDepth;
     private static bool _canMultisample;
@@ -77,6 +78,13 @@ public static unsafe class GlNative
         _texParameteri(Texture2D, TextureMinFilter, Linear);
         _texParameteri(Texture2D, TextureMagFilter, Linear);
         _bindTexture(Texture2D, 0);
+    }
+
+    /// <summary>A glGetString answer (vendor, renderer, version), or null when the GL library was not found.</summary>
+    public static string? GetString(uint name)
+    {
+        Load();
+        return _getString == null ? null : Marshal.PtrToStringUTF8((nint)_getString(name)) ?? "?";
     }
 
     public static uint CreateFramebuffer()
@@ -133,6 +141,11 @@ public static unsafe class GlNative
         if (NativeLibrary.TryGetExport(library, "glXGetProcAddressARB", out var lookup) || NativeLibrary.TryGetExport(library, "wglGetProcAddress", out lookup))
         {
             _getProcAddress = (delegate* unmanaged<byte*, IntPtr>)lookup;
+        }
+
+        if (NativeLibrary.TryGetExport(library, "glGetString", out var getString))
+        {
+            _getString = (delegate* unmanaged<uint, byte*>)getString;
         }
 
         var ok = true;

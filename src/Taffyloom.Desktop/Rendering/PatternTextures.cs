@@ -30,9 +30,6 @@ public sealed class PatternTextures : IDisposable
             Paint(Size, Size / 2, LabelMask, LabelColour)));
     }
 
-    /// <summary>Whether the painted textures are on the GPU yet.</summary>
-    public bool IsReady => _uploaded;
-
     /// <summary>Once a frame: uploads the painted textures as soon as the worker is done.</summary>
     public void Poll()
     {

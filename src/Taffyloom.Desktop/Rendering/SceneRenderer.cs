@@ -172,6 +172,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         return new LightSetup(light.Direction, light.Color * light.Intensity, light.Ambient, light.GroundAmbient, Math.Clamp(light.ShadowStrength, 0f, 1f));
     }
 
+    // The GPU mesh's world matrix: raylib's primitives need the cache's offset before the transform.
+    private static Matrix4x4 WorldOf(MeshRenderer renderer) => MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix;
+
     private static bool IsDrawn(MeshRenderer renderer) => renderer.IsActiveAndEnabled && renderer.Mesh is not null;
 
     // See-through surfaces let the light through: glass and glints cast no shadow.
@@ -231,7 +234,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             if (components[i] is MeshRenderer renderer && IsCaster(renderer))
             {
-                var world = MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix;
+                var world = WorldOf(renderer);
                 if (TryBound(renderer, world, out var centre, out var radius) && !_fit.Reaches(centre, radius))
                 {
                     continue;
@@ -281,7 +284,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             if (components[i] is MeshRenderer renderer && IsDrawn(renderer))
             {
-                var world = MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix;
+                var world = WorldOf(renderer);
                 if (TryBound(renderer, world, out var centre, out var radius) && radius < LargestProp && _frustum.Intersects(centre, radius))
                 {
                     deepest = MathF.Max(deepest, Vector3.Dot(centre - _cameraPosition, forward) + radius);
@@ -302,7 +305,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             if (components[i] is MeshRenderer renderer && IsDrawn(renderer))
             {
-                var world = MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix;
+                var world = WorldOf(renderer);
                 if (TryBound(renderer, world, out var centre, out var radius) && _fit.Reaches(centre, radius))
                 {
                     var depth = -Vector3.Transform(centre, _fit.View).Z;
@@ -329,7 +332,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             var renderer = _reached[i];
             if (_casters.IsInMap(renderer))
             {
-                _contacts.AddProp(renderer.Mesh!.Kind, MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix);
+                _contacts.AddProp(renderer.Mesh!.Kind, WorldOf(renderer));
             }
         }
 
@@ -344,7 +347,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             var renderer = _reached[i];
             if (_casters.IsInMap(renderer) == inMap && _meshes.TryGet(renderer.Mesh!, out var mesh))
             {
-                var world = MeshCache.LocalOffset(renderer.Mesh!.Kind) * renderer.Transform.LocalToWorldMatrix;
+                var world = WorldOf(renderer);
                 Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Transpose(world));
                 DrawCalls++;
             }
@@ -414,7 +417,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private unsafe void DrawMesh(MeshRenderer renderer)
     {
         var source = renderer.Mesh!;
-        var world = MeshCache.LocalOffset(source.Kind) * renderer.Transform.LocalToWorldMatrix;
+        var world = WorldOf(renderer);
         if (TryBound(renderer, world, out var centre, out var radius) && !_frustum.Intersects(centre, radius))
         {
             return;
