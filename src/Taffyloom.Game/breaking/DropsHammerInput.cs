@@ -45,9 +45,6 @@ public sealed class DropsHammerInput : Component, IDragHandler
 
     public float PixelsInUnit => _pixelsInUnit;
 
-    /// <summary>True when steps follow the pointer over the plane rather than a count of pixels.</summary>
-    public bool FollowsPointerOnPlane => _camera is not null;
-
     /// <summary>The camera the plane is seen through, when steps follow the pointer over it.</summary>
     public Camera? Camera => _camera;
 
