@@ -110,8 +110,13 @@ public sealed class DropsHammerInput : Component, IDragHandler
     private bool TryStepOnPlane(PointerEventData eventData, out Vector2 step)
     {
         step = default;
+        if (_camera is not { } camera)
+        {
+            return false;
+        }
+
         var start = eventData.Position - eventData.Delta;
-        if (_anchor is { } anchor && _camera!.WorldToScreenPoint(anchor.Position) is { Z: > 0f } onScreen)
+        if (_anchor is { } anchor && camera.WorldToScreenPoint(anchor.Position) is { Z: > 0f } onScreen)
         {
             start = new Vector2(onScreen.X, onScreen.Y);
         }
