@@ -45,9 +45,6 @@ public sealed class DropsHammerInput : Component, IDragHandler
 
     public float PixelsInUnit => _pixelsInUnit;
 
-    /// <summary>True when steps follow the pointer over the plane rather than a count of pixels.</summary>
-    public bool FollowsPointerOnPlane => _camera is not null;
-
     /// <summary>The camera the plane is seen through, when steps follow the pointer over it.</summary>
     public Camera? Camera => _camera;
 
@@ -113,8 +110,13 @@ public sealed class DropsHammerInput : Component, IDragHandler
     private bool TryStepOnPlane(PointerEventData eventData, out Vector2 step)
     {
         step = default;
+        if (_camera is not { } camera)
+        {
+            return false;
+        }
+
         var start = eventData.Position - eventData.Delta;
-        if (_anchor is { } anchor && _camera!.WorldToScreenPoint(anchor.Position) is { Z: > 0f } onScreen)
+        if (_anchor is { } anchor && camera.WorldToScreenPoint(anchor.Position) is { Z: > 0f } onScreen)
         {
             start = new Vector2(onScreen.X, onScreen.Y);
         }

@@ -114,9 +114,6 @@ public sealed class Hammer : Component
         }
     }
 
-    /// <summary>The radius every strike breaks within.</summary>
-    public float HitRadius => _hitRadius;
-
     /// <summary>True from the break-stage start until the sweep-stage or menu-stage start.</summary>
     public bool IsAtWork { get; private set; }
 

@@ -19,8 +19,6 @@ public sealed class StrikeMark : Component
     [SceneField]
     private float _markHeight = default;
 
-    public SceneObject Mark => _mark;
-
     protected override void Awake() => _mark.SetActive(false);
 
     protected override void Update()

@@ -221,18 +221,21 @@ public sealed class PathFollower : Factorable
             yield return null;
         }
 
-        StopWatching();
-        _factor = 0f;
-        _ended = false;
-        SetPositionAndOrientation(0f, _target);
+        BackToStart();
         GameStagesController.Instance!.ChangeStage(Stages.DropsBreak);
     }
 
     private void EndFinishEarly()
     {
-        StopWatching();
         StopRoutine(_finish);
         _finish = null;
+        BackToStart();
+    }
+
+    // The end of a finish, run through or cut short: the caramel back at the path's start for the next game.
+    private void BackToStart()
+    {
+        StopWatching();
         _factor = 0f;
         _ended = false;
         SetPositionAndOrientation(0f, _target);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
 
 namespace Pellmore.Taffyloom.Logic;
 
@@ -104,7 +105,7 @@ public sealed class CaramelRope : Component
         }
 
         // Reduced motion: the rope stretches and folds back without shaking sideways.
-        SetShape(depth, global::Taffyloom.Platform.UI.MotionSettings.Reduced ? 0f : wobble);
+        SetShape(depth, MotionSettings.Reduced ? 0f : wobble);
     }
 
     protected override void Awake()

@@ -40,8 +40,6 @@ public sealed class PullFeedback : Component, IEndDragHandler
 
     public float Shown => _fill.FillAmount;
 
-    public bool IsGaugeShown => _gauge.ActiveSelf;
-
     public bool ReadsFull => _fullLabel.ActiveSelf;
 
     public void OnEndDrag(PointerEventData eventData)
