@@ -27,6 +27,8 @@ public sealed class ButtonHighlight : Component
     private float _pressedGrowth = 6f;
 
     private System.Numerics.Vector2 _restSize;
+    private RectTransform? _buttonRect;
+    private RectTransform? _ringRect;
 
     /// <summary>The pause card's buttons work while the game is paused.</summary>
     public override bool RunsWhilePaused => true;
@@ -36,15 +38,21 @@ public sealed class ButtonHighlight : Component
     protected override void Update()
     {
         var shown = _button.IsActiveAndEnabled && _button.Interactable;
-        IsHovered = shown && _button.GetComponent<RectTransform>() is { } rect && rect.GetScreenRect().Contains(Engine.Input.PointerPosition);
+        IsHovered = shown && _buttonRect is { } rect && rect.GetScreenRect().Contains(Engine.Input.PointerPosition);
         var pressed = shown && _button.IsPressed;
         _ring.Enabled = IsHovered || pressed;
         _ring.Color = pressed ? _pressedColor : _hoverColor;
-        if (_ring.GetComponent<RectTransform>() is { } ringRect)
+        if (_ringRect is { } ringRect)
         {
             ringRect.SizeDelta = _restSize + new System.Numerics.Vector2(pressed ? _pressedGrowth * 2f : 0f);
         }
     }
 
-    protected override void Start() => _restSize = _ring.GetComponent<RectTransform>()?.SizeDelta ?? default;
+    // Looked up once: Update runs every frame for every button on the card.
+    protected override void Start()
+    {
+        _buttonRect = _button.GetComponent<RectTransform>();
+        _ringRect = _ring.GetComponent<RectTransform>();
+        _restSize = _ringRect?.SizeDelta ?? default;
+    }
 }

@@ -51,10 +51,7 @@ public sealed class Celebrations : Component
             return;
         }
 
-        var app = Engine.Application;
-        var scale = Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight);
-        var fromCentre = (new Vector2(screen.X, screen.Y) - new Vector2(app.ScreenWidth * 0.5f, app.ScreenHeight * 0.5f)) / scale;
-        _particles.Emit(ParticleStyle.Dust, fromCentre, count);
+        _particles.Emit(ParticleStyle.Dust, CanvasPoint.FromMiddle(Engine.Application, screen), count);
     }
 
     /// <summary>A sparkle burst under the banner each time the event is raised.</summary>

@@ -37,8 +37,6 @@ public sealed class WorldPointAnchor : Component
             return;
         }
 
-        var app = Engine.Application;
-        var scale = Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight);
-        _rect.AnchoredPosition = (new Vector2(screen.X, screen.Y) - new Vector2(app.ScreenWidth * 0.5f, app.ScreenHeight * 0.5f)) / scale;
+        _rect.AnchoredPosition = CanvasPoint.FromMiddle(Engine.Application, screen);
     }
 }
