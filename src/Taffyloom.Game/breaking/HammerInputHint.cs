@@ -75,9 +75,6 @@ public sealed class HammerInputHint : Component
     /// <summary>Puts the centre (anchored to the middle of the canvas) over a world point.</summary>
     private void FollowOnScreen(RectTransform centre, Vector3 world)
     {
-        var app = Engine.Application;
-        var screen = _camera!.WorldToScreenPoint(world);
-        var scale = Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight);
-        centre.AnchoredPosition = (new Vector2(screen.X, screen.Y) - (new Vector2(app.ScreenWidth, app.ScreenHeight) * 0.5f)) / scale;
+        centre.AnchoredPosition = CanvasPoint.FromMiddle(Engine.Application, _camera!.WorldToScreenPoint(world));
     }
 }
