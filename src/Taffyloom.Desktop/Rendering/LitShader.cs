@@ -202,7 +202,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly LitProgram?[] _programs = new LitProgram?[PatternCount * 2];
+    private readonly LitProgram?[] _programs = new LitProgram?[VariantCount];
     private readonly bool _highQuality;
     private readonly bool _comparesDepth;
     private int _frame;
@@ -249,7 +249,7 @@ public sealed class LitShader : IDisposable
     public Shader SetSurface(Vector4 surface, int pattern)
     {
         var (gloss, specular, translucency, rim) = (surface.X, surface.Y, surface.Z, surface.W);
-        var program = Program(VariantOf(pattern));
+        var program = Program(VariantOf(_highQuality, pattern, _movingShadows));
         if (program.Frame != _frame)
         {
             UploadFrame(program);
@@ -271,12 +271,14 @@ public sealed class LitShader : IDisposable
         }
     }
 
-    // The low quality draws no textured pattern: those share the plain program.
-    private int VariantOf(int pattern)
+    /// <summary>The program a draw uses: the low quality draws no textured pattern, so those share the plain one.</summary>
+    internal static int VariantOf(bool highQuality, int pattern, bool movingShadows)
     {
-        var shown = _highQuality || pattern == StripesPattern ? Math.Clamp(pattern, 0, PatternCount - 1) : 0;
-        return (shown * 2) + (_movingShadows ? 1 : 0);
+        var shown = highQuality || pattern == StripesPattern ? Math.Clamp(pattern, 0, PatternCount - 1) : 0;
+        return (shown * 2) + (movingShadows ? 1 : 0);
     }
+
+    internal const int VariantCount = PatternCount * 2;
 
     private LitProgram Program(int variant)
     {
