@@ -21,6 +21,7 @@ internal sealed class LitProgram : IDisposable
         VignetteScale = Location("vignetteScale");
         Lighting = Location("lighting");
         Surface = Location("surface");
+        PatternOrigin = Location("patternOrigin");
 
         // The shadow maps ride in the material's occlusion and emission slots, so the mesh draw binds them.
         unsafe
@@ -60,6 +61,8 @@ internal sealed class LitProgram : IDisposable
     public int Lighting { get; }
 
     public int Surface { get; }
+
+    public int PatternOrigin { get; }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 

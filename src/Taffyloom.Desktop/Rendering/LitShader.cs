@@ -16,8 +16,10 @@ namespace Taffyloom.Desktop;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private const int PatternCount = 5;
+    private const int PatternCount = 7;
     private const int StripesPattern = 2;
+    private const int WallTilesPattern = 5;
+    private const int FloorPlanksPattern = 6;
 
     private const string VertexSource = """
         #version 330
@@ -78,9 +80,40 @@ public sealed class LitShader : IDisposable
         // x translucency, y rim, z the fresnel's weight
         uniform vec3 surface;
         uniform vec2 vignetteScale;
+        uniform vec3 patternOrigin;
         out vec4 finalColor;
 
         const vec3 stripeCream = vec3(0.96, 0.79, 0.66);
+        // Linear (squared) colours of the wall's mint tiles and of the gaps between floor boards.
+        const vec3 tileMint = vec3(0.490, 0.792, 0.672);
+        const vec3 boardGap = vec3(0.303, 0.144, 0.068);
+
+        // 1 inside a band of half-width edge around 0, fading over one pixel's footprint.
+        float inside(float distance, float edge)
+        {
+            float pixel = fwidth(distance);
+            return 1.0 - smoothstep(edge - pixel, edge + pixel, distance);
+        }
+
+        vec3 wallTiles(vec3 albedo)
+        {
+            vec2 cell = (fragPos.xy - patternOrigin.xy) * 2.0;
+            vec2 fromCentre = abs(fract(cell) - 0.5);
+            float tile = inside(fromCentre.x, 0.46) * inside(fromCentre.y, 0.46);
+            float checker = mod(floor(cell.x) + floor(cell.y), 2.0);
+            return mix(albedo, tileMint, tile * checker);
+        }
+
+        vec3 floorPlanks(vec3 albedo)
+        {
+            float across = (patternOrigin.z - fragPos.z) / 0.42;
+            float row = floor(across);
+            float along = (fragPos.x - patternOrigin.x + mod(row * 0.9, 2.4)) / 2.4;
+            float board = inside(abs(fract(across) - 0.5) * 0.42, 0.1975) * inside(abs(fract(along) - 0.5) * 2.4, 1.1875);
+            // Each board a shade lighter or darker than its neighbours.
+            float shade = fract(sin(row * 12.9898 + floor(along) * 78.233) * 43758.5453);
+            return mix(boardGap, albedo * (0.94 + 0.1 * shade), board);
+        }
 
         #if SHADOW_TAPS > 1
         // A rotated grid: with each sample itself a filtered comparison the four overlap into one
@@ -161,6 +194,16 @@ public sealed class LitShader : IDisposable
             // Stripes are arithmetic only, and the counter is not itself without them.
             float d = abs(fract(fragPos.x + 0.5) - 0.5);
             albedo = mix(albedo, stripeCream, 1.0 - smoothstep(0.13, 0.15, d));
+        #elif PATTERN == 5
+            albedo = wallTiles(albedo);
+        #if FULL_SURFACE
+            albedo *= mix(0.92, 1.03, texture(texture0, fragPos.xy * 1.7).r);
+        #endif
+        #elif PATTERN == 6
+            albedo = floorPlanks(albedo);
+        #if FULL_SURFACE
+            albedo *= mix(0.70, 1.12, texture(texture0, fragPos.xz * vec2(0.35, 1.6)).r);
+        #endif
         #elif PATTERN == 1
             float grain = texture(texture0, planar(n) * vec2(0.35, 1.6)).r;
             albedo *= mix(0.70, 1.12, grain);
@@ -245,8 +288,8 @@ public sealed class LitShader : IDisposable
         _vignetteScale = new Vector2(1.25f / MathF.Max(1f, screenSize.X), 1f / MathF.Max(1f, screenSize.Y));
     }
 
-    /// <summary>The per-draw material values; returns the program to draw with.</summary>
-    public Shader SetSurface(Vector4 surface, int pattern)
+    /// <summary>The per-draw material values, the tiles and boards laid from <paramref name="patternOrigin"/>; returns the program to draw with.</summary>
+    public Shader SetSurface(Vector4 surface, int pattern, Vector3 patternOrigin)
     {
         var (gloss, specular, translucency, rim) = (surface.X, surface.Y, surface.Z, surface.W);
         var program = Program(VariantOf(_highQuality, pattern, _movingShadows));
@@ -260,6 +303,10 @@ public sealed class LitShader : IDisposable
         var highlight = specular * MathF.Min((shininess + 8f) / 25f, 6f);
         Raylib.SetShaderValue(program.Shader, program.Lighting, new Vector4(wrap, 1f / (1f + wrap), shininess, highlight), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(program.Shader, program.Surface, new Vector3(translucency, rim, (rim * 0.9f) + (specular * gloss * 0.25f)), ShaderUniformDataType.Vec3);
+        if (pattern is WallTilesPattern or FloorPlanksPattern)
+        {
+            Raylib.SetShaderValue(program.Shader, program.PatternOrigin, patternOrigin, ShaderUniformDataType.Vec3);
+        }
         return program.Shader;
     }
 
@@ -271,10 +318,11 @@ public sealed class LitShader : IDisposable
         }
     }
 
-    /// <summary>The program a draw uses: the low quality draws no textured pattern, so those share the plain one.</summary>
+    /// <summary>The program a draw uses: the low quality draws no pattern that needs a texture, so those share the plain one.</summary>
     internal static int VariantOf(bool highQuality, int pattern, bool movingShadows)
     {
-        var shown = highQuality || pattern == StripesPattern ? Math.Clamp(pattern, 0, PatternCount - 1) : 0;
+        var arithmetic = pattern is StripesPattern or WallTilesPattern or FloorPlanksPattern;
+        var shown = highQuality || arithmetic ? Math.Clamp(pattern, 0, PatternCount - 1) : 0;
         return (shown * 2) + (movingShadows ? 1 : 0);
     }
 

@@ -8,7 +8,7 @@ public class LitShaderVariantTests
     public void High_gives_every_pattern_and_moving_shadow_lookup_a_program_of_its_own()
     {
         var seen = new HashSet<int>();
-        for (var pattern = 0; pattern < 5; pattern++)
+        for (var pattern = 0; pattern < 7; pattern++)
         {
             foreach (var moving in new[] { false, true })
             {
@@ -24,8 +24,10 @@ public class LitShaderVariantTests
     [InlineData(3, 0)]
     [InlineData(4, 0)]
     [InlineData(2, 2)]
+    [InlineData(5, 5)]
+    [InlineData(6, 6)]
     [InlineData(0, 0)]
-    public void Low_keeps_the_stripes_and_draws_textured_patterns_plain(int pattern, int drawnAs)
+    public void Low_keeps_the_arithmetic_patterns_and_draws_textured_ones_plain(int pattern, int drawnAs)
     {
         Assert.Equal(LitShader.VariantOf(true, drawnAs, false), LitShader.VariantOf(false, pattern, false));
     }
