@@ -67,9 +67,15 @@ public sealed class FrameStats
 
     public long FrameStart => _start;
 
+    /// <summary>
+    /// Whether each frame reads the bytes allocated by all threads. The precise count stops every
+    /// thread for a moment, which a headless run without --stats should not pay for every frame.
+    /// </summary>
+    public bool CountsAllocations { get; init; } = true;
+
     public void BeginFrame()
     {
-        if (_count == WarmupFrames)
+        if (_count == WarmupFrames && CountsAllocations)
         {
             _steadyAllocationStart = GC.GetTotalAllocatedBytes(precise: true);
             _lastAllocated = _steadyAllocationStart;
@@ -110,8 +116,12 @@ public sealed class FrameStats
             var workMs = Stopwatch.GetElapsedTime(_start, workEnd).TotalMilliseconds;
             _work.Add(workMs);
             _whole.Add(LastWholeMs);
-            _steadyAllocationEnd = GC.GetTotalAllocatedBytes(precise: true);
-            _gen0End = GC.CollectionCount(0);
+            if (CountsAllocations)
+            {
+                _steadyAllocationEnd = GC.GetTotalAllocatedBytes(precise: true);
+                _gen0End = GC.CollectionCount(0);
+            }
+
             PerStage.Add(_stageChanged ? StageChangeSlot : StageSlot, workMs, LastWholeMs, _steadyAllocationEnd - _lastAllocated, _inView, _intoShadowMap, _shadowRedraws);
             _lastAllocated = _steadyAllocationEnd;
         }
