@@ -109,10 +109,10 @@ public sealed class LitShader : IDisposable
         {
             float across = (patternOrigin.z - fragPos.z) / 0.42;
             float row = floor(across);
-            float along = (fragPos.x - patternOrigin.x + mod(row * 0.9, 2.4)) / 2.4;
+            float along = ((fragPos.x - patternOrigin.x) / 2.4) + fract(row * 0.375);
             float board = inside(abs(fract(across) - 0.5) * 0.42, 0.1975) * inside(abs(fract(along) - 0.5) * 2.4, 1.1875);
-            // Each board a shade lighter or darker than its neighbours.
-            float shade = fract(sin(row * 12.9898 + floor(along) * 78.233) * 43758.5453);
+            // Each board a shade lighter or darker than its neighbours, without a costly sine hash.
+            float shade = fract((row * 0.618) + (floor(along) * 0.382));
             return mix(boardGap, albedo * (0.94 + 0.1 * shade), board);
         }
 
@@ -209,9 +209,6 @@ public sealed class LitShader : IDisposable
             else if (pattern == 6)
             {
                 albedo = floorPlanks(albedo);
-        #if FULL_SURFACE
-                albedo *= mix(0.70, 1.12, texture(texture0, fragPos.xz * vec2(0.35, 1.6)).r);
-        #endif
             }
         #if FULL_SURFACE
             else if (pattern == 1)

@@ -53,7 +53,7 @@ public sealed class PatternTextures : IDisposable
         SurfacePattern.Label => (_label, 3),
         SurfacePattern.Paper => (_paper, 4),
         SurfacePattern.WallTiles => (_white, 5),
-        SurfacePattern.FloorPlanks => (_wood, 6),
+        SurfacePattern.FloorPlanks => (_white, 6),
         _ => (_white, 0),
     };
 

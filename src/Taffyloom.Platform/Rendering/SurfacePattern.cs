@@ -26,7 +26,8 @@ public enum SurfacePattern
 
     /// <summary>
     /// Floor boards 0.42 wide running along x, 2.4 long with staggered joints and dark gaps, on a
-    /// floor facing up; rows run towards −z from the object's position. Wood grain on top at High.
+    /// floor facing up, each board a shade of its own; rows run towards −z from the object's
+    /// position. Arithmetic only: the floor fills much of a wide window, often behind the counter.
     /// </summary>
     FloorPlanks,
 }
