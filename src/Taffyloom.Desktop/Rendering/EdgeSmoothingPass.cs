@@ -6,8 +6,8 @@ namespace Taffyloom.Desktop;
 /// <summary>
 /// The low quality's anti-aliasing: the 3D scene is drawn single-sampled into a picture the
 /// window's size, and one full-screen pass copies it into the window, blending the pixels on
-/// an edge along that edge. Flat areas cost five unfiltered lookups, edges two filtered ones more; the UI is drawn after,
-/// so text stays sharp.
+/// an edge along that edge. It costs a software rasteriser a fraction of what multisampling
+/// does. The UI is drawn after it, so text stays sharp.
 /// </summary>
 public sealed class EdgeSmoothingPass : IDisposable
 {
@@ -22,8 +22,9 @@ public sealed class EdgeSmoothingPass : IDisposable
     // The picture is the window's size, so a pixel reads its own texel and its four neighbours
     // unfiltered; a flat neighbourhood keeps its colour. Across an edge the brightness changes
     // fastest: the pixel becomes the mean of two filtered lookups along the edge, reaching
-    // farther for edges near the horizontal or vertical, whose stair steps are long. A mean out
-    // of the neighbourhood's range means a thin line or stripe, which is left sharp.
+    // farther for edges near the horizontal or vertical, whose stair steps are long. A mean
+    // brighter or darker than the neighbourhood comes from a thin line or stripe beyond it: the
+    // blend is cut back to stay within the neighbourhood's range, so stripes do not smear.
     // A software rasteriser runs both sides of the branch, so the edge side has two lookups only.
     private const string FragmentSource = """
         #version 330
@@ -58,8 +59,9 @@ public sealed class EdgeSmoothingPass : IDisposable
             along = clamp(along * (0.5 / shorter), -maxReach, maxReach) * texelSize;
             vec2 uv = gl_FragCoord.xy * texelSize;
             vec3 blended = 0.5 * (texture(texture0, uv - along).rgb + texture(texture0, uv + along).rgb);
-            float blendedLuma = dot(blended, lumaWeights);
-            finalColor = vec4(blendedLuma < darkest || blendedLuma > brightest ? centre : blended, 1.0);
+            float excess = dot(blended, lumaWeights) - middle;
+            float room = (excess > 0.0 ? brightest : darkest) - middle;
+            finalColor = vec4(mix(centre, blended, abs(excess) > abs(room) ? room / excess : 1.0), 1.0);
         }
         """;
 
@@ -117,7 +119,6 @@ public sealed class EdgeSmoothingPass : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        PassTimer.Start();
         Rlgl.DisableFramebuffer();
         IsBound = false;
 
@@ -127,12 +128,10 @@ public sealed class EdgeSmoothingPass : IDisposable
         Raylib.DrawTexture(_target.Texture, 0, 0, Color.White);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
-        PassTimer.Stop();
     }
 
     public void Dispose()
     {
-        PassTimer.Report();
         ReleaseTarget();
         if (_shaderLoaded)
         {
