@@ -69,10 +69,41 @@ public sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec4 surface;
         uniform int pattern;
+        uniform vec3 patternOrigin;
         uniform vec2 screenSize;
         out vec4 finalColor;
 
         const vec3 stripeCream = vec3(0.96, 0.79, 0.66);
+        // Linear (squared) colours of the wall's mint tiles and of the gaps between floor boards.
+        const vec3 tileMint = vec3(0.490, 0.792, 0.672);
+        const vec3 boardGap = vec3(0.303, 0.144, 0.068);
+
+        // 1 inside a band of half-width edge around 0, fading over one pixel's footprint.
+        float inside(float distance, float edge)
+        {
+            float pixel = fwidth(distance);
+            return 1.0 - smoothstep(edge - pixel, edge + pixel, distance);
+        }
+
+        vec3 wallTiles(vec3 albedo)
+        {
+            vec2 cell = (fragPos.xy - patternOrigin.xy) * 2.0;
+            vec2 fromCentre = abs(fract(cell) - 0.5);
+            float tile = inside(fromCentre.x, 0.46) * inside(fromCentre.y, 0.46);
+            float checker = mod(floor(cell.x) + floor(cell.y), 2.0);
+            return mix(albedo, tileMint, tile * checker);
+        }
+
+        vec3 floorPlanks(vec3 albedo)
+        {
+            float across = (patternOrigin.z - fragPos.z) / 0.42;
+            float row = floor(across);
+            float along = (fragPos.x - patternOrigin.x + mod(row * 0.9, 2.4)) / 2.4;
+            float board = inside(abs(fract(across) - 0.5) * 0.42, 0.1975) * inside(abs(fract(along) - 0.5) * 2.4, 1.1875);
+            // Each board a shade lighter or darker than its neighbours.
+            float shade = fract(sin(row * 12.9898 + floor(along) * 78.233) * 43758.5453);
+            return mix(boardGap, albedo * (0.94 + 0.1 * shade), board);
+        }
 
         #if SHADOW_TAPS > 1
         // A rotated grid: with each sample itself a filtered comparison the four overlap into one
@@ -160,6 +191,20 @@ public sealed class LitShader : IDisposable
                 float d = abs(fract(fragPos.x + 0.5) - 0.5);
                 albedo = mix(albedo, stripeCream, 1.0 - smoothstep(0.13, 0.15, d));
             }
+            else if (pattern == 5)
+            {
+                albedo = wallTiles(albedo);
+        #if FULL_SURFACE
+                albedo *= mix(0.92, 1.03, texture(texture0, fragPos.xy * 1.7).r);
+        #endif
+            }
+            else if (pattern == 6)
+            {
+                albedo = floorPlanks(albedo);
+        #if FULL_SURFACE
+                albedo *= mix(0.70, 1.12, texture(texture0, fragPos.xz * vec2(0.35, 1.6)).r);
+        #endif
+            }
         #if FULL_SURFACE
             else if (pattern == 1)
             {
@@ -226,6 +271,7 @@ public sealed class LitShader : IDisposable
     private readonly int _viewPos;
     private readonly int _surface;
     private readonly int _pattern;
+    private readonly int _patternOrigin;
     private readonly int _screenSize;
     private readonly int _hasMovingShadows;
 
@@ -245,6 +291,7 @@ public sealed class LitShader : IDisposable
         _viewPos = Location("viewPos");
         _surface = Location("surface");
         _pattern = Location("pattern");
+        _patternOrigin = Location("patternOrigin");
         _screenSize = Location("screenSize");
         _hasMovingShadows = Location("hasMovingShadows");
 
@@ -278,11 +325,15 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _screenSize, screenSize, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>The per-draw material values.</summary>
-    public void SetSurface(Vector4 surface, int pattern)
+    /// <summary>The per-draw material values; the tiles and boards are laid from <paramref name="patternOrigin"/>.</summary>
+    public void SetSurface(Vector4 surface, int pattern, Vector3 patternOrigin)
     {
         Raylib.SetShaderValue(Shader, _surface, surface, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _pattern, pattern, ShaderUniformDataType.Int);
+        if (pattern >= 5)
+        {
+            Raylib.SetShaderValue(Shader, _patternOrigin, patternOrigin, ShaderUniformDataType.Vec3);
+        }
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -13,9 +13,17 @@ public sealed class RollingPlay : IStagePlay
     /// <summary>A circle of this radius on a 960 px high window, as a player's hand would draw.</summary>
     private const float ReferenceRadius = 150f;
 
-    private const int FramesPerTurn = 72;
+    /// <summary>A turn takes the same time at any frame rate, as a hand's would: 72 frames at 60 per second.</summary>
+    private const float SecondsPerTurn = 1.2f;
+
+    // Fewer steps than this would cut the circle's corners so much that the crank gains little.
+    private const int FewestFramesPerTurn = 8;
 
     public Stages Stage => Stages.DropsSlide;
+
+    /// <summary>How many frames one turn takes at this frame time; on a slow machine a frame-counted turn cranked too slowly to finish.</summary>
+    public static int FramesPerTurn(float frameSeconds) =>
+        frameSeconds > 0f ? Math.Clamp((int)MathF.Round(SecondsPerTurn / frameSeconds), FewestFramesPerTurn, 72) : 72;
 
     public void Plan(StagePlayContext context)
     {
@@ -39,6 +47,6 @@ public sealed class RollingPlay : IStagePlay
             context.Gesture.HoverAt(start).Press(start);
         }
 
-        context.Gesture.Circle(area.Center, -1f, FramesPerTurn);
+        context.Gesture.Circle(area.Center, -1f, FramesPerTurn(context.Engine.Time.UnscaledDeltaTime));
     }
 }

@@ -5,8 +5,8 @@ using Taffyloom.Platform.Scenes;
 namespace Pellmore.Taffyloom.Scenes;
 
 /// <summary>
-/// Many axis-aligned boxes and flat panels of one colour merged into one generated mesh, so a wall
-/// of tiles or a floor of planks costs one draw call rather than one per piece.
+/// Many axis-aligned boxes of one colour merged into one generated mesh, so a dado's
+/// battens or a window's frame and bars cost one draw call rather than one per piece.
 /// </summary>
 public sealed class BoxBatch
 {
@@ -45,20 +45,6 @@ public sealed class BoxBatch
         AddFace(centre, half, Faces[2]);
         AddFace(centre, half, Faces[0]);
         AddFace(centre, half, Faces[1]);
-        return this;
-    }
-
-    /// <summary>Only the front (−z) face: a tile on a wall.</summary>
-    public BoxBatch FrontFace(Vector3 centre, Vector3 size)
-    {
-        AddFace(centre, size / 2f, Faces[5]);
-        return this;
-    }
-
-    /// <summary>Only the top face: a plank or tile lying flat.</summary>
-    public BoxBatch TopFace(Vector3 centre, Vector3 size)
-    {
-        AddFace(centre, size / 2f, Faces[2]);
         return this;
     }
 

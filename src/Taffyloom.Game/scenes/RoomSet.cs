@@ -8,9 +8,10 @@ namespace Pellmore.Taffyloom.Scenes;
 /// <summary>
 /// The shop around the counter, for windows wider than the counter: a plank floor a step below
 /// the counter's base, a back wall of mint tiles over a panelled dado, two windows, two wall lamps,
-/// the counter's end boards and plinth, and the little cabinet the jar stands on. Every piece of one
-/// colour is merged into one mesh (<see cref="BoxBatch"/>), so the room costs nine draw calls,
-/// and none of it casts a shadow. The wall between the counter's right shelf and the right window
+/// the counter's end boards and plinth, and the little cabinet the jar stands on. The boards and
+/// tiles are patterns on one floor and one wall quad; every other piece of one colour is merged
+/// into one mesh (<see cref="BoxBatch"/>), so the room costs seven draw calls, and none of it
+/// casts a shadow. The wall between the counter's right shelf and the right window
 /// (<see cref="ShelfBayLeft"/> to <see cref="ShelfBayRight"/>) is left bare for a shelf unit.
 /// </summary>
 public static class RoomSet
@@ -26,17 +27,15 @@ public static class RoomSet
     public const float ShelfBayRight = 7.0f;
 
     private const float DadoTop = 1.5f;
+    // The sizes the surface shader lays tiles and boards at.
     private const float TileSize = 0.5f;
-    private const float Grout = 0.04f;
+    private const float BoardWidth = 0.42f;
     private const float HalfWidth = 16f;
-    private const float TilesTop = 7.5f;
 
     private static readonly Vector4 PaleTile = new(0.86f, 0.95f, 0.90f, 1f);
-    private static readonly Vector4 TileMint = new(0.70f, 0.89f, 0.82f, 1f);
     private static readonly Vector4 Dado = new(0.97f, 0.72f, 0.72f, 1f);
     private static readonly Vector4 Trim = new(0.99f, 0.96f, 0.92f, 1f);
     private static readonly Vector4 PlankLight = new(0.86f, 0.66f, 0.46f, 1f);
-    private static readonly Vector4 FloorGap = new(0.55f, 0.38f, 0.26f, 1f);
     private static readonly Vector4 Sky = new(0.72f, 0.88f, 0.98f, 1f);
     private static readonly Vector4 LampShade = new(1f, 0.84f, 0.62f, 1f);
 
@@ -51,8 +50,6 @@ public static class RoomSet
         var room = scene.Create("room");
         var floorY = FloorLevel;
 
-        Planks(room, floorY);
-        Tiles(room);
         var trim = new BoxBatch();
         var wood = new BoxBatch();
         var panes = new BoxBatch();
@@ -74,68 +71,13 @@ public static class RoomSet
         wood.Build(room, "counter ends and jar stand", Palette.Wood, SurfaceMaterial.Wood);
         panes.Build(room, "window panes", Sky, SurfaceMaterial.Matte);
 
-        // Behind everything and drawn after it, so only the planks' and tiles' gaps are shaded twice.
-        // Wide and tall enough to fill a maximised window; they only receive shadows, and drawing
-        // them into the shadow map would cost its whole area twice a frame.
-        ReceiverOnly(Add(room, "floor", PrimitiveKind.Plane, new Vector3(0f, floorY, -6f), new Vector3(80f, 1f, 40f), FloorGap, material: SurfaceMaterial.Matte));
-        ReceiverOnly(Add(room, "back wall", PrimitiveKind.Box, new Vector3(0f, 7f, WallFace + 0.1f), new Vector3(80f, 16f, 0.2f), PaleTile, material: SurfaceMaterial.Paper));
-    }
-
-    /// <summary>Rows of planks along the counter, the joints staggered from row to row; the floor shows in the gaps.</summary>
-    private static void Planks(SceneObject room, float floorY)
-    {
-        var planks = new BoxBatch();
-        const float Width = 0.42f;
-        const float Length = 2.4f;
-        const float Gap = 0.025f;
-        var row = 0;
-        for (var z = WallFace - (Width / 2f); z > -14f; z -= Width, row++)
-        {
-            var offset = (row * 0.9f) % Length;
-            for (var x = -HalfWidth - offset; x < HalfWidth; x += Length)
-            {
-                planks.TopFace(new Vector3(x + (Length / 2f), floorY + 0.004f, z), new Vector3(Length - Gap, 0f, Width - Gap));
-            }
-        }
-
-        planks.Build(room, "floor planks", PlankLight, SurfaceMaterial.Wood);
-    }
-
-    /// <summary>
-    /// Mint tiles over the dado in a checker with the pale wall itself, flat quads in one mesh; none
-    /// where a window is, and only as far as a wide window sees.
-    /// </summary>
-    private static void Tiles(SceneObject room)
-    {
-        var tiles = new BoxBatch();
-        var size = new Vector3(TileSize - Grout, TileSize - Grout, 0f);
-        var column = 0;
-        for (var x = -HalfWidth + (TileSize / 2f); x < HalfWidth; x += TileSize, column++)
-        {
-            var row = 0;
-            for (var y = DadoTop + 0.1f + (TileSize / 2f); y < TilesTop; y += TileSize, row++)
-            {
-                if ((row + column) % 2 == 0 && !InWindow(x, y))
-                {
-                    tiles.FrontFace(new Vector3(x, y, WallFace - 0.005f), size);
-                }
-            }
-        }
-
-        tiles.Build(room, "wall tiles", TileMint, SurfaceMaterial.Default);
-    }
-
-    private static bool InWindow(float x, float y)
-    {
-        foreach (var window in Windows)
-        {
-            if (MathF.Abs(x - window.X) < (WindowSize.X / 2f) + (TileSize / 2f) && MathF.Abs(y - window.Y) < (WindowSize.Y / 2f) + (TileSize / 2f))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        // The boards and tiles are painted by the surface shader on one quad each, and drawn after
+        // everything in front of them, so each pixel of floor and wall is shaded once. Wide and tall
+        // enough to fill a maximised window; they only receive shadows, and drawing them into the
+        // shadow map would cost their whole area twice a frame. Placed so that a row of boards
+        // ends at the wall and a row of tiles starts on the dado's rail.
+        ReceiverOnly(Add(room, "floor", PrimitiveKind.Plane, new Vector3(0f, floorY, WallFace - (BoardWidth * 20f)), new Vector3(80f, 1f, 40f), PlankLight, material: SurfaceMaterial.Wood with { Pattern = SurfacePattern.FloorPlanks }));
+        ReceiverOnly(Add(room, "back wall", PrimitiveKind.Box, new Vector3(0f, DadoTop + 0.1f + (TileSize * 11f), WallFace + 0.1f), new Vector3(80f, 16f, 0.2f), PaleTile, material: SurfaceMaterial.Paper with { Pattern = SurfacePattern.WallTiles }));
     }
 
     /// <summary>The dado: pink boards with cream battens, a rail on top and a skirting at the floor.</summary>

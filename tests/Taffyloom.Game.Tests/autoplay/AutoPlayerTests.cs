@@ -31,6 +31,27 @@ public class AutoPlayerTests
         Assert.Empty(h.Logs.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.2f)]
+    public void A_whole_game_finishes_on_a_machine_drawing_few_frames_a_second(float frameSeconds)
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
+        var reports = new List<string>();
+        var player = new AutoPlayer(h.Engine, 1, reports.Add);
+        h.Engine.Input.Source = player;
+
+        for (var i = 0; i < (int)(300f / frameSeconds) && !player.IsFinished; i++)
+        {
+            h.Engine.Frame(frameSeconds);
+        }
+
+        Assert.True(player.Succeeded, player.FailureReason ?? string.Join(", ", reports));
+        Assert.Equal(1, player.GamesCompleted);
+    }
+
     [Fact]
     public void A_game_that_stops_making_progress_ends_the_run_as_a_failure()
     {
