@@ -10,7 +10,6 @@ namespace Taffyloom.Desktop;
 /// </summary>
 public sealed class AntiAliasingChoice
 {
-    private static readonly string? LowOverride = Environment.GetEnvironmentVariable("TAFFYLOOM_LOW_AA");
     private readonly Log _log;
     private bool _multisampleRefused;
     private bool _edgeFilterRefused;
@@ -26,13 +25,6 @@ public sealed class AntiAliasingChoice
         if (quality == RenderQuality.High)
         {
             return _multisampleRefused ? AntiAliasingPath.None : AntiAliasingPath.Multisample;
-        }
-
-        // TEMPORARY measurement switch, removed once the paths are timed.
-        switch (LowOverride)
-        {
-            case "none": return AntiAliasingPath.None;
-            case "multisample": return _multisampleRefused ? AntiAliasingPath.None : AntiAliasingPath.Multisample;
         }
 
         return drawsScene && !_edgeFilterRefused ? AntiAliasingPath.EdgeFilter : AntiAliasingPath.None;
