@@ -6,7 +6,8 @@ namespace Taffyloom.Desktop;
 /// <summary>
 /// Frame time and allocation figures, printed at exit with --stats: the frame's work (game and
 /// drawing calls) and the whole frame (work, buffer swap and frame-rate wait), over every frame
-/// after the warm-up, with the bytes allocated by all threads; then the same per stage.
+/// after the warm-up, with the bytes allocated by all threads; then the same per stage, and for
+/// the frames in which the stage changed on a line of their own.
 /// </summary>
 public sealed class FrameStats
 {
@@ -27,11 +28,20 @@ public sealed class FrameStats
     private int _intoShadowMap;
     private int _shadowRedraws;
     private int _games;
+    private bool _inFrame;
+    private bool _stageChanged;
 
     /// <summary>Slot 0 gathers the frames before the first stage starts (the loading screen); slot s + 1 the stage s.</summary>
     public static readonly IReadOnlyList<string> StageNames = ["Loading", .. Enum.GetNames<Stages>()];
 
-    public StageFrameStats PerStage { get; } = new(StageNames);
+    /// <summary>
+    /// The slot after the stages': frames in which the stage changed. The next stage sets its
+    /// objects up in that frame (bodies back into the physics, a new game laid out), which
+    /// allocates, so those frames are shown apart from the stages' steady state.
+    /// </summary>
+    public static readonly int StageChangeSlot = StageNames.Count;
+
+    public StageFrameStats PerStage { get; } = new([.. StageNames, "changes"]);
 
     /// <summary>The slot of <see cref="PerStage"/> that frames go to now.</summary>
     public int StageSlot { get; private set; }
@@ -40,6 +50,7 @@ public sealed class FrameStats
     public void EnterStage(Stages stage)
     {
         StageSlot = (int)stage + 1;
+        _stageChanged |= _inFrame;
         if (stage == Stages.Win)
         {
             _games++;
@@ -56,9 +67,15 @@ public sealed class FrameStats
 
     public long FrameStart => _start;
 
+    /// <summary>
+    /// Whether each frame reads the bytes allocated by all threads. The precise count stops every
+    /// thread for a moment, which a headless run without --stats should not pay for every frame.
+    /// </summary>
+    public bool CountsAllocations { get; init; } = true;
+
     public void BeginFrame()
     {
-        if (_count == WarmupFrames)
+        if (_count == WarmupFrames && CountsAllocations)
         {
             _steadyAllocationStart = GC.GetTotalAllocatedBytes(precise: true);
             _lastAllocated = _steadyAllocationStart;
@@ -66,6 +83,8 @@ public sealed class FrameStats
         }
 
         _start = Stopwatch.GetTimestamp();
+        _inFrame = true;
+        _stageChanged = false;
         _workEnd = 0;
         _inView = 0;
         _intoShadowMap = 0;
@@ -90,15 +109,20 @@ public sealed class FrameStats
         var end = Stopwatch.GetTimestamp();
         var workEnd = _workEnd == 0 ? end : _workEnd;
         LastWholeMs = Stopwatch.GetElapsedTime(_start, end).TotalMilliseconds;
+        _inFrame = false;
         _count++;
         if (_count > WarmupFrames)
         {
             var workMs = Stopwatch.GetElapsedTime(_start, workEnd).TotalMilliseconds;
             _work.Add(workMs);
             _whole.Add(LastWholeMs);
-            _steadyAllocationEnd = GC.GetTotalAllocatedBytes(precise: true);
-            _gen0End = GC.CollectionCount(0);
-            PerStage.Add(StageSlot, workMs, LastWholeMs, _steadyAllocationEnd - _lastAllocated, _inView, _intoShadowMap, _shadowRedraws);
+            if (CountsAllocations)
+            {
+                _steadyAllocationEnd = GC.GetTotalAllocatedBytes(precise: true);
+                _gen0End = GC.CollectionCount(0);
+            }
+
+            PerStage.Add(_stageChanged ? StageChangeSlot : StageSlot, workMs, LastWholeMs, _steadyAllocationEnd - _lastAllocated, _inView, _intoShadowMap, _shadowRedraws);
             _lastAllocated = _steadyAllocationEnd;
         }
     }

@@ -100,7 +100,7 @@ public static class GameHost
 
         // The menu takes clicks from the frame its stage starts in: its canvas goes on in that call.
         var stages = new StageWatch();
-        var stats = new FrameStats();
+        var stats = new FrameStats { CountsAllocations = options.Stats };
         stages.StageStarted += stage =>
         {
             stats.EnterStage(stage);

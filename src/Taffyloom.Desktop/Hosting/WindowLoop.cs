@@ -57,7 +57,6 @@ public static class WindowLoop
 
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
-        WindowIcon.Set(assets, log);
         var fonts = new FontLibrary(assets, log);
         var renderer = new SceneRenderer(log, fonts, options.Quality ?? RenderQuality.High);
         var autoQuality = options.Quality is null ? new AutoQuality() : null;
@@ -101,7 +100,13 @@ public static class WindowLoop
             stats.EndWork();
             Raylib.EndDrawing();
             mouse?.Record();
-            timeline.FirstFrame();
+            if (frame == 0)
+            {
+                // Reading and converting the icon's sizes can wait until the window shows something.
+                timeline.FirstFrame();
+                WindowIcon.Set(assets, log);
+            }
+
             pacer.WaitForNextFrame(start, app.TargetFrameRate);
             stats.CountDraws(renderer.SceneDraws, renderer.DrawCalls - renderer.SceneDraws, renderer.StaticShadowsRedrawn);
             stats.EndFrame();

@@ -74,9 +74,11 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
 
         const vec3 stripeCream = vec3(0.96, 0.79, 0.66);
-        // Linear (squared) colours of the wall's mint tiles and of the gaps between floor boards.
+        // Linear (squared) colours of the wall's mint tiles, the gaps between floor boards and the dado.
         const vec3 tileMint = vec3(0.490, 0.792, 0.672);
         const vec3 boardGap = vec3(0.303, 0.144, 0.068);
+        const vec3 dadoPink = vec3(0.941, 0.518, 0.518);
+        const vec3 battenCream = vec3(0.980, 0.922, 0.846);
 
         // 1 inside a band of half-width edge around 0, fading over one pixel's footprint.
         float inside(float distance, float edge)
@@ -85,9 +87,18 @@ public sealed class LitShader : IDisposable
             return 1.0 - smoothstep(edge - pixel, edge + pixel, distance);
         }
 
+        // Above the origin: tiles from 0.1 up (the rail's height), in a checker with the wall's colour;
+        // below it: the dado's pink boards with a cream batten every 0.9.
         vec3 wallTiles(vec3 albedo)
         {
-            vec2 cell = (fragPos.xy - patternOrigin.xy) * 2.0;
+            vec2 at = fragPos.xy - patternOrigin.xy;
+            if (at.y < 0.0)
+            {
+                float fromBoardCentre = abs(fract(at.x / 0.9) - 0.5) * 0.9;
+                return mix(battenCream, dadoPink, inside(fromBoardCentre, 0.415));
+            }
+
+            vec2 cell = (at - vec2(0.0, 0.1)) * 2.0;
             vec2 fromCentre = abs(fract(cell) - 0.5);
             float tile = inside(fromCentre.x, 0.46) * inside(fromCentre.y, 0.46);
             float checker = mod(floor(cell.x) + floor(cell.y), 2.0);
@@ -98,10 +109,10 @@ public sealed class LitShader : IDisposable
         {
             float across = (patternOrigin.z - fragPos.z) / 0.42;
             float row = floor(across);
-            float along = (fragPos.x - patternOrigin.x + mod(row * 0.9, 2.4)) / 2.4;
+            float along = ((fragPos.x - patternOrigin.x) / 2.4) + fract(row * 0.375);
             float board = inside(abs(fract(across) - 0.5) * 0.42, 0.1975) * inside(abs(fract(along) - 0.5) * 2.4, 1.1875);
-            // Each board a shade lighter or darker than its neighbours.
-            float shade = fract(sin(row * 12.9898 + floor(along) * 78.233) * 43758.5453);
+            // Each board a shade lighter or darker than its neighbours, without a costly sine hash.
+            float shade = fract((row * 0.618) + (floor(along) * 0.382));
             return mix(boardGap, albedo * (0.94 + 0.1 * shade), board);
         }
 
@@ -194,16 +205,10 @@ public sealed class LitShader : IDisposable
             else if (pattern == 5)
             {
                 albedo = wallTiles(albedo);
-        #if FULL_SURFACE
-                albedo *= mix(0.92, 1.03, texture(texture0, fragPos.xy * 1.7).r);
-        #endif
             }
             else if (pattern == 6)
             {
                 albedo = floorPlanks(albedo);
-        #if FULL_SURFACE
-                albedo *= mix(0.70, 1.12, texture(texture0, fragPos.xz * vec2(0.35, 1.6)).r);
-        #endif
             }
         #if FULL_SURFACE
             else if (pattern == 1)

@@ -52,8 +52,8 @@ public sealed class PatternTextures : IDisposable
         SurfacePattern.Stripes => (_white, 2),
         SurfacePattern.Label => (_label, 3),
         SurfacePattern.Paper => (_paper, 4),
-        SurfacePattern.WallTiles => (_paper, 5),
-        SurfacePattern.FloorPlanks => (_wood, 6),
+        SurfacePattern.WallTiles => (_white, 5),
+        SurfacePattern.FloorPlanks => (_white, 6),
         _ => (_white, 0),
     };
 

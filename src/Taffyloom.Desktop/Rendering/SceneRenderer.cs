@@ -92,30 +92,32 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var camera = engine.MainCamera;
         _patterns.Poll();
 
-        // The first frames (the loading screen) show before the 3D side is made: a software
-        // rasteriser compiles every shader and blit on first use, and that can wait a frame or two.
-        if (!_prepared && (camera is not null || ++_frames > 2))
+        // The first frames (the loading screen, whose camera only gives the backdrop) show before
+        // the 3D side is made: a software rasteriser compiles every shader and blit on first use,
+        // and that can wait a frame or two. Until then a camera clears the screen and nothing more.
+        if (!_prepared && ++_frames > 2)
         {
             Prepare();
         }
 
+        var sceneCamera = _prepared ? camera : null;
         DrawCalls = 0;
         SceneDraws = 0;
         StaticShadowsRedrawn = false;
-        if (camera is not null)
+        if (sceneCamera is not null)
         {
-            _projection = GlPerspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
-            _view = camera.ViewMatrix;
+            _projection = GlPerspective(sceneCamera.FieldOfView, sceneCamera.Aspect, sceneCamera.NearClip, sceneCamera.FarClip);
+            _view = sceneCamera.ViewMatrix;
             _frustum.Set(_view * _projection);
-            _cameraPosition = camera.Transform.Position;
-            DrawShadows(engine, camera);
+            _cameraPosition = sceneCamera.Transform.Position;
+            DrawShadows(engine, sceneCamera);
         }
 
         BeginAntiAliasing(camera is not null);
         Raylib.ClearBackground(ToColor(camera?.BackgroundColor ?? BackdropColor));
-        if (camera is not null)
+        if (sceneCamera is not null)
         {
-            Draw3D(engine, camera);
+            Draw3D(engine, sceneCamera);
         }
 
         _edgeSmoothing.End();

@@ -26,7 +26,10 @@ public sealed class AutoPlayer : IInputSource
     private readonly Action<string> _report;
     private readonly PointerGesture _gesture = new();
     private readonly StagePlayContext _context;
-    private readonly List<Stages> _reached = new();
+    // The report of each stage, made once: a stage change is reported in a frame of the stage itself.
+    private static readonly string?[] StageLines = ReportLines();
+
+    private readonly List<Stages> _reached;
     private Stages? _lastStage;
     private double _lastChangeTime;
     private Scene? _checkedScene;
@@ -37,6 +40,9 @@ public sealed class AutoPlayer : IInputSource
         _engine = engine;
         _games = Math.Max(1, games);
         _report = report;
+
+        // Room for every stage of the games asked for, within reason, so a game's stages do not grow the list.
+        _reached = new List<Stages>((int)Math.Min(4096L, (_games + 1L) * StageLines.Length));
         _context = new StagePlayContext(engine, _gesture);
     }
 
@@ -108,13 +114,28 @@ public sealed class AutoPlayer : IInputSource
         _lastStage = stage;
         _lastChangeTime = _engine.Time.TimeExact;
         _reached.Add(stage.Value);
-        _report($"stage {stage}");
+        _report(StageLine(stage.Value));
         _context.FramesInStage = 0;
 
         // A gesture of the last stage is cut short, but a held pointer is let go first.
         var end = _gesture.End;
         _gesture.Clear();
         _gesture.HoverAt(end);
+    }
+
+    private static string StageLine(Stages stage) =>
+        (uint)stage < (uint)StageLines.Length && StageLines[(int)stage] is { } line ? line : $"stage {stage}";
+
+    private static string?[] ReportLines()
+    {
+        var stages = Enum.GetValues<Stages>();
+        var lines = new string?[(int)stages.Max() + 1];
+        foreach (var stage in stages)
+        {
+            lines[(int)stage] = $"stage {stage}";
+        }
+
+        return lines;
     }
 
     private void Plan()

@@ -9,6 +9,8 @@ namespace Pellmore.Taffyloom.Autoplay;
 /// <summary>What a stage play may read of the running game, and the gesture it queues.</summary>
 public sealed class StagePlayContext
 {
+    private static readonly Func<Component, object?, bool> IsActive = static (component, _) => component.IsActiveAndEnabled;
+
     internal StagePlayContext(Engine engine, PointerGesture gesture)
     {
         Engine = engine;
@@ -37,8 +39,9 @@ public sealed class StagePlayContext
     public T? FindActive<T>()
         where T : Component
     {
-        // Called every frame: the scene's non-allocating search, with lambdas that capture nothing.
-        return Scene?.FindComponent<T, object?>(null, static (component, _) => component.IsActiveAndEnabled);
+        // Called every frame: the scene's non-allocating search, with one predicate for every type
+        // (a lambda per type would be made the first time each stage looks, in the middle of a game).
+        return Scene?.FindComponent<T, object?>(null, IsActive);
     }
 
     /// <summary>The on-screen rectangle of a UI component's object; the whole screen if it has none.</summary>

@@ -67,11 +67,13 @@ public sealed class BreakPlay : IStagePlay
     /// <summary>The first drop still held, in the sheet's order (row by row).</summary>
     private static Vector3? NextHeldCandy(DropsBreaker breaker)
     {
-        foreach (var cell in breaker.DropCells)
+        // Indexed: the list is an interface, and enumerating it would allocate every plan.
+        var cells = breaker.DropCells;
+        for (var i = 0; i < cells.Count; i++)
         {
-            if (cell.IsCandyHeld)
+            if (cells[i].IsCandyHeld)
             {
-                return cell.Candy.Transform.Position;
+                return cells[i].Candy.Transform.Position;
             }
         }
 

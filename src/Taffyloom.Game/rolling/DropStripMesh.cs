@@ -53,7 +53,14 @@ public sealed class DropStripMesh : Component
         Rebuild();
     }
 
-    protected override void Update() => Rebuild();
+    // The strip is for the eye only: without a renderer there is nothing to follow the rows for.
+    protected override void Update()
+    {
+        if (Engine.DrawsMeshes)
+        {
+            Rebuild();
+        }
+    }
 
     private void Rebuild()
     {

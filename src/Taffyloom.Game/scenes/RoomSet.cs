@@ -8,9 +8,9 @@ namespace Pellmore.Taffyloom.Scenes;
 /// <summary>
 /// The shop around the counter, for windows wider than the counter: a plank floor a step below
 /// the counter's base, a back wall of mint tiles over a panelled dado, two windows, two wall lamps,
-/// the counter's end boards and plinth, and the little cabinet the jar stands on. The boards and
-/// tiles are patterns on one floor and one wall quad; every other piece of one colour is merged
-/// into one mesh (<see cref="BoxBatch"/>), so the room costs seven draw calls, and none of it
+/// the counter's end boards and plinth, and the little cabinet the jar stands on. The boards, the
+/// dado and the tiles are patterns on one floor and one wall quad; every other piece of one colour
+/// is merged into one mesh (<see cref="BoxBatch"/>), so the room costs six draw calls, and none of it
 /// casts a shadow. The wall between the counter's right shelf and the right window
 /// (<see cref="ShelfBayLeft"/> to <see cref="ShelfBayRight"/>) is left bare for a shelf unit.
 /// </summary>
@@ -26,14 +26,18 @@ public static class RoomSet
 
     public const float ShelfBayRight = 7.0f;
 
+    /// <summary>Where the wall's pattern turns from dado to tiles: the wall's own height.</summary>
     private const float DadoTop = 1.5f;
-    // The sizes the surface shader lays tiles and boards at.
-    private const float TileSize = 0.5f;
+
+    /// <summary>The width the surface shader lays floor boards at.</summary>
     private const float BoardWidth = 0.42f;
+
     private const float HalfWidth = 16f;
 
+    /// <summary>Plain paint: no light shows through a wall, so its pixels skip that term.</summary>
+    private static readonly SurfaceMaterial WallPaint = new(0.1f, 0.03f, 0f, 0f, SurfacePattern.WallTiles);
+
     private static readonly Vector4 PaleTile = new(0.86f, 0.95f, 0.90f, 1f);
-    private static readonly Vector4 Dado = new(0.97f, 0.72f, 0.72f, 1f);
     private static readonly Vector4 Trim = new(0.99f, 0.96f, 0.92f, 1f);
     private static readonly Vector4 PlankLight = new(0.86f, 0.66f, 0.46f, 1f);
     private static readonly Vector4 Sky = new(0.72f, 0.88f, 0.98f, 1f);
@@ -53,7 +57,7 @@ public static class RoomSet
         var trim = new BoxBatch();
         var wood = new BoxBatch();
         var panes = new BoxBatch();
-        DadoPanels(room, trim, floorY);
+        DadoRails(trim, floorY);
         foreach (var window in Windows)
         {
             Window(trim, panes, window);
@@ -71,26 +75,18 @@ public static class RoomSet
         wood.Build(room, "counter ends and jar stand", Palette.Wood, SurfaceMaterial.Wood);
         panes.Build(room, "window panes", Sky, SurfaceMaterial.Matte);
 
-        // The boards and tiles are painted by the surface shader on one quad each, and drawn after
-        // everything in front of them, so each pixel of floor and wall is shaded once. Wide and tall
-        // enough to fill a maximised window; they only receive shadows, and drawing them into the
-        // shadow map would cost their whole area twice a frame. Placed so that a row of boards
-        // ends at the wall and a row of tiles starts on the dado's rail.
+        // The boards, dado and tiles are painted by the surface shader on one quad each, and drawn
+        // after everything in front of them, so each pixel of floor and wall is shaded once. Wide
+        // and tall enough to fill a maximised window; they only receive shadows, and drawing them
+        // into the shadow map would cost their whole area twice a frame. Placed so that a row of
+        // boards ends at the wall and the dado ends under its rail.
         ReceiverOnly(Add(room, "floor", PrimitiveKind.Plane, new Vector3(0f, floorY, WallFace - (BoardWidth * 20f)), new Vector3(80f, 1f, 40f), PlankLight, material: SurfaceMaterial.Wood with { Pattern = SurfacePattern.FloorPlanks }));
-        ReceiverOnly(Add(room, "back wall", PrimitiveKind.Box, new Vector3(0f, DadoTop + 0.1f + (TileSize * 11f), WallFace + 0.1f), new Vector3(80f, 16f, 0.2f), PaleTile, material: SurfaceMaterial.Paper with { Pattern = SurfacePattern.WallTiles }));
+        ReceiverOnly(Add(room, "back wall", PrimitiveKind.Box, new Vector3(0f, DadoTop, WallFace + 0.1f), new Vector3(80f, 28f, 0.2f), PaleTile, material: WallPaint));
     }
 
-    /// <summary>The dado: pink boards with cream battens, a rail on top and a skirting at the floor.</summary>
-    private static void DadoPanels(SceneObject room, BoxBatch trim, float floorY)
+    /// <summary>The dado's rail on top and its skirting at the floor; its boards and battens are painted on the wall.</summary>
+    private static void DadoRails(BoxBatch trim, float floorY)
     {
-        var height = DadoTop - floorY;
-        new BoxBatch().FrontBox(new Vector3(0f, floorY + (height / 2f), WallFace - 0.02f), new Vector3(HalfWidth * 2f, height, 0.04f))
-            .Build(room, "dado boards", Dado, SurfaceMaterial.Paper);
-        for (var x = -HalfWidth; x <= HalfWidth; x += 0.9f)
-        {
-            trim.FrontBox(new Vector3(x, floorY + (height / 2f), WallFace - 0.05f), new Vector3(0.07f, height, 0.03f));
-        }
-
         trim.FrontBox(new Vector3(0f, DadoTop + 0.05f, WallFace - 0.06f), new Vector3(HalfWidth * 2f, 0.1f, 0.08f));
         trim.FrontBox(new Vector3(0f, floorY + 0.08f, WallFace - 0.06f), new Vector3(HalfWidth * 2f, 0.16f, 0.08f));
     }

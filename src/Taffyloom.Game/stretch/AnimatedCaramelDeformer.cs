@@ -1,8 +1,6 @@
-using System.Collections;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
 using Taffyloom.Platform.Scenes;
-using Wispgate;
 
 namespace Pellmore.Taffyloom.Logic;
 
@@ -43,7 +41,19 @@ public sealed class AnimatedCaramelDeformer : Component
     private float _fullLength = 0f;
 
     private int _currentCycle;
-    private bool _scrubSubscribed;
+    private bool _scrubbing;
+
+    // The drags' events are subscribed once and gated: the pulls come many times a game and must not allocate.
+    private bool _downArmed;
+    private bool _upArmed;
+    private Action _enableDownDrag = null!;
+    private Action _enableUpDrag = null!;
+    private Action _nextCycle = null!;
+
+    // The stretch playing now, timed as a seconds-wait would be: it ends in a later frame once its time is up.
+    private Action? _afterPlay;
+    private double _playEndsAt;
+    private long _playStartFrame;
 
     public int CurrentCycle => _currentCycle;
 
@@ -52,9 +62,34 @@ public sealed class AnimatedCaramelDeformer : Component
 
     protected override void Awake()
     {
+        _downDragAnimation.DownMovementEvent += DownDragAnimationOnDownMovementEvent;
+        _downDragAnimation.MovementCompletedEvent += DownDragAnimationOnMovementCompletedEvent;
+        _upDragAnimation.MovementCompletedEvent += UpDragAnimationOnMovementCompletedEvent;
+        _enableDownDrag = EnableDownDrag;
+        _enableUpDrag = EnableUpDrag;
+        _nextCycle = NextCycle;
         MenuStage.EventStageStart += MenuStageOnEventStageStart;
         StretchStage.EventStageStart += StretchStageOnEventStageStart;
     }
+
+    protected override void Update()
+    {
+        var time = Engine.Time;
+        if (_afterPlay is null || time.FrameCount <= _playStartFrame || time.TimeExact + PlayEndTolerance < _playEndsAt)
+        {
+            return;
+        }
+
+        var after = _afterPlay;
+        _afterPlay = null;
+        _animator.SetFloat(AnimatorParameters.Speed, 0f);
+        after();
+    }
+
+    // A deactivated object ends what it was playing, as its Routines would end.
+    protected override void OnDisable() => _afterPlay = null;
+
+    private const double PlayEndTolerance = 1e-6;
 
     private void MenuStageOnEventStageStart()
     {
@@ -76,54 +111,72 @@ public sealed class AnimatedCaramelDeformer : Component
             return;
         }
 
-        StartRoutine(PlayFramesMult(_preDownAnimationFrames, () =>
-        {
-            _downDragAnimation.Enabled = true;
-            if (!_scrubSubscribed)
-            {
-                _scrubSubscribed = true;
-                _downDragAnimation.DownMovementEvent += DownDragAnimationOnDownMovementEvent;
-            }
+        PlayFrames(_preDownAnimationFrames, _enableDownDrag);
+    }
 
-            _downDragAnimation.MovementCompletedEvent += DownDragAnimationOnMovementCompletedEvent;
-        }));
+    private void EnableDownDrag()
+    {
+        _downDragAnimation.Enabled = true;
+        _scrubbing = true;
+        _downArmed = true;
+    }
+
+    private void EnableUpDrag()
+    {
+        _upDragAnimation.Enabled = true;
+        _upArmed = true;
+    }
+
+    private void NextCycle()
+    {
+        _currentCycle++;
+        StartStretch();
     }
 
     private void DownDragAnimationOnDownMovementEvent(float progress)
     {
+        if (!_scrubbing)
+        {
+            return;
+        }
+
         var frame = _preDownAnimationFrames + (_downMovementAnimationFrames * progress);
         _animator.Play(AnimatorParameters.Caramel, 0, frame / _fullLength);
     }
 
     private void DownDragAnimationOnMovementCompletedEvent()
     {
-        _downDragAnimation.MovementCompletedEvent -= DownDragAnimationOnMovementCompletedEvent;
+        if (!_downArmed)
+        {
+            return;
+        }
+
+        _downArmed = false;
         _downDragAnimation.Enabled = false;
         _downDragAnimation.ResetDragger();
-        StartRoutine(PlayFramesMult(_preUpAnimationFrames, () =>
-        {
-            _upDragAnimation.Enabled = true;
-            _upDragAnimation.MovementCompletedEvent += UpDragAnimationOnMovementCompletedEvent;
-        }));
+        PlayFrames(_preUpAnimationFrames, _enableUpDrag);
     }
 
     private void UpDragAnimationOnMovementCompletedEvent()
     {
+        if (!_upArmed)
+        {
+            return;
+        }
+
+        _upArmed = false;
         _upDragAnimation.Enabled = false;
         _upDragAnimation.ResetDragger();
-        _upDragAnimation.MovementCompletedEvent -= UpDragAnimationOnMovementCompletedEvent;
-        StartRoutine(PlayFramesMult(_upMovementAnimationFrames, () =>
-        {
-            _currentCycle++;
-            StartStretch();
-        }));
+        PlayFrames(_upMovementAnimationFrames, _nextCycle);
     }
 
-    private IEnumerator PlayFramesMult(int framesAmount, Action? onComplete)
+    /// <summary>Plays the clip for <paramref name="framesAmount"/> frames of its rate, then holds it and calls <paramref name="onComplete"/>.</summary>
+    private void PlayFrames(int framesAmount, Action onComplete)
     {
         _animator.SetFloat(AnimatorParameters.Speed, 1f);
-        yield return CachedWait.ForSeconds(framesAmount / _fps);
-        _animator.SetFloat(AnimatorParameters.Speed, 0f);
-        onComplete?.Invoke();
+        var time = Engine.Time;
+        _playEndsAt = time.TimeExact + (framesAmount / _fps);
+        _playStartFrame = time.FrameCount;
+        _afterPlay = onComplete;
     }
 }

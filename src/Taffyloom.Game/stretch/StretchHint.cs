@@ -21,45 +21,66 @@ public sealed class StretchHint : Component
     [SceneField]
     private UpDragAnimation _upDragAnimation = null!;
 
+    // Subscribed once and gated, since subscribing at every pull would allocate a delegate each time.
+    private bool _inStretch;
+    private bool _downWaitsForInput;
+    private bool _upWaitsForInput;
+
     protected override void Awake()
     {
         StretchStage.EventStageStart += StretchStageOnEventStageStart;
         DropsSlideStage.EventStageStart += DropsSlideStageOnEventStageStart;
-    }
-
-    private void StretchStageOnEventStageStart()
-    {
         _upDragAnimation.DragEnabledEvent += UpDragAnimationOnDragEnabledEvent;
         _downDragAnimation.DragEnabledEvent += DownDragAnimationOnDragEnabledEvent;
+        _downDragAnimation.FirstInputEvent += DownDragAnimationOnFirstInputEvent;
+        _upDragAnimation.FirstInputEvent += UpDragAnimationOnFirstInputEvent;
     }
 
-    private void DropsSlideStageOnEventStageStart()
-    {
-        _upDragAnimation.DragEnabledEvent -= UpDragAnimationOnDragEnabledEvent;
-        _downDragAnimation.DragEnabledEvent -= DownDragAnimationOnDragEnabledEvent;
-    }
+    private void StretchStageOnEventStageStart() => _inStretch = true;
+
+    private void DropsSlideStageOnEventStageStart() => _inStretch = false;
 
     private void DownDragAnimationOnDragEnabledEvent()
     {
+        if (!_inStretch)
+        {
+            return;
+        }
+
         _downHint.ShowHint();
-        _downDragAnimation.FirstInputEvent += DownDragAnimationOnFirstInputEvent;
+        _downWaitsForInput = true;
     }
 
     private void DownDragAnimationOnFirstInputEvent()
     {
-        _downDragAnimation.FirstInputEvent -= DownDragAnimationOnFirstInputEvent;
+        if (!_downWaitsForInput)
+        {
+            return;
+        }
+
+        _downWaitsForInput = false;
         _downHint.StopHint();
     }
 
     private void UpDragAnimationOnDragEnabledEvent()
     {
+        if (!_inStretch)
+        {
+            return;
+        }
+
         _upHint.ShowHint();
-        _upDragAnimation.FirstInputEvent += UpDragAnimationOnFirstInputEvent;
+        _upWaitsForInput = true;
     }
 
     private void UpDragAnimationOnFirstInputEvent()
     {
-        _upDragAnimation.FirstInputEvent -= UpDragAnimationOnFirstInputEvent;
+        if (!_upWaitsForInput)
+        {
+            return;
+        }
+
+        _upWaitsForInput = false;
         _upHint.StopHint();
     }
 }

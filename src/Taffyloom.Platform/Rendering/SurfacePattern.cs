@@ -18,15 +18,16 @@ public enum SurfacePattern
     Paper,
 
     /// <summary>
-    /// Glazed tiles 0.5 wide in a checker with the surface's own colour, fine grout between them,
-    /// on a wall facing −z; the grid starts at the object's position. Drawn on a single quad,
-    /// so a tiled wall costs its pixels once.
+    /// A shop wall facing −z, painted on a single quad so it costs its pixels once: above the
+    /// object's position, from 0.1 up, tiles 0.5 wide in a checker with the surface's own colour
+    /// and fine grout between them; below it, pink dado boards with a cream batten every 0.9.
     /// </summary>
     WallTiles,
 
     /// <summary>
     /// Floor boards 0.42 wide running along x, 2.4 long with staggered joints and dark gaps, on a
-    /// floor facing up; rows run towards −z from the object's position. Wood grain on top at High.
+    /// floor facing up, each board a shade of its own; rows run towards −z from the object's
+    /// position. Arithmetic only: the floor fills much of a wide window, often behind the counter.
     /// </summary>
     FloorPlanks,
 }

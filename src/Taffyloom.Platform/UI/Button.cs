@@ -45,7 +45,7 @@ public sealed class Button : Graphic, IPointerClickHandler, IPointerDownHandler,
             return false;
         }
 
-        foreach (var call in _onClick.GetInvocationList())
+        foreach (var call in Delegate.EnumerateInvocationList(_onClick))
         {
             if (ReferenceEquals(call.Target, target))
             {

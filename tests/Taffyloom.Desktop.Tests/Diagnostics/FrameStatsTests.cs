@@ -62,6 +62,30 @@ public class FrameStatsTests
         Assert.Equal(Figures(text, "whole frame ms"), Figures(text, "frame work ms"));
     }
 
+    [Fact]
+    public void Frames_in_which_the_stage_changes_have_a_line_of_their_own()
+    {
+        var stats = Run(300);
+        stats.EnterStage(Pellmore.Taffyloom.Logic.Stages.Stretch);
+        for (var i = 0; i < 10; i++)
+        {
+            stats.BeginFrame();
+            if (i is 3 or 7)
+            {
+                // As the stage controller's event does, in the middle of a frame.
+                stats.EnterStage(i == 3 ? Pellmore.Taffyloom.Logic.Stages.DropsSlide : Pellmore.Taffyloom.Logic.Stages.DropsBreak);
+            }
+
+            stats.EndFrame();
+        }
+
+        var text = Print(stats);
+        Assert.Matches(@"stats: stage Stretch: frames 3,", text);
+        Assert.Matches(@"stats: stage DropsSlide: frames 3,", text);
+        Assert.Matches(@"stats: stage DropsBreak: frames 2,", text);
+        Assert.Matches(@"stats: stage changes: frames 2, work ms .*, bytes per frame [\d.]+\r?\n?$", text);
+    }
+
     // mean, median, p99, max of one line.
     private static double[] Figures(string text, string line)
     {

@@ -179,4 +179,31 @@ public class CaramelDeformerTests
         Assert.False(game.Down.Enabled);
         Assert.False(game.Up.Enabled);
     }
+
+    [Fact]
+    public void A_whole_cycle_after_the_first_allocates_nothing()
+    {
+        var game = new Fixture(3);
+        PointerEventData downFrom = new() { Position = new Vector2(540f, 1000f) }, downTo = new() { Position = new Vector2(540f, 850f) };
+        PointerEventData upFrom = new() { Position = new Vector2(540f, 500f) }, upTo = new() { Position = new Vector2(540f, 650f) };
+        void Cycle()
+        {
+            game.Play(PreDown);
+            game.Down.OnBeginDrag(downFrom);
+            game.Down.OnDrag(downTo);
+            game.Play(PreUp);
+            game.Up.OnBeginDrag(upFrom);
+            game.Up.OnDrag(upTo);
+            game.Play(UpFrames);
+        }
+
+        game.Stages.ChangeStage(Stages.Stretch);
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, game.Deformer.CurrentCycle);
+        Assert.Equal(0L, bytes);
+    }
 }
