@@ -37,7 +37,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private bool _prepared;
     private int _frames;
     private readonly MultisampleTarget _multisample = new();
-    private bool _multisampleWarned;
+    private readonly EdgeSmoothingPass _edgeSmoothing = new();
+    private readonly AntiAliasingChoice _antiAliasing;
     private Matrix4x4 _projection;
     private Matrix4x4 _view;
     private bool _shadowsValid;
@@ -48,6 +49,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _patterns = new PatternTextures();
         _material = Raylib.LoadMaterialDefault();
         _ui = new UIRenderer(fonts);
+        _antiAliasing = new AntiAliasingChoice(log);
         Quality = quality;
 
         // Made once: List.Sort with an IComparer would wrap it in a new delegate every frame.
@@ -111,18 +113,14 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             DrawShadows(engine, sceneCamera);
         }
 
-        if (_prepared && Quality == RenderQuality.High && !_multisample.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) && _multisample.Failed && !_multisampleWarned)
-        {
-            _multisampleWarned = true;
-            _log.Warning("Multisampling is not supported here; drawing the high quality without it");
-        }
-
+        BeginAntiAliasing(camera is not null);
         Raylib.ClearBackground(ToColor(camera?.BackgroundColor ?? BackdropColor));
         if (sceneCamera is not null)
         {
             Draw3D(engine, sceneCamera);
         }
 
+        _edgeSmoothing.End();
         _ui.Draw(engine);
         _multisample.End();
     }
@@ -131,6 +129,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         _patterns.Dispose();
         _multisample.Dispose();
+        _edgeSmoothing.Dispose();
         if (_prepared)
         {
             _meshes.Dispose();
@@ -146,6 +145,17 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _meshes = new MeshCache(_log);
         _contacts = new ContactShadows();
         (_shader, _shadows) = CreateForQuality(Quality);
+    }
+
+    private void BeginAntiAliasing(bool drawsScene)
+    {
+        var path = _prepared ? _antiAliasing.For(Quality, drawsScene) : AntiAliasingPath.None;
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if ((path == AntiAliasingPath.Multisample && !_multisample.Begin(width, height) && _multisample.Failed)
+            || (path == AntiAliasingPath.EdgeFilter && !_edgeSmoothing.Begin(width, height) && _edgeSmoothing.Failed))
+        {
+            _antiAliasing.Refused(path);
+        }
     }
 
     private static Color ToColor(Vector4 c) => new(
