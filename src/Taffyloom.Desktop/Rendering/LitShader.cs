@@ -9,10 +9,18 @@ namespace Taffyloom.Desktop;
 /// translucency and fresnel rim, procedural patterns and a soft vignette. One program per
 /// quality: the high one filters the shadow over a rotated grid of four samples; the low one
 /// takes a single filtered sample and leaves out the textured patterns and the light through sweets,
-/// which a software rasteriser pays for on every pixel.
+/// which a software rasteriser pays for on every pixel. A software rasteriser also runs both sides
+/// of every branch, so each quality is compiled once per pattern and per whether the moving
+/// casters' map is sampled, and a draw runs only the lookups it needs; the per-material terms are
+/// worked out here rather than on every pixel.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    private const int PatternCount = 7;
+    private const int StripesPattern = 2;
+    private const int WallTilesPattern = 5;
+    private const int FloorPlanksPattern = 6;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -28,7 +36,7 @@ public sealed class LitShader : IDisposable
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUV;
-        out vec4 fragLight;
+        out vec3 fragLight;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -37,8 +45,9 @@ public sealed class LitShader : IDisposable
             fragUV = vertexTexCoord;
             // sRGB to linear with gamma 2: squares are far cheaper than pow under software GL.
             fragAlbedo = colDiffuse.rgb * colDiffuse.rgb;
-            // Looking the shadow up a little off the surface keeps lit faces free of acne.
-            fragLight = lightVP * vec4(world.xyz + fragNormal * normalOffset, 1.0);
+            // Looking the shadow up a little off the surface keeps lit faces free of acne. The light's
+            // projection is orthographic, so the map's coordinates interpolate as they are.
+            fragLight = (lightVP * vec4(world.xyz + fragNormal * normalOffset, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -48,7 +57,7 @@ public sealed class LitShader : IDisposable
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUV;
-        in vec4 fragLight;
+        in vec3 fragLight;
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
         #if HW_COMPARE
@@ -58,19 +67,20 @@ public sealed class LitShader : IDisposable
         uniform sampler2D shadowMap;
         uniform sampler2D movingShadowMap;
         #endif
-        uniform int hasMovingShadows;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform float shadowStrength;
-        uniform vec2 shadowTexel;
+        uniform vec2 tapStep;
         uniform float depthBias;
         uniform vec3 viewPos;
-        uniform vec4 surface;
-        uniform int pattern;
+        // x wrap, y 1 / (1 + wrap), z shininess, w the highlight's strength with its normalisation
+        uniform vec4 lighting;
+        // x translucency, y rim, z the fresnel's weight
+        uniform vec3 surface;
+        uniform vec2 vignetteScale;
         uniform vec3 patternOrigin;
-        uniform vec2 screenSize;
         out vec4 finalColor;
 
         const vec3 stripeCream = vec3(0.96, 0.79, 0.66);
@@ -120,7 +130,6 @@ public sealed class LitShader : IDisposable
         // A rotated grid: with each sample itself a filtered comparison the four overlap into one
         // smooth ramp, without the grain of a per-pixel random turn.
         const vec2 taps[SHADOW_TAPS] = vec2[](vec2(-0.25, -0.75), vec2(0.75, -0.25), vec2(-0.75, 0.25), vec2(0.25, 0.75));
-        const float spread = 1.5;
         #endif
 
         float compareAt(vec2 uv, float depth)
@@ -143,7 +152,7 @@ public sealed class LitShader : IDisposable
 
         float litFraction()
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec3 p = fragLight;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
             {
                 return 1.0;
@@ -154,19 +163,17 @@ public sealed class LitShader : IDisposable
             float lit = 0.0;
             for (int i = 0; i < SHADOW_TAPS; i++)
             {
-                lit += compareAt(p.xy + taps[i] * shadowTexel * spread, depth);
+                lit += compareAt(p.xy + taps[i] * tapStep, depth);
             }
 
             lit /= float(SHADOW_TAPS);
         #else
             float lit = compareAt(p.xy, depth);
         #endif
-            if (hasMovingShadows != 0)
-            {
-                // The moving casters are few and small: one tap will do.
-                lit = min(lit, movingAt(p.xy, depth));
-            }
-
+        #if MOVING_SHADOWS
+            // The moving casters are few and small: one tap will do.
+            lit = min(lit, movingAt(p.xy, depth));
+        #endif
             return lit;
         }
 
@@ -190,53 +197,33 @@ public sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPos);
             vec3 l = -lightDir;
-            float gloss = surface.x;
-            float specular = surface.y;
-            float translucency = surface.z;
-            float rim = surface.w;
+            float translucency = surface.x;
+            float rim = surface.y;
 
             vec3 albedo = fragAlbedo;
+        #if PATTERN == 2
             // Stripes are arithmetic only, and the counter is not itself without them.
-            if (pattern == 2)
-            {
-                float d = abs(fract(fragPos.x + 0.5) - 0.5);
-                albedo = mix(albedo, stripeCream, 1.0 - smoothstep(0.13, 0.15, d));
-            }
-            else if (pattern == 5)
-            {
-                albedo = wallTiles(albedo);
-            }
-            else if (pattern == 6)
-            {
-                albedo = floorPlanks(albedo);
-            }
-        #if FULL_SURFACE
-            else if (pattern == 1)
-            {
-                vec2 uv = planar(n);
-                float grain = texture(texture0, uv * vec2(0.35, 1.6)).r;
-                albedo *= mix(0.70, 1.12, grain);
-            }
-            else if (pattern == 3)
-            {
-                vec3 print = texture(texture0, fragUV).rgb;
-                albedo *= print * print;
-            }
-            else if (pattern == 4)
-            {
-                albedo *= mix(0.92, 1.03, texture(texture0, planar(n) * 1.7).r);
-            }
+            float d = abs(fract(fragPos.x + 0.5) - 0.5);
+            albedo = mix(albedo, stripeCream, 1.0 - smoothstep(0.13, 0.15, d));
+        #elif PATTERN == 5
+            albedo = wallTiles(albedo);
+        #elif PATTERN == 6
+            albedo = floorPlanks(albedo);
+        #elif PATTERN == 1
+            float grain = texture(texture0, planar(n) * vec2(0.35, 1.6)).r;
+            albedo *= mix(0.70, 1.12, grain);
+        #elif PATTERN == 3
+            vec3 print = texture(texture0, fragUV).rgb;
+            albedo *= print * print;
+        #elif PATTERN == 4
+            albedo *= mix(0.92, 1.03, texture(texture0, planar(n) * 1.7).r);
         #endif
 
             float ndl = dot(n, l);
-        #if FULL_SURFACE
-            float wrap = 0.15 + 0.35 * translucency;
-        #else
-            float wrap = 0.15;
-        #endif
+            float wrap = lighting.x;
             // Faces turned from the light take no light to shadow: skip the lookups there.
             float lit = ndl > -wrap || translucency > 0.0 ? mix(1.0, litFraction(), shadowStrength) : 1.0;
-            float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0);
+            float diffuse = max((ndl + wrap) * lighting.y, 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 color = albedo * (ambient + lightColor * diffuse * lit);
 
@@ -248,66 +235,42 @@ public sealed class LitShader : IDisposable
         #endif
 
             vec3 h = normalize(l + v);
-            float shininess = exp2(2.0 + gloss * 7.0);
-            float highlight = pow(max(dot(n, h), 0.0), shininess) * min((shininess + 8.0) / 25.0, 6.0);
-            color += lightColor * specular * highlight * step(0.0, ndl) * lit;
+            float highlight = pow(max(dot(n, h), 0.0), lighting.z) * lighting.w;
+            color += lightColor * highlight * step(0.0, ndl) * lit;
 
             float facing = 1.0 - max(dot(n, v), 0.0);
             float fresnel = facing * facing * facing * facing;
-            color += skyAmbient * fresnel * (rim * 0.9 + specular * gloss * 0.25);
+            color += skyAmbient * fresnel * surface.z;
             float alpha = colDiffuse.a < 1.0 ? mix(colDiffuse.a, 1.0, fresnel * rim) : 1.0;
 
-            vec2 screen = gl_FragCoord.xy / screenSize - 0.5;
-            float vignette = 1.0 - 0.28 * smoothstep(0.25, 0.85, length(screen * vec2(1.0, 0.8)) * 1.25);
+            // The window's centre is (0.625, 0.5) in these units: x and y scaled 1.25 and 1.0 per screen.
+            float vignette = 1.0 - 0.28 * smoothstep(0.25, 0.85, length(gl_FragCoord.xy * vignetteScale - vec2(0.625, 0.5)));
             color = softClip(color * vignette);
             finalColor = vec4(sqrt(color), alpha);
         }
         """;
 
-    private readonly int _lightDir;
-    private readonly int _lightColor;
-    private readonly int _skyAmbient;
-    private readonly int _groundAmbient;
-    private readonly int _shadowStrength;
-    private readonly int _shadowTexel;
-    private readonly int _depthBias;
-    private readonly int _lightViewProjection;
-    private readonly int _normalOffset;
-    private readonly int _viewPos;
-    private readonly int _surface;
-    private readonly int _pattern;
-    private readonly int _patternOrigin;
-    private readonly int _screenSize;
-    private readonly int _hasMovingShadows;
+    private readonly LitProgram?[] _programs = new LitProgram?[VariantCount];
+    private readonly bool _highQuality;
+    private readonly bool _comparesDepth;
+    private int _frame;
+    private bool _movingShadows;
+    private LightSetup _light;
+    private Matrix4x4 _lightViewProjection;
+    private Vector2 _tapStep;
+    private float _normalOffset;
+    private float _depthBias;
+    private Vector3 _viewPosition;
+    private Vector2 _vignetteScale;
 
     public LitShader(bool highQuality, bool comparesDepth)
     {
-        var fragment = $"#version 330\n#define SHADOW_TAPS {(highQuality ? 4 : 1)}\n#define FULL_SURFACE {(highQuality ? 1 : 0)}\n#define HW_COMPARE {(comparesDepth ? 1 : 0)}\n{FragmentSource}";
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
-        _lightDir = Location("lightDir");
-        _lightColor = Location("lightColor");
-        _skyAmbient = Location("skyAmbient");
-        _groundAmbient = Location("groundAmbient");
-        _shadowStrength = Location("shadowStrength");
-        _shadowTexel = Location("shadowTexel");
-        _depthBias = Location("depthBias");
-        _lightViewProjection = Location("lightVP");
-        _normalOffset = Location("normalOffset");
-        _viewPos = Location("viewPos");
-        _surface = Location("surface");
-        _pattern = Location("pattern");
-        _patternOrigin = Location("patternOrigin");
-        _screenSize = Location("screenSize");
-        _hasMovingShadows = Location("hasMovingShadows");
-
-        // The shadow maps ride in the material's occlusion and emission slots, so the mesh draw binds them.
-        unsafe
-        {
-            Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Location("shadowMap");
-            Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Location("movingShadowMap");
-        }
+        _highQuality = highQuality;
+        _comparesDepth = comparesDepth;
+        Shader = Program(0).Shader;
     }
 
+    /// <summary>The plain variant, for a material before its first draw.</summary>
     public Shader Shader { get; }
 
     /// <summary>The per-frame values: light, shadow map lookup, camera and screen.</summary>
@@ -315,33 +278,88 @@ public sealed class LitShader : IDisposable
     /// <param name="depthRange">The shadow map's depth range along the light, in world units.</param>
     public void SetFrame(in LightSetup light, in Matrix4x4 lightViewProjection, float shadowTexel, float texelWorldSize, float depthRange, bool movingShadows, Vector3 viewPosition, Vector2 screenSize)
     {
-        Raylib.SetShaderValue(Shader, _hasMovingShadows, movingShadows ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _lightDir, light.Direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, light.Color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _skyAmbient, light.SkyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _groundAmbient, light.GroundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _shadowStrength, light.ShadowStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _shadowTexel, new Vector2(shadowTexel), ShaderUniformDataType.Vec2);
+        _frame++;
+        _movingShadows = movingShadows;
+        _light = light;
+        _lightViewProjection = Matrix4x4.Transpose(lightViewProjection);
+
+        // The rotated grid's taps lie a texel and a half apart.
+        _tapStep = new Vector2(shadowTexel * 1.5f);
+
         // Lookups a texel and a half off the surface and a little nearer the light keep lit faces free of acne.
-        Raylib.SetShaderValue(Shader, _normalOffset, texelWorldSize * 2f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _depthBias, (0.004f + (texelWorldSize * 2.5f)) / MathF.Max(0.01f, depthRange), ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(lightViewProjection));
-        Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _screenSize, screenSize, ShaderUniformDataType.Vec2);
+        _normalOffset = texelWorldSize * 2f;
+        _depthBias = (0.004f + (texelWorldSize * 2.5f)) / MathF.Max(0.01f, depthRange);
+        _viewPosition = viewPosition;
+        _vignetteScale = new Vector2(1.25f / MathF.Max(1f, screenSize.X), 1f / MathF.Max(1f, screenSize.Y));
     }
 
-    /// <summary>The per-draw material values; the tiles and boards are laid from <paramref name="patternOrigin"/>.</summary>
-    public void SetSurface(Vector4 surface, int pattern, Vector3 patternOrigin)
+    /// <summary>The per-draw material values, the tiles and boards laid from <paramref name="patternOrigin"/>; returns the program to draw with.</summary>
+    public Shader SetSurface(Vector4 surface, int pattern, Vector3 patternOrigin)
     {
-        Raylib.SetShaderValue(Shader, _surface, surface, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _pattern, pattern, ShaderUniformDataType.Int);
-        if (pattern >= 5)
+        var (gloss, specular, translucency, rim) = (surface.X, surface.Y, surface.Z, surface.W);
+        var program = Program(VariantOf(_highQuality, pattern, _movingShadows));
+        if (program.Frame != _frame)
         {
-            Raylib.SetShaderValue(Shader, _patternOrigin, patternOrigin, ShaderUniformDataType.Vec3);
+            UploadFrame(program);
+        }
+
+        var wrap = _highQuality ? 0.15f + (0.35f * translucency) : 0.15f;
+        var shininess = MathF.Pow(2f, 2f + (gloss * 7f));
+        var highlight = specular * MathF.Min((shininess + 8f) / 25f, 6f);
+        Raylib.SetShaderValue(program.Shader, program.Lighting, new Vector4(wrap, 1f / (1f + wrap), shininess, highlight), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(program.Shader, program.Surface, new Vector3(translucency, rim, (rim * 0.9f) + (specular * gloss * 0.25f)), ShaderUniformDataType.Vec3);
+        if (pattern is WallTilesPattern or FloorPlanksPattern)
+        {
+            Raylib.SetShaderValue(program.Shader, program.PatternOrigin, patternOrigin, ShaderUniformDataType.Vec3);
+        }
+        return program.Shader;
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in _programs)
+        {
+            program?.Dispose();
         }
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    /// <summary>The program a draw uses: the low quality draws no pattern that needs a texture, so those share the plain one.</summary>
+    internal static int VariantOf(bool highQuality, int pattern, bool movingShadows)
+    {
+        var arithmetic = pattern is StripesPattern or WallTilesPattern or FloorPlanksPattern;
+        var shown = highQuality || arithmetic ? Math.Clamp(pattern, 0, PatternCount - 1) : 0;
+        return (shown * 2) + (movingShadows ? 1 : 0);
+    }
 
-    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+    internal const int VariantCount = PatternCount * 2;
+
+    private LitProgram Program(int variant)
+    {
+        if (_programs[variant] is { } made)
+        {
+            return made;
+        }
+
+        var fragment = $"#version 330\n#define SHADOW_TAPS {(_highQuality ? 4 : 1)}\n#define FULL_SURFACE {(_highQuality ? 1 : 0)}\n#define HW_COMPARE {(_comparesDepth ? 1 : 0)}\n#define PATTERN {variant / 2}\n#define MOVING_SHADOWS {variant % 2}\n{FragmentSource}";
+        var program = new LitProgram(VertexSource, fragment);
+        _programs[variant] = program;
+        return program;
+    }
+
+    private void UploadFrame(LitProgram program)
+    {
+        program.Frame = _frame;
+        var shader = program.Shader;
+        Raylib.SetShaderValue(shader, program.LightDir, _light.Direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.LightColor, _light.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.SkyAmbient, _light.SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.GroundAmbient, _light.GroundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.ShadowStrength, _light.ShadowStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.TapStep, _tapStep, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, program.NormalOffset, _normalOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.DepthBias, _depthBias, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(shader, program.LightViewProjection, _lightViewProjection);
+        Raylib.SetShaderValue(shader, program.ViewPos, _viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.VignetteScale, _vignetteScale, ShaderUniformDataType.Vec2);
+    }
 }
