@@ -11,12 +11,7 @@ public class AutoPlayerTests
     [Fact]
     public void The_player_plays_every_stage_of_a_whole_game_and_quits_once_it_is_counted()
     {
-        var h = new HeadlessHarness();
-        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
-        h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
-        var reports = new List<string>();
-        var player = new AutoPlayer(h.Engine, 1, reports.Add);
-        h.Engine.Input.Source = player;
+        var (h, player, reports) = StartOneGame();
 
         Assert.True(h.StepUntil(() => player.IsFinished, maximumFrames: 60 * 180), string.Join(", ", reports));
 
@@ -36,12 +31,7 @@ public class AutoPlayerTests
     [InlineData(0.2f)]
     public void A_whole_game_finishes_on_a_machine_drawing_few_frames_a_second(float frameSeconds)
     {
-        var h = new HeadlessHarness();
-        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
-        h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
-        var reports = new List<string>();
-        var player = new AutoPlayer(h.Engine, 1, reports.Add);
-        h.Engine.Input.Source = player;
+        var (h, player, reports) = StartOneGame();
 
         for (var i = 0; i < (int)(300f / frameSeconds) && !player.IsFinished; i++)
         {
@@ -50,6 +40,18 @@ public class AutoPlayerTests
 
         Assert.True(player.Succeeded, player.FailureReason ?? string.Join(", ", reports));
         Assert.Equal(1, player.GamesCompleted);
+    }
+
+    // The real start-up scene with the built-in player feeding the game's input, set to play one game.
+    private static (HeadlessHarness Harness, AutoPlayer Player, List<string> Reports) StartOneGame()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
+        var reports = new List<string>();
+        var player = new AutoPlayer(h.Engine, 1, reports.Add);
+        h.Engine.Input.Source = player;
+        return (h, player, reports);
     }
 
     [Fact]
