@@ -312,6 +312,7 @@ public sealed class LitShader : IDisposable
         {
             Raylib.SetShaderValue(program.Shader, program.PatternOrigin, patternOrigin, ShaderUniformDataType.Vec3);
         }
+
         return program.Shader;
     }
 

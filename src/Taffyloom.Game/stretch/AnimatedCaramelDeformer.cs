@@ -51,6 +51,7 @@ public sealed class AnimatedCaramelDeformer : Component
     private Action _nextCycle = null!;
 
     // The stretch playing now, timed as a seconds-wait would be: it ends in a later frame once its time is up.
+    private const double PlayEndTolerance = 1e-6;
     private Action? _afterPlay;
     private double _playEndsAt;
     private long _playStartFrame;
@@ -88,8 +89,6 @@ public sealed class AnimatedCaramelDeformer : Component
 
     // A deactivated object ends what it was playing, as its Routines would end.
     protected override void OnDisable() => _afterPlay = null;
-
-    private const double PlayEndTolerance = 1e-6;
 
     private void MenuStageOnEventStageStart()
     {
