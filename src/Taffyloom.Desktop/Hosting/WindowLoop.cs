@@ -38,9 +38,19 @@ public static class WindowLoop
         // Single-sampled: the renderer multisamples the high quality in a framebuffer of its own.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var placement = new WindowPlacementKeeper(engine, MinimumSize, DefaultWidth, DefaultHeight);
+
+        // Opening the window is mostly waiting on the X server and the GL driver: the first scene
+        // is built and the font rasterised meanwhile. Nothing else touches the engine until the
+        // scene is in; neither touches GL.
+        var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
+        var fontsMade = Task.Run(() => new FontLibrary(assets));
+        var sceneLoaded = Task.Run(() => engine.Scenes.LoadScene(firstScene));
         Raylib.InitWindow(placement.StartWidth, placement.StartHeight, Title);
+        sceneLoaded.GetAwaiter().GetResult();
+        var fonts = fontsMade.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
+            fonts.Dispose();
             log.Error("The window could not be opened (is a display available? --headless runs without one)");
             return NoDisplayExitCode;
         }
@@ -56,9 +66,8 @@ public static class WindowLoop
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        var assets = Path.GetDirectoryName(app.StreamingAssetsPath) ?? AppContext.BaseDirectory;
-        var fonts = new FontLibrary(assets, log);
-        var renderer = new SceneRenderer(log, fonts, options.Quality ?? RenderQuality.High);
+        var quality = options.Quality ?? RenderQuality.High;
+        SceneRenderer? renderer = null;
         var autoQuality = options.Quality is null ? new AutoQuality() : null;
         log.Info(options.Quality is { } fixedQuality ? $"Rendering quality {fixedQuality}" : "Rendering quality High until the first frames show what this machine can do");
         // The built-in player, when asked for, takes the mouse's place on the same input path.
@@ -77,7 +86,7 @@ public static class WindowLoop
         SyncScreen(app);
 
         var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots, stages);
-        engine.Scenes.LoadScene(firstScene);
+        var firstFrame = new FirstFrameRenderer();
         var watch = new WindowStateWatch(engine);
         var frame = 0;
         var previousStart = Stopwatch.GetTimestamp();
@@ -91,7 +100,7 @@ public static class WindowLoop
             var delta = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
             previousStart = start;
             Raylib.BeginDrawing();
-            engine.Frame(frame == 0 ? 0f : delta, renderer);
+            engine.Frame(frame == 0 ? 0f : delta, (IFrameRenderer?)renderer ?? firstFrame);
             stages.Poll();
             (engine.Audio.Backend as DeferredAudioBackend)?.Update(engine.Audio);
             shots?.BeforeFrameShown();
@@ -100,10 +109,14 @@ public static class WindowLoop
             stats.EndWork();
             Raylib.EndDrawing();
             mouse?.Record();
-            if (frame == 0)
+            if (renderer is null)
             {
-                // Reading and converting the icon's sizes can wait until the window shows something.
+                // The window shows the loading screen's background now; the renderer and the
+                // font's texture are made for the next frame, and the icon's sizes read and
+                // converted, while the player looks.
                 timeline.FirstFrame();
+                fonts.Upload(log);
+                renderer = new SceneRenderer(log, fonts, quality);
                 WindowIcon.Set(assets, log);
             }
 
@@ -119,7 +132,7 @@ public static class WindowLoop
             frame++;
         }
 
-        if (shots is not null)
+        if (shots is not null && renderer is not null)
         {
             // One more picture of the last state, drawn without advancing the game.
             Raylib.BeginDrawing();
@@ -130,11 +143,11 @@ public static class WindowLoop
         }
 
         engine.NotifyQuit();
-        log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes ({renderer.SceneDraws} in view, the rest into the shadow map); the still casters' shadows were drawn {renderer.StaticShadowRedraws} times");
+        log.Info($"Window closed after {frame} frames; the last drew {renderer?.DrawCalls ?? 0} meshes ({renderer?.SceneDraws ?? 0} in view, the rest into the shadow map); the still casters' shadows were drawn {renderer?.StaticShadowRedraws ?? 0} times");
 
         // GPU resources go before the GL context does.
         mouse?.Dispose();
-        renderer.Dispose();
+        renderer?.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
         return 0;
