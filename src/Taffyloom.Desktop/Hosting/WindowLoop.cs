@@ -66,8 +66,6 @@ public static class WindowLoop
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        var quality = options.Quality ?? RenderQuality.High;
-        SceneRenderer? renderer = null;
         var autoQuality = options.Quality is null ? new AutoQuality() : null;
         log.Info(options.Quality is { } fixedQuality ? $"Rendering quality {fixedQuality}" : "Rendering quality High until the first frames show what this machine can do");
         // The built-in player, when asked for, takes the mouse's place on the same input path.
@@ -86,7 +84,14 @@ public static class WindowLoop
         SyncScreen(app);
 
         var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots, stages);
-        var firstFrame = new FirstFrameRenderer();
+
+        // The window shows the loading screen's background at once; the renderer and the font's
+        // texture are made for the game's first frame while the player looks.
+        FirstFrame.Show(engine);
+        mouse?.Record();
+        timeline.FirstFrame();
+        fonts.Upload(log);
+        var renderer = new SceneRenderer(log, fonts, options.Quality ?? RenderQuality.High);
         var watch = new WindowStateWatch(engine);
         var frame = 0;
         var previousStart = Stopwatch.GetTimestamp();
@@ -100,7 +105,7 @@ public static class WindowLoop
             var delta = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
             previousStart = start;
             Raylib.BeginDrawing();
-            engine.Frame(frame == 0 ? 0f : delta, (IFrameRenderer?)renderer ?? firstFrame);
+            engine.Frame(frame == 0 ? 0f : delta, renderer);
             stages.Poll();
             (engine.Audio.Backend as DeferredAudioBackend)?.Update(engine.Audio);
             shots?.BeforeFrameShown();
@@ -109,14 +114,9 @@ public static class WindowLoop
             stats.EndWork();
             Raylib.EndDrawing();
             mouse?.Record();
-            if (renderer is null)
+            if (frame == 0)
             {
-                // The window shows the loading screen's background now; the renderer and the
-                // font's texture are made for the next frame, and the icon's sizes read and
-                // converted, while the player looks.
-                timeline.FirstFrame();
-                fonts.Upload(log);
-                renderer = new SceneRenderer(log, fonts, quality);
+                // Reading and converting the icon's sizes can wait until the texts show too.
                 WindowIcon.Set(assets, log);
             }
 
@@ -132,7 +132,7 @@ public static class WindowLoop
             frame++;
         }
 
-        if (shots is not null && renderer is not null)
+        if (shots is not null)
         {
             // One more picture of the last state, drawn without advancing the game.
             Raylib.BeginDrawing();
@@ -143,11 +143,11 @@ public static class WindowLoop
         }
 
         engine.NotifyQuit();
-        log.Info($"Window closed after {frame} frames; the last drew {renderer?.DrawCalls ?? 0} meshes ({renderer?.SceneDraws ?? 0} in view, the rest into the shadow map); the still casters' shadows were drawn {renderer?.StaticShadowRedraws ?? 0} times");
+        log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes ({renderer.SceneDraws} in view, the rest into the shadow map); the still casters' shadows were drawn {renderer.StaticShadowRedraws} times");
 
         // GPU resources go before the GL context does.
         mouse?.Dispose();
-        renderer?.Dispose();
+        renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
         return 0;
