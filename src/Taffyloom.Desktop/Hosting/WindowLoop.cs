@@ -68,6 +68,18 @@ public static class WindowLoop
         Raylib.SetExitKey(KeyboardKey.Null);
         var autoQuality = options.Quality is null ? new AutoQuality() : null;
         log.Info(options.Quality is { } fixedQuality ? $"Rendering quality {fixedQuality}" : "Rendering quality High until the first frames show what this machine can do");
+        // Frames are paced here, not by the library, so the wait can keep reading input.
+        Raylib.SetTargetFPS(0);
+        SyncScreen(app);
+
+        var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots, stages);
+
+        // The window shows the loading screen's background at once; the mouse (finding the window
+        // among the X server's takes a few round trips), the renderer and the font's texture are
+        // made for the game's first frame while the player looks.
+        FirstFrame.Show(engine);
+        timeline.FirstFrame();
+
         // The built-in player, when asked for, takes the mouse's place on the same input path.
         var mouse = inputOverride is null ? new RaylibInputSource(log) : null;
         engine.Input.Source = inputOverride ?? mouse;
@@ -78,18 +90,7 @@ public static class WindowLoop
                 : "Mouse button read from window events (the X server could not be watched)");
         }
 
-        // Frames are paced here, not by the library, so the wait can keep reading input.
-        Raylib.SetTargetFPS(0);
         var pacer = new FramePacer(mouse);
-        SyncScreen(app);
-
-        var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots, stages);
-
-        // The window shows the loading screen's background at once; the renderer and the font's
-        // texture are made for the game's first frame while the player looks.
-        FirstFrame.Show(engine);
-        mouse?.Record();
-        timeline.FirstFrame();
         fonts.Upload(log);
         var renderer = new SceneRenderer(log, fonts, options.Quality ?? RenderQuality.High);
         var watch = new WindowStateWatch(engine);
