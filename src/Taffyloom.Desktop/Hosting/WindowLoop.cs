@@ -66,20 +66,10 @@ public static class WindowLoop
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        var quality = options.Quality ?? RenderQuality.High;
+        SceneRenderer? renderer = null;
         var autoQuality = options.Quality is null ? new AutoQuality() : null;
         log.Info(options.Quality is { } fixedQuality ? $"Rendering quality {fixedQuality}" : "Rendering quality High until the first frames show what this machine can do");
-        // Frames are paced here, not by the library, so the wait can keep reading input.
-        Raylib.SetTargetFPS(0);
-        SyncScreen(app);
-
-        var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots, stages);
-
-        // The window shows the loading screen's background at once; the mouse (finding the window
-        // among the X server's takes a few round trips), the renderer and the font's texture are
-        // made for the game's first frame while the player looks.
-        FirstFrame.Show(engine);
-        timeline.FirstFrame();
-
         // The built-in player, when asked for, takes the mouse's place on the same input path.
         var mouse = inputOverride is null ? new RaylibInputSource(log) : null;
         engine.Input.Source = inputOverride ?? mouse;
@@ -90,9 +80,13 @@ public static class WindowLoop
                 : "Mouse button read from window events (the X server could not be watched)");
         }
 
+        // Frames are paced here, not by the library, so the wait can keep reading input.
+        Raylib.SetTargetFPS(0);
         var pacer = new FramePacer(mouse);
-        fonts.Upload(log);
-        var renderer = new SceneRenderer(log, fonts, options.Quality ?? RenderQuality.High);
+        SyncScreen(app);
+
+        var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots, stages);
+        var firstFrame = new FirstFrameRenderer();
         var watch = new WindowStateWatch(engine);
         var frame = 0;
         var previousStart = Stopwatch.GetTimestamp();
@@ -106,7 +100,7 @@ public static class WindowLoop
             var delta = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
             previousStart = start;
             Raylib.BeginDrawing();
-            engine.Frame(frame == 0 ? 0f : delta, renderer);
+            engine.Frame(frame == 0 ? 0f : delta, (IFrameRenderer?)renderer ?? firstFrame);
             stages.Poll();
             (engine.Audio.Backend as DeferredAudioBackend)?.Update(engine.Audio);
             shots?.BeforeFrameShown();
@@ -115,9 +109,14 @@ public static class WindowLoop
             stats.EndWork();
             Raylib.EndDrawing();
             mouse?.Record();
-            if (frame == 0)
+            if (renderer is null)
             {
-                // Reading and converting the icon's sizes can wait until the texts show too.
+                // The window shows the loading screen's background now; the renderer and the
+                // font's texture are made for the next frame, and the icon's sizes read and
+                // converted, while the player looks.
+                timeline.FirstFrame();
+                fonts.Upload(log);
+                renderer = new SceneRenderer(log, fonts, quality);
                 WindowIcon.Set(assets, log);
             }
 
@@ -133,7 +132,7 @@ public static class WindowLoop
             frame++;
         }
 
-        if (shots is not null)
+        if (shots is not null && renderer is not null)
         {
             // One more picture of the last state, drawn without advancing the game.
             Raylib.BeginDrawing();
@@ -144,11 +143,11 @@ public static class WindowLoop
         }
 
         engine.NotifyQuit();
-        log.Info($"Window closed after {frame} frames; the last drew {renderer.DrawCalls} meshes ({renderer.SceneDraws} in view, the rest into the shadow map); the still casters' shadows were drawn {renderer.StaticShadowRedraws} times");
+        log.Info($"Window closed after {frame} frames; the last drew {renderer?.DrawCalls ?? 0} meshes ({renderer?.SceneDraws ?? 0} in view, the rest into the shadow map); the still casters' shadows were drawn {renderer?.StaticShadowRedraws ?? 0} times");
 
         // GPU resources go before the GL context does.
         mouse?.Dispose();
-        renderer.Dispose();
+        renderer?.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
         return 0;
