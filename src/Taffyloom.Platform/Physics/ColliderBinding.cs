@@ -10,13 +10,15 @@ namespace Taffyloom.Platform.Physics;
 /// The simulation side of one registered collider: its Jitter shape, the body that carries it
 /// (the attached rigid body's, or a static body of its own) and the values last applied, so
 /// that a change of size, centre, trigger flag, layer or host is carried over before the
-/// next step or query.
+/// next step or query. Shapes and the static body outlive the binding: a disabled collider
+/// keeps them for its next registration.
 /// </summary>
 internal sealed class ColliderBinding
 {
     private readonly PhysicsWorld _world;
     private readonly Action<Transform> _onTransformChanged;
     private RigidBodyShape? _primitive;
+    private TransformedShape? _wrapper;
     private RigidBody? _staticBody;
     private Vector3 _dimensions;
     private Vector3 _offset;
@@ -32,6 +34,8 @@ internal sealed class ColliderBinding
         Id = id;
         _onTransformChanged = OnTransformChanged;
         collider.Transform.Changed += _onTransformChanged;
+        (_primitive, _wrapper, _dimensions, _staticBody) = collider.Kept;
+        collider.Kept = default;
     }
 
     public Collider Collider { get; }
@@ -135,7 +139,7 @@ internal sealed class ColliderBinding
         }
     }
 
-    /// <summary>Takes the shape out of its host (the collider stays registered and may come back).</summary>
+    /// <summary>Takes the shape out of its host (the collider stays registered and may come back); the shape objects are kept for reuse.</summary>
     public void RemoveShape()
     {
         if (Shape is null || Host is null)
@@ -148,26 +152,52 @@ internal sealed class ColliderBinding
         Host.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
         HostRigidbody?.ApplyMass();
         Shape = null;
-        _primitive = null;
         Host = null;
         HostRigidbody = null;
     }
 
-    /// <summary>The collider left the world for good.</summary>
+    /// <summary>The collider left the world: its shapes and static body go back to it, out of the simulation, until it registers again.</summary>
     public void Dispose()
     {
         Collider.Transform.Changed -= _onTransformChanged;
-        Leave();
+        RemoveShape();
+        Collider.Kept = new KeptSimulation(_primitive, _wrapper, _dimensions, _staticBody);
+        _primitive = null;
+        _wrapper = null;
+        _staticBody = null;
     }
 
     private void Build(RigidBody host, Rigidbody? rigidbody, Vector3 dimensions, bool wrapped, Vector3 offset, Quaternion offsetRotation, int layer)
     {
         RemoveShape();
-        var primitive = Collider.CreateShape(dimensions);
-        var shape = wrapped
-            ? new TransformedShape(primitive, offset.ToJitter(), JMatrix.CreateFromQuaternion(offsetRotation.ToJitter()))
-            : primitive;
-        _primitive = primitive;
+        var primitive = _primitive;
+        if (primitive is null)
+        {
+            primitive = Collider.CreateShape(dimensions);
+            _primitive = primitive;
+        }
+        else if (dimensions != _dimensions)
+        {
+            Collider.ResizeShape(primitive, dimensions);
+        }
+
+        RigidBodyShape shape = primitive;
+        if (wrapped)
+        {
+            var rotation = JMatrix.CreateFromQuaternion(offsetRotation.ToJitter());
+            if (_wrapper is null)
+            {
+                _wrapper = new TransformedShape(primitive, offset.ToJitter(), rotation);
+            }
+            else
+            {
+                _wrapper.Translation = offset.ToJitter();
+                _wrapper.Transformation = rotation;
+            }
+
+            shape = _wrapper;
+        }
+
         _dimensions = dimensions;
         _wrapped = wrapped;
         _offset = offset;
@@ -244,11 +274,8 @@ internal sealed class ColliderBinding
         }
     }
 
-    private void Leave()
-    {
-        RemoveShape();
-        RemoveStaticBody();
-    }
+    /// <summary>Out of the simulation; the static body stays, without a shape, for when the collider is usable again.</summary>
+    private void Leave() => RemoveShape();
 
     private void OnTransformChanged(Transform transform)
     {

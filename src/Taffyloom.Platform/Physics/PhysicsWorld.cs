@@ -170,7 +170,9 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var body = World.CreateRigidBody();
+        // A body enabled again takes back the simulation body it had, with the room its contact sets grew.
+        var body = rigidbody.KeptBody ?? World.CreateRigidBody();
+        rigidbody.KeptBody = null;
         var position = rigidbody.Transform.Position;
         var rotation = rigidbody.Transform.Rotation;
         if (!JitterConversions.IsFinite(position) || !JitterConversions.IsFinite(rotation))
@@ -211,8 +213,42 @@ public sealed class PhysicsWorld
         _bodies.Remove(rigidbody);
         _dirtyBodies.Remove(rigidbody);
         rigidbody.PoseDirty = false;
-        RemoveBody(rigidbody.Detach()!);
+        var body = rigidbody.Detach()!;
+        WakeAround(body);
+        body.MotionType = MotionType.Static;
+        rigidbody.KeptBody = body;
         MarkSubtreeCollidersDirty(rigidbody);
+    }
+
+    /// <summary>The collider is destroyed: what it kept for a later enable leaves the simulation.</summary>
+    internal void Release(Collider collider)
+    {
+        if (collider.Binding is not null)
+        {
+            Unregister(collider);
+        }
+
+        if (collider.Kept.StaticBody is { } body)
+        {
+            RemoveBody(body);
+        }
+
+        collider.Kept = default;
+    }
+
+    /// <summary>The rigid body is destroyed: its kept simulation body leaves for good.</summary>
+    internal void Release(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not null)
+        {
+            Unregister(rigidbody);
+        }
+
+        if (rigidbody.KeptBody is { } body)
+        {
+            rigidbody.KeptBody = null;
+            World.Remove(body);
+        }
     }
 
     internal void MarkDirty(ColliderBinding binding)

@@ -122,6 +122,9 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body { get; private set; }
 
+    /// <summary>The simulation's body, kept out of play while this component is disabled, for its next enable.</summary>
+    internal RigidBody? KeptBody { get; set; }
+
     internal PhysicsWorld? World { get; private set; }
 
     /// <summary>The transform moved under game code: a dynamic body jumps there before the next step.</summary>
@@ -185,6 +188,8 @@ public sealed class Rigidbody : Component
     private static float StepDamping(float perSecond) => 1f - MathF.Exp(-perSecond * Timing.GameTime.FixedStep);
 
     protected override void OnDisable() => Engine.Physics.Unregister(this);
+
+    protected override void OnDestroy() => Engine.Physics.Release(this);
 
     /// <summary>Keeps a finite velocity and returns the awake body it should go to now, if any.</summary>
     private RigidBody? TakeMotion(ref Vector3 field, Vector3 value, string name)
