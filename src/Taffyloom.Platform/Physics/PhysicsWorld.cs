@@ -171,7 +171,7 @@ public sealed class PhysicsWorld
         }
 
         // A body enabled again takes back the simulation body it had, with the room its contact sets grew.
-        var body = rigidbody.KeptBody ?? World.CreateRigidBody();
+        var body = rigidbody.KeptBody ?? CreateBody();
         rigidbody.KeptBody = null;
         var position = rigidbody.Transform.Position;
         var rotation = rigidbody.Transform.Rotation;
@@ -272,6 +272,7 @@ public sealed class PhysicsWorld
     internal RigidBody CreateStaticBody()
     {
         var body = World.CreateRigidBody();
+        JitterReserve.Body(body, JitterReserve.ContactsPerStaticBody);
         body.MotionType = MotionType.Static;
         return body;
     }
@@ -339,10 +340,18 @@ public sealed class PhysicsWorld
         _dirtyColliders.Clear();
     }
 
+    private RigidBody CreateBody()
+    {
+        var body = World.CreateRigidBody();
+        JitterReserve.Body(body);
+        return body;
+    }
+
     private World CreateWorld()
     {
         // The regular solver's contact order varies from run to run even on one thread.
         var world = new World { Gravity = _gravity.ToJitter(), SolveMode = SolveMode.Deterministic };
+        JitterReserve.World(world);
         world.BroadPhaseFilter = new LayerCollisionFilter(Owners);
         return world;
     }
