@@ -63,6 +63,9 @@ public sealed class PhysicsWorld
     /// <summary>Bodies of enabled rigid bodies in the simulation.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Bodies in the simulation, kept ones of disabled components and static colliders' included.</summary>
+    internal int SimulatedBodyCount => _world?.RigidBodies.Count ?? 0;
+
     internal Dictionary<IDynamicTreeProxy, ColliderBinding> Owners { get; }
 
     internal DynamicTree Tree => World.DynamicTree;
