@@ -55,8 +55,8 @@ public abstract class Collider : Component
     /// <summary>The world's handle on this collider while it is registered.</summary>
     internal ColliderBinding? Binding { get; set; }
 
-    /// <summary>The shapes and static body kept while the collider is disabled.</summary>
-    internal KeptSimulation Kept { get; set; }
+    /// <summary>The binding kept, out of the simulation, while the collider is disabled.</summary>
+    internal ColliderBinding? KeptBinding { get; set; }
 
     /// <summary>
     /// The shape's dimensions at the given scale (box: full extents; sphere: radius in x;

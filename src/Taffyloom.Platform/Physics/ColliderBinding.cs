@@ -10,8 +10,8 @@ namespace Taffyloom.Platform.Physics;
 /// The simulation side of one registered collider: its Jitter shape, the body that carries it
 /// (the attached rigid body's, or a static body of its own) and the values last applied, so
 /// that a change of size, centre, trigger flag, layer or host is carried over before the
-/// next step or query. Shapes and the static body outlive the binding: a disabled collider
-/// keeps them for its next registration.
+/// next step or query. A disabled collider keeps its binding, with its shapes and static body
+/// out of the simulation, for its next registration, so enabling it again builds nothing new.
 /// </summary>
 internal sealed class ColliderBinding
 {
@@ -27,21 +27,18 @@ internal sealed class ColliderBinding
     private int _matrixVersion;
     private bool _sizeErrorReported;
 
-    public ColliderBinding(PhysicsWorld world, Collider collider, int id)
+    public ColliderBinding(PhysicsWorld world, Collider collider)
     {
         _world = world;
         Collider = collider;
-        Id = id;
         _onTransformChanged = OnTransformChanged;
         collider.Transform.Changed += _onTransformChanged;
-        (_primitive, _wrapper, _dimensions, _staticBody) = collider.Kept;
-        collider.Kept = default;
     }
 
     public Collider Collider { get; }
 
     /// <summary>Unique per registration, so a collider enabled again starts fresh trigger pairs.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
     /// <summary>The shape in the simulation, or null while the collider has no usable size.</summary>
     public RigidBodyShape? Shape { get; private set; }
@@ -64,6 +61,14 @@ internal sealed class ColliderBinding
     private bool PoseDirty { get; set; } = true;
 
     public void MarkChanged() => _world.MarkDirty(this);
+
+    /// <summary>The collider registers (again) under a new id; the next sync puts it back where it stands.</summary>
+    public void Join(int id)
+    {
+        Id = id;
+        PoseDirty = true;
+        _sizeErrorReported = false;
+    }
 
     /// <summary>Brings the simulation in line with the collider as it stands now.</summary>
     public void Reconcile()
@@ -156,15 +161,15 @@ internal sealed class ColliderBinding
         HostRigidbody = null;
     }
 
-    /// <summary>The collider left the world: its shapes and static body go back to it, out of the simulation, until it registers again.</summary>
+    /// <summary>The collider left the world for now: out of the simulation, its shapes and static body kept.</summary>
+    public void Leave() => RemoveShape();
+
+    /// <summary>The collider is gone for good: its static body leaves the simulation.</summary>
     public void Dispose()
     {
         Collider.Transform.Changed -= _onTransformChanged;
         RemoveShape();
-        Collider.Kept = new KeptSimulation(_primitive, _wrapper, _dimensions, _staticBody);
-        _primitive = null;
-        _wrapper = null;
-        _staticBody = null;
+        RemoveStaticBody();
     }
 
     private void Build(RigidBody host, Rigidbody? rigidbody, Vector3 dimensions, bool wrapped, Vector3 offset, Quaternion offsetRotation, int layer)
@@ -274,8 +279,6 @@ internal sealed class ColliderBinding
         }
     }
 
-    /// <summary>Out of the simulation; the static body stays, without a shape, for when the collider is usable again.</summary>
-    private void Leave() => RemoveShape();
 
     private void OnTransformChanged(Transform transform)
     {

@@ -143,7 +143,9 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var binding = new ColliderBinding(this, collider, _nextColliderId++);
+        var binding = collider.KeptBinding ?? new ColliderBinding(this, collider);
+        collider.KeptBinding = null;
+        binding.Join(_nextColliderId++);
         collider.Binding = binding;
         _colliders.Add(binding);
         MarkDirty(binding);
@@ -156,14 +158,16 @@ public sealed class PhysicsWorld
             return;
         }
 
-        binding.Dispose();
+        binding.Leave();
         _colliders.Remove(binding);
         if (binding.IsDirty)
         {
+            binding.IsDirty = false;
             _dirtyColliders.Remove(binding);
         }
 
         collider.Binding = null;
+        collider.KeptBinding = binding;
     }
 
     internal void Register(Rigidbody rigidbody)
@@ -231,12 +235,8 @@ public sealed class PhysicsWorld
             Unregister(collider);
         }
 
-        if (collider.Kept.StaticBody is { } body)
-        {
-            RemoveBody(body);
-        }
-
-        collider.Kept = default;
+        collider.KeptBinding?.Dispose();
+        collider.KeptBinding = null;
     }
 
     /// <summary>The rigid body is destroyed: its kept simulation body leaves for good.</summary>
@@ -302,6 +302,35 @@ public sealed class PhysicsWorld
                 other.SetActivationState(true);
             }
         }
+    }
+
+    /// <summary>
+    /// At the end of a frame: colliders enabled in it get their shapes and static bodies now, so
+    /// objects switched on with a new stage are built in the frame that switched them, not in the
+    /// first frame of play. Other changes wait for the next step, as they always do.
+    /// </summary>
+    internal void SyncPending()
+    {
+        if (_world is null || _dirtyColliders.Count == 0)
+        {
+            return;
+        }
+
+        var waiting = 0;
+        for (var i = 0; i < _dirtyColliders.Count; i++)
+        {
+            var binding = _dirtyColliders[i];
+            if (binding.HasShape || binding.Collider.IsDestroyed)
+            {
+                _dirtyColliders[waiting++] = binding;
+            }
+            else
+            {
+                binding.Reconcile();
+            }
+        }
+
+        _dirtyColliders.RemoveRange(waiting, _dirtyColliders.Count - waiting);
     }
 
     /// <summary>Carries changes made by game code since the last step into the simulation.</summary>
