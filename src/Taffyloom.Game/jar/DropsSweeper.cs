@@ -91,6 +91,9 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
 
         MenuStage.EventStageStart += MenuStageOnEventStageStart;
         DropsSweepStage.EventStageStart += DropsSweepStageOnEventStageStart;
+
+        // Heard for good and gated by IsDragging: subscribing anew in play would allocate.
+        _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
     }
 
     private void DropsSweepStageOnEventStageStart()
@@ -112,17 +115,11 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
         _sweeperBase.LocalPosition = _startSweeperPosition;
     }
 
-    private void SubscribeToDrags()
-    {
-        // Once only, should an entrance ever complete twice.
-        _dropsHammerInput.DragEvent -= DropsHammerInputOnDragEvent;
-        _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
-        IsDragging = true;
-    }
+    private void SubscribeToDrags() => IsDragging = true;
 
     private void DropsHammerInputOnDragEvent(Vector2 step)
     {
-        if (step.Y >= 0f)
+        if (!IsDragging || step.Y >= 0f)
         {
             return;
         }
@@ -131,7 +128,6 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
         if (local.X + step.Y < _minimalX)
         {
             _autoMove = StartRoutine(AutoMove());
-            _dropsHammerInput.DragEvent -= DropsHammerInputOnDragEvent;
             IsDragging = false;
             return;
         }

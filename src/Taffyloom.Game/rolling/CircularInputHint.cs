@@ -25,6 +25,8 @@ public sealed class CircularInputHint : Component
     private Routine? _movementRoutine;
     private Action? _onInputShown;
     private Action<float>? _onCircleInput;
+    private bool _waitingForShow;
+    private bool _waitingForCircle;
     private RectTransform _hand = null!;
 
     protected override void Awake()
@@ -34,29 +36,42 @@ public sealed class CircularInputHint : Component
         _onInputShown = DropsCircularInputOnInputShownEvent;
         _onCircleInput = DropsCircularInputOnCircleInputEvent;
         DropsSlideStage.EventStageStart += DropsSlideStageOnEventStageStart;
+
+        // Heard for good and gated by the waits below: subscribing in play would allocate.
+        _dropsCircularInput.InputShownEvent += _onInputShown;
+        _dropsCircularInput.CircleInputEvent += _onCircleInput;
     }
 
     private void DropsSlideStageOnEventStageStart()
     {
         // Once only, even if a stage start finds the hint still waiting or circling.
-        _dropsCircularInput.InputShownEvent -= _onInputShown;
-        _dropsCircularInput.InputShownEvent += _onInputShown;
-        _dropsCircularInput.CircleInputEvent -= _onCircleInput;
+        _waitingForShow = true;
+        _waitingForCircle = false;
         StopRoutine(_movementRoutine);
         _handImage.SceneObject.SetActive(false);
     }
 
     private void DropsCircularInputOnInputShownEvent()
     {
+        if (!_waitingForShow)
+        {
+            return;
+        }
+
+        _waitingForShow = false;
         _handImage.SceneObject.SetActive(true);
         _movementRoutine = StartRoutine(MoveHand());
-        _dropsCircularInput.CircleInputEvent += _onCircleInput;
-        _dropsCircularInput.InputShownEvent -= _onInputShown;
+        _waitingForCircle = true;
     }
 
     private void DropsCircularInputOnCircleInputEvent(float amount)
     {
-        _dropsCircularInput.CircleInputEvent -= _onCircleInput;
+        if (!_waitingForCircle)
+        {
+            return;
+        }
+
+        _waitingForCircle = false;
         StopRoutine(_movementRoutine);
         _handImage.SceneObject.SetActive(false);
     }
