@@ -63,6 +63,9 @@ public sealed class PhysicsWorld
     /// <summary>Bodies of enabled rigid bodies in the simulation.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Bytes allocated inside physics steps so far, on the stepping thread: a steady game adds none.</summary>
+    public long StepAllocatedBytes { get; private set; }
+
     /// <summary>Bodies in the simulation, kept ones of disabled components and static colliders' included.</summary>
     internal int SimulatedBodyCount => _world?.RigidBodies.Count ?? 0;
 
@@ -129,11 +132,13 @@ public sealed class PhysicsWorld
             return;
         }
 
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         SyncTransforms();
         DriveKinematicBodies(step);
         World.Step(step, multiThread: false);
         WriteBackDynamicBodies();
         _triggers.Update(_colliders);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 
     internal void Register(Collider collider)
