@@ -22,7 +22,11 @@ public sealed class CircularInputHint : Component
     [SceneField]
     private DropsCircularInput _dropsCircularInput = null!;
 
-    private Routine? _movementRoutine;
+    // The hand circles in one Routine started with the first hint and kept: a Routine started for
+    // every hint would allocate in play. While _handMoving is off it only waits.
+    private Routine? _handLoop;
+    private bool _handMoving;
+    private long _handStepFrame = -1;
     private Action? _onInputShown;
     private Action<float>? _onCircleInput;
     private bool _waitingForShow;
@@ -47,7 +51,7 @@ public sealed class CircularInputHint : Component
         // Once only, even if a stage start finds the hint still waiting or circling.
         _waitingForShow = true;
         _waitingForCircle = false;
-        StopRoutine(_movementRoutine);
+        _handMoving = false;
         _handImage.SceneObject.SetActive(false);
     }
 
@@ -60,7 +64,7 @@ public sealed class CircularInputHint : Component
 
         _waitingForShow = false;
         _handImage.SceneObject.SetActive(true);
-        _movementRoutine = StartRoutine(MoveHand());
+        StartHand();
         _waitingForCircle = true;
     }
 
@@ -72,18 +76,40 @@ public sealed class CircularInputHint : Component
         }
 
         _waitingForCircle = false;
-        StopRoutine(_movementRoutine);
+        _handMoving = false;
         _handImage.SceneObject.SetActive(false);
     }
 
-    private IEnumerator MoveHand()
+    private void StartHand()
+    {
+        _handMoving = true;
+
+        // The first step at once, then one a frame.
+        MoveHand();
+        if (_handLoop is not { IsDone: false })
+        {
+            _handLoop = StartRoutine(HandLoop());
+        }
+    }
+
+    private IEnumerator HandLoop()
     {
         while (true)
         {
-            // The phase follows the game clock, so the hand is at the same place whenever it appears.
-            var angle = Time.Time * _timeScale;
-            _hand.AnchoredPosition = new Vector2(MathF.Sin(angle) * _circleRadius, MathF.Cos(angle) * _circleRadius);
             yield return null;
+            if (_handMoving && _handStepFrame != Time.FrameCount)
+            {
+                MoveHand();
+            }
         }
+    }
+
+    private void MoveHand()
+    {
+        _handStepFrame = Time.FrameCount;
+
+        // The phase follows the game clock, so the hand is at the same place whenever it appears.
+        var angle = Time.Time * _timeScale;
+        _hand.AnchoredPosition = new Vector2(MathF.Sin(angle) * _circleRadius, MathF.Cos(angle) * _circleRadius);
     }
 }
