@@ -252,6 +252,7 @@ public sealed class PhysicsWorld
             Unregister(rigidbody);
         }
 
+        rigidbody.StopListening();
         if (rigidbody.KeptBody is { } body)
         {
             rigidbody.KeptBody = null;

@@ -154,23 +154,34 @@ public sealed class Rigidbody : Component
 
         ApplyMass();
         ApplyDamping();
-        _onTransformChanged ??= OnTransformChanged;
-        Transform.Changed += _onTransformChanged;
+
+        // Subscribed once and kept while disabled (the handler ignores a detached body): subscribing
+        // at every enable would allocate.
+        if (_onTransformChanged is null)
+        {
+            _onTransformChanged = OnTransformChanged;
+            Transform.Changed += _onTransformChanged;
+        }
     }
 
     internal RigidBody? Detach()
     {
         var body = Body;
-        if (_onTransformChanged is not null)
-        {
-            Transform.Changed -= _onTransformChanged;
-        }
-
         Body = null;
         World = null;
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;
         return body;
+    }
+
+    /// <summary>The component is destroyed: its transform's changes are no longer heard.</summary>
+    internal void StopListening()
+    {
+        if (_onTransformChanged is not null)
+        {
+            Transform.Changed -= _onTransformChanged;
+            _onTransformChanged = null;
+        }
     }
 
     /// <summary>Spreads the mass over the current shapes (called whenever they change).</summary>
