@@ -444,7 +444,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var (texture, pattern) = _patterns.For(material.Pattern);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _material.Shader = _shader.SetSurface(new Vector4(material.Gloss, material.Specular, material.Translucency, material.Rim), pattern, world.Translation);
+        _material.Shader = _shader.SetSurface(new Vector4(material.Gloss, material.Specular, material.Translucency, material.Rim), pattern, world.Translation + renderer.PatternOffset);
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
         SceneDraws++;

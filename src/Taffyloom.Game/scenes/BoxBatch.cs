@@ -24,27 +24,29 @@ public sealed class BoxBatch
     public int VertexCount => _vertices.Count;
 
     /// <summary>A whole box: six faces.</summary>
-    public BoxBatch Box(Vector3 centre, Vector3 size)
-    {
-        foreach (var face in Faces)
-        {
-            AddFace(centre, size / 2f, face);
-        }
-
-        return this;
-    }
+    public BoxBatch Box(Vector3 centre, Vector3 size) => Box(centre, size, BoxFaces.All);
 
     /// <summary>
     /// A box of which only the faces the player can see are kept: the front (−z), the top and the
     /// two ends. For pieces laid against a wall or standing on the floor.
     /// </summary>
-    public BoxBatch FrontBox(Vector3 centre, Vector3 size)
+    public BoxBatch FrontBox(Vector3 centre, Vector3 size) => Box(centre, size, BoxFaces.Front | BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
+
+    /// <summary>
+    /// Only the given faces of a box: a face hidden behind or inside another piece still costs its
+    /// whole area on a software rasteriser, even where the depth test throws it away.
+    /// </summary>
+    public BoxBatch Box(Vector3 centre, Vector3 size, BoxFaces faces)
     {
         var half = size / 2f;
-        AddFace(centre, half, Faces[5]);
-        AddFace(centre, half, Faces[2]);
-        AddFace(centre, half, Faces[0]);
-        AddFace(centre, half, Faces[1]);
+        for (var i = 0; i < Faces.Length; i++)
+        {
+            if (((int)faces & (1 << i)) != 0)
+            {
+                AddFace(centre, half, Faces[i]);
+            }
+        }
+
         return this;
     }
 

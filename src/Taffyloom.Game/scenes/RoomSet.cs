@@ -9,9 +9,9 @@ namespace Pellmore.Taffyloom.Scenes;
 /// The shop around the counter, for windows wider than the counter: a plank floor a step below
 /// the counter's base, a back wall of mint tiles over a panelled dado, two windows, two wall lamps,
 /// the counter's end boards and plinth, and the little cabinet the jar stands on. The boards, the
-/// dado and the tiles are patterns on one floor and one wall quad; every other piece of one colour
-/// is merged into one mesh (<see cref="BoxBatch"/>), so the room costs six draw calls, and none of it
-/// casts a shadow. The wall between the counter's right shelf and the right window
+/// dado and the tiles are patterns on one floor and one wall quad, cut where they meet; every
+/// other piece of one colour is merged into one mesh (<see cref="BoxBatch"/>), so the room costs
+/// six draw calls, and none of it casts a shadow. The wall between the counter's right shelf and the right window
 /// (<see cref="ShelfBayLeft"/> to <see cref="ShelfBayRight"/>) is left bare for a shelf unit.
 /// </summary>
 public static class RoomSet
@@ -33,6 +33,12 @@ public static class RoomSet
     private const float BoardWidth = 0.42f;
 
     private const float HalfWidth = 16f;
+
+    /// <summary>The floor's near edge, well behind the camera at its farthest spot.</summary>
+    private const float FloorFront = -25.9f;
+
+    /// <summary>The wall's top, above what the widest view shows of it.</summary>
+    private const float WallTop = 15.5f;
 
     /// <summary>Plain paint: no light shows through a wall, so its pixels skip that term.</summary>
     private static readonly SurfaceMaterial WallPaint = new(0.1f, 0.03f, 0f, 0f, SurfacePattern.WallTiles);
@@ -77,11 +83,16 @@ public static class RoomSet
 
         // The boards, dado and tiles are painted by the surface shader on one quad each, and drawn
         // after everything in front of them, so each pixel of floor and wall is shaded once. Wide
-        // and tall enough to fill a maximised window; they only receive shadows, and drawing them
-        // into the shadow map would cost their whole area twice a frame. Placed so that a row of
-        // boards ends at the wall and the dado ends under its rail.
-        ReceiverOnly(Add(room, "floor", PrimitiveKind.Plane, new Vector3(0f, floorY, WallFace - (BoardWidth * 20f)), new Vector3(80f, 1f, 40f), PlankLight, material: SurfaceMaterial.Wood with { Pattern = SurfacePattern.FloorPlanks }));
-        ReceiverOnly(Add(room, "back wall", PrimitiveKind.Box, new Vector3(0f, DadoTop, WallFace + 0.1f), new Vector3(80f, 28f, 0.2f), PaleTile, material: WallPaint));
+        // and tall enough to fill a maximised window, and cut where they meet: a software
+        // rasteriser pays for floor drawn behind the wall, or wall under the floor, as if it
+        // showed. They only receive shadows: drawing them into the shadow map would cost their
+        // whole area twice a frame. Their patterns are laid so that a row of boards ends at the
+        // wall and the dado ends under its rail.
+        var floorDepth = WallFace - FloorFront;
+        var floor = Add(room, "floor", PrimitiveKind.Plane, new Vector3(0f, floorY, WallFace - (floorDepth / 2f)), new Vector3(80f, 1f, floorDepth), PlankLight, material: SurfaceMaterial.Wood with { Pattern = SurfacePattern.FloorPlanks });
+        ReceiverLaidFrom(floor, new Vector3(0f, floorY, WallFace - (BoardWidth * 20f)));
+        var wall = Add(room, "back wall", PrimitiveKind.Box, new Vector3(0f, (floorY + WallTop) / 2f, WallFace + 0.1f), new Vector3(80f, WallTop - floorY, 0.2f), PaleTile, material: WallPaint);
+        ReceiverLaidFrom(wall, new Vector3(0f, DadoTop, WallFace + 0.1f));
     }
 
     /// <summary>The dado's rail on top and its skirting at the floor; its boards and battens are painted on the wall.</summary>
@@ -117,13 +128,13 @@ public static class RoomSet
         var right = CounterSet.CounterRightEnd;
         var top = CounterSet.TableHeight - 0.16f;
         var endHeight = top - floorY;
-        foreach (var x in new[] { LeftEnd + 0.06f, right - 0.06f })
-        {
-            wood.FrontBox(new Vector3(x, floorY + (endHeight / 2f), -0.05f), new Vector3(0.12f, endHeight, 2.5f));
-        }
-
+        // Only the faces not buried in the counter: each end board's outer side and front, the plinth's front.
+        var endCentreY = floorY + (endHeight / 2f);
+        var endSize = new Vector3(0.12f, endHeight, 2.5f);
+        wood.Box(new Vector3(LeftEnd + 0.06f, endCentreY, -0.05f), endSize, BoxFaces.Front | BoxFaces.Left);
+        wood.Box(new Vector3(right - 0.06f, endCentreY, -0.05f), endSize, BoxFaces.Front | BoxFaces.Right);
         var plinthHeight = -floorY;
-        wood.FrontBox(new Vector3((LeftEnd + right) / 2f, floorY + (plinthHeight / 2f), -0.02f), new Vector3(right - LeftEnd - 0.2f, plinthHeight, 2.3f));
+        wood.Box(new Vector3((LeftEnd + right) / 2f, floorY + (plinthHeight / 2f), -0.02f), new Vector3(right - LeftEnd - 0.2f, plinthHeight, 2.3f), BoxFaces.Front);
 
         var jar = CounterSet.JarPlace;
         var cabinetHeight = jar.Y - floorY;
@@ -141,5 +152,11 @@ public static class RoomSet
         shades.Box(new Vector3(at.X, at.Y - 0.19f, z), new Vector3(0.16f, 0.08f, 0.16f));
     }
 
-    private static void ReceiverOnly(SceneObject shape) => shape.GetComponent<MeshRenderer>()!.CastsShadows = false;
+    /// <summary>Casts no shadow, and lays its pattern from <paramref name="origin"/> rather than from its centre.</summary>
+    private static void ReceiverLaidFrom(SceneObject shape, Vector3 origin)
+    {
+        var renderer = shape.GetComponent<MeshRenderer>()!;
+        renderer.CastsShadows = false;
+        renderer.PatternOffset = origin - shape.Transform.Position;
+    }
 }

@@ -18,6 +18,12 @@ public sealed class MeshRenderer : Component
 
     public bool CastsShadows { get; set; } = true;
 
+    /// <summary>
+    /// Where a pattern laid in world units (tiles, boards) starts, from the object's position: lets
+    /// a surface be cut to what the camera can see without moving its pattern.
+    /// </summary>
+    public Vector3 PatternOffset { get; set; }
+
     public bool IsTransparent => Color.W < 0.999f;
 
     /// <summary>Sets a primitive mesh and a colour in one go (scene builders).</summary>
