@@ -279,7 +279,6 @@ internal sealed class ColliderBinding
         }
     }
 
-
     private void OnTransformChanged(Transform transform)
     {
         if (!_world.IsWritingBack)
