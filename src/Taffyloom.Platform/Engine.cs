@@ -135,6 +135,7 @@ public sealed class Engine
         if (!paused)
         {
             Scenes.ProcessPending();
+            Physics.SyncPending();
         }
     }
 

@@ -74,7 +74,15 @@ public sealed class Hammer : Component
     private Vector3 _restEulerAngles;
     private Vector3 _swingStart;
     private Sequence _hitSequence;
-    private Routine? _rotationRoutine;
+    // The swing runs in one Routine started with the first swing and kept: a Routine started for
+    // every swing would allocate in play. While _swinging is off it only waits.
+    private Routine? _swingLoop;
+    private bool _swinging;
+    private Vector3 _swingLow;
+    private Vector3 _swingHigh;
+    private bool _swingHit;
+    private float _swingElapsed;
+    private long _swingStepFrame = -1;
     private float _strikeTime;
     private bool _canSwing = true;
     private Action? _strike;
@@ -89,7 +97,7 @@ public sealed class Hammer : Component
     public DropsHammerInput DragInput => _dropsHammerInput;
 
     /// <summary>True while the swing runs (curve mode: the Routine; tween mode: the sequence).</summary>
-    public bool IsSwinging => _useAnimationCurve ? _rotationRoutine is { IsDone: false } : _hitSequence.IsPlaying;
+    public bool IsSwinging => _useAnimationCurve ? SwingRunning : _hitSequence.IsPlaying;
 
     /// <summary>Where a strike lands now: this transform's position plus the offset carried by its rotation and scale.</summary>
     public Vector3 StrikePosition => Transform.Position + Transform.TransformVector(_hammerOffset);
@@ -107,7 +115,7 @@ public sealed class Hammer : Component
                 return StrikePosition;
             }
 
-            var start = _rotationRoutine is { IsDone: false } ? _swingStart : Transform.EulerAnglesWorld;
+            var start = SwingRunning ? _swingStart : Transform.EulerAnglesWorld;
             var low = Math.Clamp(_rotationCurve.Evaluate(_strikeTime), 0f, 1f);
             var pose = EulerAngles.ToQuaternion(Vector3.Lerp(start - _maxAngle, start + _maxAngle, low));
             return Transform.Position + Vector3.Transform(_hammerOffset * Transform.LossyScale, pose);
@@ -170,33 +178,56 @@ public sealed class Hammer : Component
         }
     }
 
-    private IEnumerator RotationRoutine()
+    /// <summary>A swing goes on (its Routine ends with the object's deactivation, as any Routine does).</summary>
+    private bool SwingRunning => _swinging && _swingLoop is { IsDone: false };
+
+    private void BeginSwing()
     {
         var start = Transform.EulerAnglesWorld;
         _swingStart = start;
-        var low = start - _maxAngle;
-        var high = start + _maxAngle;
-        var hit = false;
-        var elapsed = 0f;
+        _swingLow = start - _maxAngle;
+        _swingHigh = start + _maxAngle;
+        _swingHit = false;
+        _swingElapsed = 0f;
+        _swinging = true;
+
+        // The first step at once, then one a frame.
+        SwingStep();
+        if (_swingLoop is not { IsDone: false })
+        {
+            _swingLoop = StartRoutine(SwingLoop());
+        }
+    }
+
+    private IEnumerator SwingLoop()
+    {
         while (true)
         {
-            while (elapsed >= _rotationTime)
-            {
-                hit = false;
-                elapsed = 0f;
-            }
-
-            elapsed += Time.DeltaTime;
-            var phase = elapsed / _rotationTime;
-            var v = Math.Clamp(_rotationCurve.Evaluate(phase), 0f, 1f);
-            Transform.EulerAnglesWorld = Vector3.Lerp(low, high, v);
-            if (!hit && phase > _strikeTime)
-            {
-                hit = true;
-                RaiseStrike();
-            }
-
             yield return null;
+            if (_swinging && _swingStepFrame != Time.FrameCount)
+            {
+                SwingStep();
+            }
+        }
+    }
+
+    private void SwingStep()
+    {
+        _swingStepFrame = Time.FrameCount;
+        while (_swingElapsed >= _rotationTime)
+        {
+            _swingHit = false;
+            _swingElapsed = 0f;
+        }
+
+        _swingElapsed += Time.DeltaTime;
+        var phase = _swingElapsed / _rotationTime;
+        var v = Math.Clamp(_rotationCurve.Evaluate(phase), 0f, 1f);
+        Transform.EulerAnglesWorld = Vector3.Lerp(_swingLow, _swingHigh, v);
+        if (!_swingHit && phase > _strikeTime)
+        {
+            _swingHit = true;
+            RaiseStrike();
         }
     }
 
@@ -233,8 +264,11 @@ public sealed class Hammer : Component
             return;
         }
 
-        StopRoutine(_rotationRoutine);
-        _rotationRoutine = _canSwing ? StartRoutine(RotationRoutine()) : null;
+        _swinging = false;
+        if (_canSwing)
+        {
+            BeginSwing();
+        }
     }
 
     private void DropsSweepStageOnEventStageStart()
@@ -242,10 +276,9 @@ public sealed class Hammer : Component
         IsAtWork = false;
         if (_useAnimationCurve)
         {
-            if (_rotationRoutine is not null)
+            if (_swinging)
             {
-                StopRoutine(_rotationRoutine);
-                _rotationRoutine = null;
+                _swinging = false;
                 Transform.LocalRotation = Quaternion.Identity;
             }
         }
@@ -263,13 +296,12 @@ public sealed class Hammer : Component
         IsAtWork = false;
         if (_useAnimationCurve)
         {
-            if (_rotationRoutine is null)
+            if (!_swinging)
             {
                 return;
             }
 
-            StopRoutine(_rotationRoutine);
-            _rotationRoutine = null;
+            _swinging = false;
         }
         else
         {

@@ -32,9 +32,16 @@ public sealed class HammerInputHint : Component
 
     private Routine? _animationRoutine;
 
+    // The first drag after a stage start ends the hint; the handler stays subscribed, as subscribing in play would allocate.
+    private bool _waitingForDrag;
+
     public bool IsHinting => _animationRoutine is { IsDone: false };
 
-    protected override void Awake() => DropsBreakStage.EventStageStart += DropsBreakStageOnEventStageStart;
+    protected override void Awake()
+    {
+        DropsBreakStage.EventStageStart += DropsBreakStageOnEventStageStart;
+        _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
+    }
 
     private void DropsBreakStageOnEventStageStart()
     {
@@ -42,14 +49,17 @@ public sealed class HammerInputHint : Component
         StopRoutine(_animationRoutine);
         _animationRoutine = StartRoutine(Animate());
 
-        // Once only, even if a stage start finds the hint still running.
-        _dropsHammerInput.DragEvent -= DropsHammerInputOnDragEvent;
-        _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
+        _waitingForDrag = true;
     }
 
     private void DropsHammerInputOnDragEvent(Vector2 step)
     {
-        _dropsHammerInput.DragEvent -= DropsHammerInputOnDragEvent;
+        if (!_waitingForDrag)
+        {
+            return;
+        }
+
+        _waitingForDrag = false;
         StopRoutine(_animationRoutine);
         _handImage.SceneObject.SetActive(false);
     }

@@ -1,7 +1,5 @@
-using System.Collections;
 using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Scenes;
-using Taffyloom.Platform.Timing;
 using Wispgate;
 
 namespace Pellmore.Taffyloom.Logic;
@@ -23,7 +21,11 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
 
     private int _amountOfCandies;
     private bool _configured;
-    private Routine? _waitAndStart;
+    // The wait between the jar closing and the sticker stage: a countdown in Update and a handler
+    // that stays subscribed, as a Routine or a subscription started in play would allocate.
+    private bool _waiting;
+    private double _startAt;
+    private long _startFrame;
     private GameStagesController? _watchedController;
     private Action<Stages>? _onStageChanged;
 
@@ -52,7 +54,17 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
         if (_fillAmount * n <= _amountOfCandies)
         {
             StopWaiting();
-            _waitAndStart = StartRoutine(WaitAndStart());
+            StartWaiting();
+        }
+    }
+
+    protected override void Update()
+    {
+        // As a one-second wait would: the first frame at or past its end, after the frame it began in.
+        if (_waiting && Time.FrameCount > _startFrame && Time.TimeExact + 1e-6 >= _startAt)
+        {
+            _waiting = false;
+            GameStagesController.Instance!.ChangeStage(Stages.DropsSticker);
         }
     }
 
@@ -94,36 +106,31 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
         _amountOfCandies = 0;
     }
 
-    private IEnumerator WaitAndStart()
+    private void StartWaiting()
     {
         _candyTrigger.Enabled = false;
 
         // A stage change during the wait (a developer's skip, a return to the menu) ends it: the sticker stage starts once.
-        _watchedController = GameStagesController.Instance;
-        if (_watchedController is not null)
+        var controller = GameStagesController.Instance;
+        if (controller != _watchedController)
         {
+            if (_watchedController is not null)
+            {
+                _watchedController.StageChanged -= _onStageChanged;
+            }
+
             _onStageChanged ??= _ => StopWaiting();
-            _watchedController.StageChanged += _onStageChanged;
+            _watchedController = controller;
+            if (controller is not null)
+            {
+                controller.StageChanged += _onStageChanged;
+            }
         }
 
-        yield return CachedWait.ForSeconds(1f);
-        StopWatching();
-        GameStagesController.Instance!.ChangeStage(Stages.DropsSticker);
+        _waiting = true;
+        _startAt = Time.TimeExact + 1.0;
+        _startFrame = Time.FrameCount;
     }
 
-    private void StopWaiting()
-    {
-        StopWatching();
-        StopRoutine(_waitAndStart);
-        _waitAndStart = null;
-    }
-
-    private void StopWatching()
-    {
-        if (_watchedController is not null)
-        {
-            _watchedController.StageChanged -= _onStageChanged;
-            _watchedController = null;
-        }
-    }
+    private void StopWaiting() => _waiting = false;
 }

@@ -54,6 +54,9 @@ public sealed class DropsStickerOpener : Component
     // Input opens while a finger may already be down; such a finger starts its swipe where it stands.
     private bool _pressSeen;
     private Routine? _routine;
+    private bool _waitingForMenu;
+    private double _menuAt;
+    private long _menuWaitFrame;
     private Action _onCapMoved = null!;
 
     public event Action? FirstInputEvent;
@@ -69,13 +72,20 @@ public sealed class DropsStickerOpener : Component
 
     protected override void Awake()
     {
-        _onCapMoved = () => _routine = StartRoutine(WaitAndMenu());
+        _onCapMoved = StartWaitForMenu;
         MenuStage.EventStageStart += MenuStageOnEventStageStart;
         DropsStickerStage.EventStageStart += DropsStickerStageOnEventStageStart;
     }
 
     protected override void Update()
     {
+        // As a one-second wait would: the first frame at or past its end, after the frame it began in.
+        if (_waitingForMenu && Time.FrameCount > _menuWaitFrame && Time.TimeExact + 1e-6 >= _menuAt)
+        {
+            _waitingForMenu = false;
+            GameStagesController.Instance!.ChangeStage(Stages.Win);
+        }
+
         if (!_enabled)
         {
             return;
@@ -132,6 +142,7 @@ public sealed class DropsStickerOpener : Component
 
         // A game left early (the debug key) must not fly in or finish later; the next game finds the jar open.
         StopRoutine(_routine);
+        _waitingForMenu = false;
         _capBase.KillTweens();
         _capBase.LocalPosition = _startCapLocalPos;
         _sticker.SetActive(false);
@@ -146,6 +157,7 @@ public sealed class DropsStickerOpener : Component
         // Input stays off until the sticker has flown in, so no swipe can finish the stage before.
         _enabled = false;
         StopRoutine(_routine);
+        _waitingForMenu = false;
         _routine = StartRoutine(WaitAndStartUpdate());
     }
 
@@ -176,10 +188,12 @@ public sealed class DropsStickerOpener : Component
         _capBase.TweenRotation(new Vector3(0f, 360f, 0f), _capMovementTime, RotationMode.Beyond360);
     }
 
-    private IEnumerator WaitAndMenu()
+    /// <summary>A second after the cap has closed, the win; counted down in Update, as a Routine started in play would allocate.</summary>
+    private void StartWaitForMenu()
     {
         _enabled = false;
-        yield return CachedWait.ForSeconds(1f);
-        GameStagesController.Instance!.ChangeStage(Stages.Win);
+        _waitingForMenu = true;
+        _menuAt = Time.TimeExact + 1.0;
+        _menuWaitFrame = Time.FrameCount;
     }
 }

@@ -59,8 +59,32 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
 
     private Vector3 _startSweeperPosition;
     private Action _subscribeToDrags = null!;
-    private Routine? _autoMove;
-    private Routine? _returnPass;
+    // The automatic movement and the way back for another pass are stepped by one Routine, started
+    // with the first pass and kept: Routines started for every pass would allocate in play. Each
+    // steps once a frame, the first step at its start, as a Routine of its own would.
+    private Routine? _motionLoop;
+    private bool _autoMoving;
+    private float _autoElapsed;
+    private long _autoStepFrame = -1;
+    private ReturnPhase _return;
+    private long _returnStepFrame = -1;
+    private DropsInJarTrigger? _returnJar;
+    private double _returnResumeAt;
+    private long _returnWaitFrame;
+    private Vector3 _returnFrom;
+    private Vector3 _returnBaseFrom;
+    private Vector3 _returnLifted;
+    private Vector3 _returnBack;
+    private Vector3 _returnDown;
+    private float _returnLeg;
+    private float _returnElapsed;
+
+    private enum ReturnPhase
+    {
+        None,
+        Settling,
+        Moving,
+    }
 
     /// <summary>The drag input it follows (for tools such as the built-in player).</summary>
     public DropsHammerInput DragInput => _dropsHammerInput;
@@ -68,7 +92,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
     /// <summary>The sweeper takes drags now (entered, not yet moving on its own).</summary>
     public bool IsDragging { get; private set; }
 
-    public bool IsMovingAutomatically => _autoMove is { IsDone: false };
+    public bool IsMovingAutomatically => _autoMoving && _motionLoop is { IsDone: false };
 
     /// <summary>Passes begun in this sweep stage: one, unless a pass fell short of the jar's goal.</summary>
     public int Passes { get; private set; }
@@ -91,11 +115,14 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
 
         MenuStage.EventStageStart += MenuStageOnEventStageStart;
         DropsSweepStage.EventStageStart += DropsSweepStageOnEventStageStart;
+
+        // Heard for good and gated by IsDragging: subscribing anew in play would allocate.
+        _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
     }
 
     private void DropsSweepStageOnEventStageStart()
     {
-        StopRoutine(_returnPass);
+        _return = ReturnPhase.None;
         Passes = 1;
         Transform.TweenPosition(Transform.Position + _startMovement, _startMovementTime).OnComplete(_subscribeToDrags);
         _sweeperBase.SceneObject.SetActive(true);
@@ -104,7 +131,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
     private void MenuStageOnEventStageStart()
     {
         // The way back for another pass ends here; the automatic movement runs out by itself.
-        StopRoutine(_returnPass);
+        _return = ReturnPhase.None;
         Passes = 0;
         var local = Transform.LocalPosition;
         Transform.TweenLocalPosition(new Vector3(_maximalX, local.Y, local.Z) - _startMovement, _startMovementTime);
@@ -112,17 +139,11 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
         _sweeperBase.LocalPosition = _startSweeperPosition;
     }
 
-    private void SubscribeToDrags()
-    {
-        // Once only, should an entrance ever complete twice.
-        _dropsHammerInput.DragEvent -= DropsHammerInputOnDragEvent;
-        _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
-        IsDragging = true;
-    }
+    private void SubscribeToDrags() => IsDragging = true;
 
     private void DropsHammerInputOnDragEvent(Vector2 step)
     {
-        if (step.Y >= 0f)
+        if (!IsDragging || step.Y >= 0f)
         {
             return;
         }
@@ -130,8 +151,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
         var local = Transform.LocalPosition;
         if (local.X + step.Y < _minimalX)
         {
-            _autoMove = StartRoutine(AutoMove());
-            _dropsHammerInput.DragEvent -= DropsHammerInputOnDragEvent;
+            StartAutoMove();
             IsDragging = false;
             return;
         }
@@ -139,61 +159,110 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
         Transform.LocalPosition = new Vector3(Math.Clamp(local.X + step.Y, _minimalX, _maximalX), local.Y, local.Z);
     }
 
-    private IEnumerator AutoMove()
+    private void StartAutoMove()
     {
         if (!(_automaticMovementTime > 0f))
         {
-            yield break;
+            return;
         }
 
-        var elapsed = 0f;
-        while (elapsed < _automaticMovementTime)
+        if (_motionLoop is not { IsDone: false })
         {
-            elapsed += Time.DeltaTime;
-            var d = _automaticXDistance * Time.DeltaTime / _automaticMovementTime;
-            Transform.LocalPosition += new Vector3(d, 0f, 0f);
-            _sweeperBase.LocalPosition -= new Vector3(d, 0f, 0f);
+            // A loop ended with the object's deactivation took its movements with it.
+            _return = ReturnPhase.None;
+            _motionLoop = StartRoutine(MotionLoop());
+        }
+
+        _autoMoving = true;
+        _autoElapsed = 0f;
+        AutoMoveStep();
+    }
+
+    private IEnumerator MotionLoop()
+    {
+        while (true)
+        {
             yield return null;
-        }
+            if (_autoMoving && _autoStepFrame != Time.FrameCount)
+            {
+                AutoMoveStep();
+            }
 
-        if (_dropsInJarTrigger is not null)
-        {
-            _returnPass = StartRoutine(ReturnIfShort());
+            if (_return != ReturnPhase.None && _returnStepFrame != Time.FrameCount)
+            {
+                ReturnStep();
+            }
         }
     }
 
-    private IEnumerator ReturnIfShort()
+    private void AutoMoveStep()
     {
-        // One pass can leave candies behind (bounced back, or wedged short of the chute's end):
-        // with the jar still short of its goal the sweeper comes back for another pass.
-        var jar = _dropsInJarTrigger;
-        yield return CachedWait.ForSeconds(_settleTime);
-        if (jar is null || !jar.IsCounting)
+        _autoStepFrame = Time.FrameCount;
+        if (_autoElapsed < _automaticMovementTime)
         {
-            yield break;
+            _autoElapsed += Time.DeltaTime;
+            var d = _automaticXDistance * Time.DeltaTime / _automaticMovementTime;
+            Transform.LocalPosition += new Vector3(d, 0f, 0f);
+            _sweeperBase.LocalPosition -= new Vector3(d, 0f, 0f);
+            return;
         }
 
-        // Up off the candies, back to the start, down again; all in this one Routine, so a stop ends it.
-        var from = Transform.LocalPosition;
-        var baseFrom = _sweeperBase.LocalPosition;
-        var lifted = from + new Vector3(0f, _returnLift, 0f);
-        var back = new Vector3(_maximalX, lifted.Y, lifted.Z);
-        var down = new Vector3(_maximalX, from.Y, from.Z);
-        var leg = MathF.Max(_returnTime, 0f) / 3f;
-        for (var elapsed = 0f; elapsed < 3f * leg;)
+        _autoMoving = false;
+        if (_dropsInJarTrigger is not null)
         {
-            elapsed += Time.DeltaTime;
-            var part = Math.Clamp(elapsed / leg, 0f, 3f);
+            // One pass can leave candies behind (bounced back, or wedged short of the chute's end):
+            // with the jar still short of its goal the sweeper comes back for another pass.
+            _returnJar = _dropsInJarTrigger;
+            _returnResumeAt = Time.TimeExact + _settleTime;
+            _returnWaitFrame = Time.FrameCount;
+            _returnStepFrame = Time.FrameCount;
+            _return = ReturnPhase.Settling;
+        }
+    }
+
+    private void ReturnStep()
+    {
+        _returnStepFrame = Time.FrameCount;
+        if (_return == ReturnPhase.Settling)
+        {
+            // As the settle wait would: the first frame at or past its end, after the frame it began in.
+            if (Time.FrameCount <= _returnWaitFrame || Time.TimeExact + 1e-6 < _returnResumeAt)
+            {
+                return;
+            }
+
+            if (_returnJar is null || !_returnJar.IsCounting)
+            {
+                _return = ReturnPhase.None;
+                return;
+            }
+
+            // Up off the candies, back to the start, down again.
+            _returnFrom = Transform.LocalPosition;
+            _returnBaseFrom = _sweeperBase.LocalPosition;
+            _returnLifted = _returnFrom + new Vector3(0f, _returnLift, 0f);
+            _returnBack = new Vector3(_maximalX, _returnLifted.Y, _returnLifted.Z);
+            _returnDown = new Vector3(_maximalX, _returnFrom.Y, _returnFrom.Z);
+            _returnLeg = MathF.Max(_returnTime, 0f) / 3f;
+            _returnElapsed = 0f;
+            _return = ReturnPhase.Moving;
+        }
+
+        if (_returnElapsed < 3f * _returnLeg)
+        {
+            _returnElapsed += Time.DeltaTime;
+            var part = Math.Clamp(_returnElapsed / _returnLeg, 0f, 3f);
             var t = Smooth(part - MathF.Min(MathF.Floor(part), 2f));
-            (Transform.LocalPosition, _sweeperBase.LocalPosition) = part < 1f ? (Vector3.Lerp(from, lifted, t), baseFrom)
-                : part < 2f ? (Vector3.Lerp(lifted, back, t), Vector3.Lerp(baseFrom, _startSweeperPosition, t))
-                : (Vector3.Lerp(back, down, t), _startSweeperPosition);
-            yield return null;
+            (Transform.LocalPosition, _sweeperBase.LocalPosition) = part < 1f ? (Vector3.Lerp(_returnFrom, _returnLifted, t), _returnBaseFrom)
+                : part < 2f ? (Vector3.Lerp(_returnLifted, _returnBack, t), Vector3.Lerp(_returnBaseFrom, _startSweeperPosition, t))
+                : (Vector3.Lerp(_returnBack, _returnDown, t), _startSweeperPosition);
+            return;
         }
 
-        Transform.LocalPosition = down;
+        _return = ReturnPhase.None;
+        Transform.LocalPosition = _returnDown;
         _sweeperBase.LocalPosition = _startSweeperPosition;
-        if (jar.IsCounting)
+        if (_returnJar!.IsCounting)
         {
             Passes++;
             SubscribeToDrags();

@@ -20,9 +20,13 @@ public sealed class StickerHint : Component
     [SceneField]
     private DropsStickerOpener _dropsStickerOpener = null!;
 
+    // The first input after the sticker is ready ends the hint; the handler stays subscribed, as subscribing in play would allocate.
+    private bool _waitingForInput;
+
     protected override void Awake()
     {
         _dropsStickerOpener.InputActiveEvent += DropsStickerOpenerOnInputActiveEvent;
+        _dropsStickerOpener.FirstInputEvent += DropsStickerOpenerOnFirstInputEvent;
     }
 
     private void DropsStickerOpenerOnInputActiveEvent()
@@ -30,14 +34,19 @@ public sealed class StickerHint : Component
         _animator.Enabled = true;
         _handImage.SceneObject.SetActive(true);
         _textBackground.SetActive(true);
-        _dropsStickerOpener.FirstInputEvent += DropsStickerOpenerOnFirstInputEvent;
+        _waitingForInput = true;
     }
 
     private void DropsStickerOpenerOnFirstInputEvent()
     {
+        if (!_waitingForInput)
+        {
+            return;
+        }
+
+        _waitingForInput = false;
         _animator.Enabled = false;
         _handImage.SceneObject.SetActive(false);
         _textBackground.SetActive(false);
-        _dropsStickerOpener.FirstInputEvent -= DropsStickerOpenerOnFirstInputEvent;
     }
 }

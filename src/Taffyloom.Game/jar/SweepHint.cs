@@ -18,22 +18,33 @@ public sealed class SweepHint : Component
     [SceneField]
     private DropsHammerInput _dropsHammerInput = null!;
 
+    // The first drag after a stage start hides the hint; the handler stays subscribed, as subscribing in play would allocate.
+    private bool _waitingForDrag;
+
     public bool IsHinting => _handImage.SceneObject.ActiveSelf;
 
-    protected override void Awake() => DropsSweepStage.EventStageStart += DropsSweepStageOnEventStageStart;
+    protected override void Awake()
+    {
+        DropsSweepStage.EventStageStart += DropsSweepStageOnEventStageStart;
+        _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
+    }
 
     private void DropsSweepStageOnEventStageStart()
     {
         _animator.Enabled = true;
         _handImage.SceneObject.SetActive(true);
-        _dropsHammerInput.DragEvent -= DropsHammerInputOnDragEvent;
-        _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
+        _waitingForDrag = true;
     }
 
     private void DropsHammerInputOnDragEvent(Vector2 step)
     {
+        if (!_waitingForDrag)
+        {
+            return;
+        }
+
+        _waitingForDrag = false;
         _animator.Enabled = false;
         _handImage.SceneObject.SetActive(false);
-        _dropsHammerInput.DragEvent -= DropsHammerInputOnDragEvent;
     }
 }

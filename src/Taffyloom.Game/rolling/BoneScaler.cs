@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Timing;
 using Wispgate;
 
 namespace Pellmore.Taffyloom.Logic;
@@ -24,6 +25,8 @@ public sealed class BoneScaler : Component
     private Collider[] _colliders = Array.Empty<Collider>();
     private Rigidbody[] _rigidbodies = Array.Empty<Rigidbody>();
     private bool _refused;
+    private Routine? _releaseLoop;
+    private bool _releasePending;
 
     public float Factor => _factor;
 
@@ -46,7 +49,7 @@ public sealed class BoneScaler : Component
         {
             _bones[bone].LocalScale = Vector3.One;
             _colliders[bone].Enabled = true;
-            StartRoutine(RigidbodiesHack());
+            HoldForOneStep();
             _ended = true;
             return;
         }
@@ -122,17 +125,35 @@ public sealed class BoneScaler : Component
     }
 
     /// <summary>Holds every body still for one physics step, then lets them all go at once.</summary>
-    private IEnumerator RigidbodiesHack()
+    private void HoldForOneStep()
     {
         foreach (var body in _rigidbodies)
         {
             body.IsKinematic = true;
         }
 
-        yield return CachedWait.ForFixedUpdate;
-        foreach (var body in _rigidbodies)
+        _releasePending = true;
+        if (_releaseLoop is not { IsDone: false })
         {
-            body.IsKinematic = false;
+            _releaseLoop = StartRoutine(ReleaseLoop());
+        }
+    }
+
+    // The release after the step runs in one Routine started with the first hold and kept: a
+    // Routine started for every hold would allocate in play.
+    private IEnumerator ReleaseLoop()
+    {
+        while (true)
+        {
+            yield return CachedWait.ForFixedUpdate;
+            if (_releasePending)
+            {
+                _releasePending = false;
+                foreach (var body in _rigidbodies)
+                {
+                    body.IsKinematic = false;
+                }
+            }
         }
     }
 }

@@ -22,9 +22,15 @@ public sealed class CircularInputHint : Component
     [SceneField]
     private DropsCircularInput _dropsCircularInput = null!;
 
-    private Routine? _movementRoutine;
+    // The hand circles in one Routine started with the first hint and kept: a Routine started for
+    // every hint would allocate in play. While _handMoving is off it only waits.
+    private Routine? _handLoop;
+    private bool _handMoving;
+    private long _handStepFrame = -1;
     private Action? _onInputShown;
     private Action<float>? _onCircleInput;
+    private bool _waitingForShow;
+    private bool _waitingForCircle;
     private RectTransform _hand = null!;
 
     protected override void Awake()
@@ -34,41 +40,76 @@ public sealed class CircularInputHint : Component
         _onInputShown = DropsCircularInputOnInputShownEvent;
         _onCircleInput = DropsCircularInputOnCircleInputEvent;
         DropsSlideStage.EventStageStart += DropsSlideStageOnEventStageStart;
+
+        // Heard for good and gated by the waits below: subscribing in play would allocate.
+        _dropsCircularInput.InputShownEvent += _onInputShown;
+        _dropsCircularInput.CircleInputEvent += _onCircleInput;
     }
 
     private void DropsSlideStageOnEventStageStart()
     {
         // Once only, even if a stage start finds the hint still waiting or circling.
-        _dropsCircularInput.InputShownEvent -= _onInputShown;
-        _dropsCircularInput.InputShownEvent += _onInputShown;
-        _dropsCircularInput.CircleInputEvent -= _onCircleInput;
-        StopRoutine(_movementRoutine);
+        _waitingForShow = true;
+        _waitingForCircle = false;
+        _handMoving = false;
         _handImage.SceneObject.SetActive(false);
     }
 
     private void DropsCircularInputOnInputShownEvent()
     {
+        if (!_waitingForShow)
+        {
+            return;
+        }
+
+        _waitingForShow = false;
         _handImage.SceneObject.SetActive(true);
-        _movementRoutine = StartRoutine(MoveHand());
-        _dropsCircularInput.CircleInputEvent += _onCircleInput;
-        _dropsCircularInput.InputShownEvent -= _onInputShown;
+        StartHand();
+        _waitingForCircle = true;
     }
 
     private void DropsCircularInputOnCircleInputEvent(float amount)
     {
-        _dropsCircularInput.CircleInputEvent -= _onCircleInput;
-        StopRoutine(_movementRoutine);
+        if (!_waitingForCircle)
+        {
+            return;
+        }
+
+        _waitingForCircle = false;
+        _handMoving = false;
         _handImage.SceneObject.SetActive(false);
     }
 
-    private IEnumerator MoveHand()
+    private void StartHand()
+    {
+        _handMoving = true;
+
+        // The first step at once, then one a frame.
+        MoveHand();
+        if (_handLoop is not { IsDone: false })
+        {
+            _handLoop = StartRoutine(HandLoop());
+        }
+    }
+
+    private IEnumerator HandLoop()
     {
         while (true)
         {
-            // The phase follows the game clock, so the hand is at the same place whenever it appears.
-            var angle = Time.Time * _timeScale;
-            _hand.AnchoredPosition = new Vector2(MathF.Sin(angle) * _circleRadius, MathF.Cos(angle) * _circleRadius);
             yield return null;
+            if (_handMoving && _handStepFrame != Time.FrameCount)
+            {
+                MoveHand();
+            }
         }
+    }
+
+    private void MoveHand()
+    {
+        _handStepFrame = Time.FrameCount;
+
+        // The phase follows the game clock, so the hand is at the same place whenever it appears.
+        var angle = Time.Time * _timeScale;
+        _hand.AnchoredPosition = new Vector2(MathF.Sin(angle) * _circleRadius, MathF.Cos(angle) * _circleRadius);
     }
 }

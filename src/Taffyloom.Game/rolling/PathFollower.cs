@@ -72,7 +72,12 @@ public sealed class PathFollower : Factorable
     private float _factor;
     private bool _ended;
     private bool _refused;
-    private Routine? _finish;
+    // The automatic finish is stepped by one Routine started with the first finish and kept, and the
+    // stage watch stays subscribed: a Routine or a subscription started in play would allocate.
+    private Routine? _finishLoop;
+    private bool _finishing;
+    private float _finishElapsed;
+    private long _finishStepFrame = -1;
     private GameStagesController? _watchedController;
     private Action<Stages>? _onStageChanged;
 
@@ -104,7 +109,7 @@ public sealed class PathFollower : Factorable
         {
             ProgressChangedEvent?.Invoke(1f);
             _ended = true;
-            _finish = StartRoutine(AutomaticRotation());
+            StartFinish();
             if (_hideInputField)
             {
                 _dropsCircularInput.Hide();
@@ -167,8 +172,7 @@ public sealed class PathFollower : Factorable
         ProgressChangedEvent?.Invoke(0f);
         _ended = false;
         SetPositionAndOrientation(0f, _target);
-        StopWatching();
-        StopAllRoutines();
+        _finishing = false;
     }
 
     private void SetPositionAndOrientation(float factor, Transform target)
@@ -197,7 +201,7 @@ public sealed class PathFollower : Factorable
         target.LocalEulerAngles = Vector3.Lerp(_rotations[segment], _rotations[segment + 1], t);
     }
 
-    private IEnumerator AutomaticRotation()
+    private void StartFinish()
     {
         if (_moveCameraAtAuto && _camera is not null && _endCameraPosition is not null)
         {
@@ -205,48 +209,78 @@ public sealed class PathFollower : Factorable
         }
 
         // A stage change during the finish (a developer's skip) ends it as the finish would: the break starts once.
-        _watchedController = GameStagesController.Instance;
-        if (_watchedController is not null)
+        var controller = GameStagesController.Instance;
+        if (controller != _watchedController)
         {
-            _onStageChanged ??= _ => EndFinishEarly();
-            _watchedController.StageChanged += _onStageChanged;
+            if (_watchedController is not null)
+            {
+                _watchedController.StageChanged -= _onStageChanged;
+            }
+
+            _onStageChanged ??= _ =>
+            {
+                if (_finishing)
+                {
+                    EndFinishEarly();
+                }
+            };
+            _watchedController = controller;
+            if (controller is not null)
+            {
+                controller.StageChanged += _onStageChanged;
+            }
         }
 
-        var elapsed = 0f;
-        while (elapsed < _automaticFinishTime)
+        _finishElapsed = 0f;
+        _finishing = true;
+
+        // The first step at once, then one a frame.
+        FinishStep();
+        if (_finishing && _finishLoop is not { IsDone: false })
         {
-            elapsed += Time.DeltaTime;
-            _factor = _automaticFinishAfterFactor + ((0.99f - _automaticFinishAfterFactor) * Math.Clamp(elapsed / _automaticFinishTime, 0f, 1f));
-            SetPositionAndOrientation(_factor, _target);
+            _finishLoop = StartRoutine(FinishLoop());
+        }
+    }
+
+    private IEnumerator FinishLoop()
+    {
+        while (true)
+        {
             yield return null;
+            if (_finishing && _finishStepFrame != Time.FrameCount)
+            {
+                FinishStep();
+            }
+        }
+    }
+
+    private void FinishStep()
+    {
+        _finishStepFrame = Time.FrameCount;
+        if (_finishElapsed < _automaticFinishTime)
+        {
+            _finishElapsed += Time.DeltaTime;
+            _factor = _automaticFinishAfterFactor + ((0.99f - _automaticFinishAfterFactor) * Math.Clamp(_finishElapsed / _automaticFinishTime, 0f, 1f));
+            SetPositionAndOrientation(_factor, _target);
+            return;
         }
 
+        _finishing = false;
         BackToStart();
         GameStagesController.Instance!.ChangeStage(Stages.DropsBreak);
     }
 
     private void EndFinishEarly()
     {
-        StopRoutine(_finish);
-        _finish = null;
+        _finishing = false;
         BackToStart();
     }
 
     // The end of a finish, run through or cut short: the caramel back at the path's start for the next game.
     private void BackToStart()
     {
-        StopWatching();
         _factor = 0f;
         _ended = false;
         SetPositionAndOrientation(0f, _target);
-    }
-
-    private void StopWatching()
-    {
-        if (_watchedController is not null)
-        {
-            _watchedController.StageChanged -= _onStageChanged;
-            _watchedController = null;
-        }
     }
 }

@@ -63,6 +63,19 @@ public sealed class DropsSlideScreen : ProgressBarScreen
     private Action? _moveCameraToSecond;
     private Action? _startInputAppearDelay;
 
+    // The introduction's waits count down in Update: Routines started in play would allocate.
+    private Intro _intro;
+    private double _introAt;
+    private long _introFrame;
+
+    private enum Intro
+    {
+        None,
+        SlidingIn,
+        Settling,
+        UiAppearing,
+    }
+
     public override ScreenType ScreenType => ScreenType.DropsSlide;
 
     public override IEnumerator Show()
@@ -86,20 +99,52 @@ public sealed class DropsSlideScreen : ProgressBarScreen
         }
     }
 
-    public void PlayAnimation() => StartRoutine(AnimationRoutine(_moveCameraToSecond));
-
-    public IEnumerator AnimationRoutine(Action? onComplete)
+    /// <summary>The caramel slides onto the table, then its animation plays; then the camera moves on.</summary>
+    public void PlayAnimation()
     {
         _animatedObject.SceneObject.SetActive(true);
         _animatedObject.SetTrigger(AnimatorParameters.PutOnTable);
         var animated = _animatedObject.Transform;
         animated.Position = _startAnimatedObjectPosition.Position;
         animated.TweenPosition(_endAnimatedObjectPosition.Position, _animatedObjectMoveTime).SetEase(_animatedObjectMoveEase);
-        yield return CachedWait.ForSeconds(_animatedObjectMoveTime);
-        _animatedObject.SetFloat(AnimatorParameters.Speed, 1f);
-        yield return CachedWait.ForSeconds(_animationLength);
-        _animatedObject.SetFloat(AnimatorParameters.Speed, 0f);
-        onComplete?.Invoke();
+        Wait(Intro.SlidingIn, _animatedObjectMoveTime);
+    }
+
+    protected override void Update()
+    {
+        // As a wait of those seconds would: the first frame at or past its end, after the frame it began in.
+        if (_intro == Intro.None || Time.FrameCount <= _introFrame || Time.TimeExact + 1e-6 < _introAt)
+        {
+            return;
+        }
+
+        switch (_intro)
+        {
+            case Intro.SlidingIn:
+                _animatedObject.SetFloat(AnimatorParameters.Speed, 1f);
+                Wait(Intro.Settling, _animationLength);
+                break;
+            case Intro.Settling:
+                _intro = Intro.None;
+                _animatedObject.SetFloat(AnimatorParameters.Speed, 0f);
+                _moveCameraToSecond?.Invoke();
+                break;
+            case Intro.UiAppearing:
+                _intro = Intro.None;
+                _dropsCircularInput.Show();
+                _handleHand.SetActive(true);
+                break;
+        }
+    }
+
+    // Switched off, the introduction ends, as its Routines did with the object.
+    protected override void OnDisable() => _intro = Intro.None;
+
+    private void Wait(Intro next, float seconds)
+    {
+        _intro = next;
+        _introAt = Time.TimeExact + seconds;
+        _introFrame = Time.FrameCount;
     }
 
     public void MoveCameraToSecond()
@@ -107,21 +152,20 @@ public sealed class DropsSlideScreen : ProgressBarScreen
         CameraMove.Start(_camera, _secondCameraPosition, _secondCameraMoveTime, _secondCameraMoveEase).OnComplete(_startInputAppearDelay);
     }
 
-    public IEnumerator InputAppearDelay()
+    /// <summary>The stage's objects and UI appear; the input a moment later.</summary>
+    public void InputAppearDelay()
     {
         _movedObject.SetActive(true);
         _animatedObject.SceneObject.SetActive(false);
         SetUIActive(true);
-        yield return CachedWait.ForSeconds(_uiAppearDelay);
-        _dropsCircularInput.Show();
-        _handleHand.SetActive(true);
+        Wait(Intro.UiAppearing, _uiAppearDelay);
     }
 
     protected override void Awake()
     {
         _playAnimation = PlayAnimation;
         _moveCameraToSecond = MoveCameraToSecond;
-        _startInputAppearDelay = () => StartRoutine(InputAppearDelay());
+        _startInputAppearDelay = InputAppearDelay;
         base.Awake();
     }
 

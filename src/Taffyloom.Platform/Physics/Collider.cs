@@ -55,6 +55,9 @@ public abstract class Collider : Component
     /// <summary>The world's handle on this collider while it is registered.</summary>
     internal ColliderBinding? Binding { get; set; }
 
+    /// <summary>The binding kept, out of the simulation, while the collider is disabled.</summary>
+    internal ColliderBinding? KeptBinding { get; set; }
+
     /// <summary>
     /// The shape's dimensions at the given scale (box: full extents; sphere: radius in x;
     /// capsule: radius in x, cylinder length in y). <paramref name="sizeError"/> says what is
@@ -90,4 +93,6 @@ public abstract class Collider : Component
     protected override void OnEnable() => Engine.Physics.Register(this);
 
     protected override void OnDisable() => Engine.Physics.Unregister(this);
+
+    protected override void OnDestroy() => Engine.Physics.Release(this);
 }

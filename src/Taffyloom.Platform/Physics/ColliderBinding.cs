@@ -10,13 +10,15 @@ namespace Taffyloom.Platform.Physics;
 /// The simulation side of one registered collider: its Jitter shape, the body that carries it
 /// (the attached rigid body's, or a static body of its own) and the values last applied, so
 /// that a change of size, centre, trigger flag, layer or host is carried over before the
-/// next step or query.
+/// next step or query. A disabled collider keeps its binding, with its shapes and static body
+/// out of the simulation, for its next registration, so enabling it again builds nothing new.
 /// </summary>
 internal sealed class ColliderBinding
 {
     private readonly PhysicsWorld _world;
     private readonly Action<Transform> _onTransformChanged;
     private RigidBodyShape? _primitive;
+    private TransformedShape? _wrapper;
     private RigidBody? _staticBody;
     private Vector3 _dimensions;
     private Vector3 _offset;
@@ -25,11 +27,10 @@ internal sealed class ColliderBinding
     private int _matrixVersion;
     private bool _sizeErrorReported;
 
-    public ColliderBinding(PhysicsWorld world, Collider collider, int id)
+    public ColliderBinding(PhysicsWorld world, Collider collider)
     {
         _world = world;
         Collider = collider;
-        Id = id;
         _onTransformChanged = OnTransformChanged;
         collider.Transform.Changed += _onTransformChanged;
     }
@@ -37,7 +38,7 @@ internal sealed class ColliderBinding
     public Collider Collider { get; }
 
     /// <summary>Unique per registration, so a collider enabled again starts fresh trigger pairs.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
     /// <summary>The shape in the simulation, or null while the collider has no usable size.</summary>
     public RigidBodyShape? Shape { get; private set; }
@@ -60,6 +61,14 @@ internal sealed class ColliderBinding
     private bool PoseDirty { get; set; } = true;
 
     public void MarkChanged() => _world.MarkDirty(this);
+
+    /// <summary>The collider registers (again) under a new id; the next sync puts it back where it stands.</summary>
+    public void Join(int id)
+    {
+        Id = id;
+        PoseDirty = true;
+        _sizeErrorReported = false;
+    }
 
     /// <summary>Brings the simulation in line with the collider as it stands now.</summary>
     public void Reconcile()
@@ -135,7 +144,7 @@ internal sealed class ColliderBinding
         }
     }
 
-    /// <summary>Takes the shape out of its host (the collider stays registered and may come back).</summary>
+    /// <summary>Takes the shape out of its host (the collider stays registered and may come back); the shape objects are kept for reuse.</summary>
     public void RemoveShape()
     {
         if (Shape is null || Host is null)
@@ -148,26 +157,52 @@ internal sealed class ColliderBinding
         Host.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
         HostRigidbody?.ApplyMass();
         Shape = null;
-        _primitive = null;
         Host = null;
         HostRigidbody = null;
     }
 
-    /// <summary>The collider left the world for good.</summary>
+    /// <summary>The collider left the world for now: out of the simulation, its shapes and static body kept.</summary>
+    public void Leave() => RemoveShape();
+
+    /// <summary>The collider is gone for good: its static body leaves the simulation.</summary>
     public void Dispose()
     {
         Collider.Transform.Changed -= _onTransformChanged;
-        Leave();
+        RemoveShape();
+        RemoveStaticBody();
     }
 
     private void Build(RigidBody host, Rigidbody? rigidbody, Vector3 dimensions, bool wrapped, Vector3 offset, Quaternion offsetRotation, int layer)
     {
         RemoveShape();
-        var primitive = Collider.CreateShape(dimensions);
-        var shape = wrapped
-            ? new TransformedShape(primitive, offset.ToJitter(), JMatrix.CreateFromQuaternion(offsetRotation.ToJitter()))
-            : primitive;
-        _primitive = primitive;
+        var primitive = _primitive;
+        if (primitive is null)
+        {
+            primitive = Collider.CreateShape(dimensions);
+            _primitive = primitive;
+        }
+        else if (dimensions != _dimensions)
+        {
+            Collider.ResizeShape(primitive, dimensions);
+        }
+
+        RigidBodyShape shape = primitive;
+        if (wrapped)
+        {
+            var rotation = JMatrix.CreateFromQuaternion(offsetRotation.ToJitter());
+            if (_wrapper is null)
+            {
+                _wrapper = new TransformedShape(primitive, offset.ToJitter(), rotation);
+            }
+            else
+            {
+                _wrapper.Translation = offset.ToJitter();
+                _wrapper.Transformation = rotation;
+            }
+
+            shape = _wrapper;
+        }
+
         _dimensions = dimensions;
         _wrapped = wrapped;
         _offset = offset;
@@ -242,12 +277,6 @@ internal sealed class ColliderBinding
             _world.RemoveBody(_staticBody);
             _staticBody = null;
         }
-    }
-
-    private void Leave()
-    {
-        RemoveShape();
-        RemoveStaticBody();
     }
 
     private void OnTransformChanged(Transform transform)

@@ -63,6 +63,12 @@ public sealed class PhysicsWorld
     /// <summary>Bodies of enabled rigid bodies in the simulation.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Bytes allocated inside physics steps so far, on the stepping thread: a steady game adds none.</summary>
+    public long StepAllocatedBytes { get; private set; }
+
+    /// <summary>Bodies in the simulation, kept ones of disabled components and static colliders' included.</summary>
+    internal int SimulatedBodyCount => _world?.RigidBodies.Count ?? 0;
+
     internal Dictionary<IDynamicTreeProxy, ColliderBinding> Owners { get; }
 
     internal DynamicTree Tree => World.DynamicTree;
@@ -126,11 +132,13 @@ public sealed class PhysicsWorld
             return;
         }
 
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         SyncTransforms();
         DriveKinematicBodies(step);
         World.Step(step, multiThread: false);
         WriteBackDynamicBodies();
         _triggers.Update(_colliders);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 
     internal void Register(Collider collider)
@@ -140,7 +148,9 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var binding = new ColliderBinding(this, collider, _nextColliderId++);
+        var binding = collider.KeptBinding ?? new ColliderBinding(this, collider);
+        collider.KeptBinding = null;
+        binding.Join(_nextColliderId++);
         collider.Binding = binding;
         _colliders.Add(binding);
         MarkDirty(binding);
@@ -153,14 +163,16 @@ public sealed class PhysicsWorld
             return;
         }
 
-        binding.Dispose();
+        binding.Leave();
         _colliders.Remove(binding);
         if (binding.IsDirty)
         {
+            binding.IsDirty = false;
             _dirtyColliders.Remove(binding);
         }
 
         collider.Binding = null;
+        collider.KeptBinding = binding;
     }
 
     internal void Register(Rigidbody rigidbody)
@@ -170,7 +182,9 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var body = World.CreateRigidBody();
+        // A body enabled again takes back the simulation body it had, with the room its contact sets grew.
+        var body = rigidbody.KeptBody ?? CreateBody();
+        rigidbody.KeptBody = null;
         var position = rigidbody.Transform.Position;
         var rotation = rigidbody.Transform.Rotation;
         if (!JitterConversions.IsFinite(position) || !JitterConversions.IsFinite(rotation))
@@ -211,8 +225,39 @@ public sealed class PhysicsWorld
         _bodies.Remove(rigidbody);
         _dirtyBodies.Remove(rigidbody);
         rigidbody.PoseDirty = false;
-        RemoveBody(rigidbody.Detach()!);
+        var body = rigidbody.Detach()!;
+        WakeAround(body);
+        body.MotionType = MotionType.Static;
+        rigidbody.KeptBody = body;
         MarkSubtreeCollidersDirty(rigidbody);
+    }
+
+    /// <summary>The collider is destroyed: what it kept for a later enable leaves the simulation.</summary>
+    internal void Release(Collider collider)
+    {
+        if (collider.Binding is not null)
+        {
+            Unregister(collider);
+        }
+
+        collider.KeptBinding?.Dispose();
+        collider.KeptBinding = null;
+    }
+
+    /// <summary>The rigid body is destroyed: its kept simulation body leaves for good.</summary>
+    internal void Release(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not null)
+        {
+            Unregister(rigidbody);
+        }
+
+        rigidbody.StopListening();
+        if (rigidbody.KeptBody is { } body)
+        {
+            rigidbody.KeptBody = null;
+            World.Remove(body);
+        }
     }
 
     internal void MarkDirty(ColliderBinding binding)
@@ -236,6 +281,7 @@ public sealed class PhysicsWorld
     internal RigidBody CreateStaticBody()
     {
         var body = World.CreateRigidBody();
+        JitterReserve.Body(body, JitterReserve.ContactsPerStaticBody);
         body.MotionType = MotionType.Static;
         return body;
     }
@@ -262,6 +308,35 @@ public sealed class PhysicsWorld
                 other.SetActivationState(true);
             }
         }
+    }
+
+    /// <summary>
+    /// At the end of a frame: colliders enabled in it get their shapes and static bodies now, so
+    /// objects switched on with a new stage are built in the frame that switched them, not in the
+    /// first frame of play. Other changes wait for the next step, as they always do.
+    /// </summary>
+    internal void SyncPending()
+    {
+        if (_world is null || _dirtyColliders.Count == 0)
+        {
+            return;
+        }
+
+        var waiting = 0;
+        for (var i = 0; i < _dirtyColliders.Count; i++)
+        {
+            var binding = _dirtyColliders[i];
+            if (binding.HasShape || binding.Collider.IsDestroyed)
+            {
+                _dirtyColliders[waiting++] = binding;
+            }
+            else
+            {
+                binding.Reconcile();
+            }
+        }
+
+        _dirtyColliders.RemoveRange(waiting, _dirtyColliders.Count - waiting);
     }
 
     /// <summary>Carries changes made by game code since the last step into the simulation.</summary>
@@ -303,10 +378,18 @@ public sealed class PhysicsWorld
         _dirtyColliders.Clear();
     }
 
+    private RigidBody CreateBody()
+    {
+        var body = World.CreateRigidBody();
+        JitterReserve.Body(body);
+        return body;
+    }
+
     private World CreateWorld()
     {
         // The regular solver's contact order varies from run to run even on one thread.
         var world = new World { Gravity = _gravity.ToJitter(), SolveMode = SolveMode.Deterministic };
+        JitterReserve.World(world);
         world.BroadPhaseFilter = new LayerCollisionFilter(Owners);
         return world;
     }

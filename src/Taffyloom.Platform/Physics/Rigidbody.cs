@@ -122,6 +122,9 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body { get; private set; }
 
+    /// <summary>The simulation's body, kept out of play while this component is disabled, for its next enable.</summary>
+    internal RigidBody? KeptBody { get; set; }
+
     internal PhysicsWorld? World { get; private set; }
 
     /// <summary>The transform moved under game code: a dynamic body jumps there before the next step.</summary>
@@ -151,23 +154,34 @@ public sealed class Rigidbody : Component
 
         ApplyMass();
         ApplyDamping();
-        _onTransformChanged ??= OnTransformChanged;
-        Transform.Changed += _onTransformChanged;
+
+        // Subscribed once and kept while disabled (the handler ignores a detached body): subscribing
+        // at every enable would allocate.
+        if (_onTransformChanged is null)
+        {
+            _onTransformChanged = OnTransformChanged;
+            Transform.Changed += _onTransformChanged;
+        }
     }
 
     internal RigidBody? Detach()
     {
         var body = Body;
-        if (_onTransformChanged is not null)
-        {
-            Transform.Changed -= _onTransformChanged;
-        }
-
         Body = null;
         World = null;
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;
         return body;
+    }
+
+    /// <summary>The component is destroyed: its transform's changes are no longer heard.</summary>
+    internal void StopListening()
+    {
+        if (_onTransformChanged is not null)
+        {
+            Transform.Changed -= _onTransformChanged;
+            _onTransformChanged = null;
+        }
     }
 
     /// <summary>Spreads the mass over the current shapes (called whenever they change).</summary>
@@ -185,6 +199,8 @@ public sealed class Rigidbody : Component
     private static float StepDamping(float perSecond) => 1f - MathF.Exp(-perSecond * Timing.GameTime.FixedStep);
 
     protected override void OnDisable() => Engine.Physics.Unregister(this);
+
+    protected override void OnDestroy() => Engine.Physics.Release(this);
 
     /// <summary>Keeps a finite velocity and returns the awake body it should go to now, if any.</summary>
     private RigidBody? TakeMotion(ref Vector3 field, Vector3 value, string name)

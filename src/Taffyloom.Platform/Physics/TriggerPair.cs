@@ -1,6 +1,9 @@
 namespace Taffyloom.Platform.Physics;
 
-/// <summary>Two colliders overlapping with at least one a trigger; ordered by registration so lists sort the same way every run.</summary>
+/// <summary>
+/// Two colliders overlapping with at least one a trigger; ordered by registration so lists sort
+/// the same way every run. The key holds the registrations' ids, so a pair outlives neither.
+/// </summary>
 internal readonly struct TriggerPair : IComparable<TriggerPair>
 {
     public TriggerPair(ColliderBinding a, ColliderBinding b)
@@ -14,6 +17,10 @@ internal readonly struct TriggerPair : IComparable<TriggerPair>
     public ColliderBinding Second { get; }
 
     public long Key { get; }
+
+    public int FirstId => (int)(Key >> 32);
+
+    public int SecondId => (int)(uint)Key;
 
     public int CompareTo(TriggerPair other) => Key.CompareTo(other.Key);
 }

@@ -57,8 +57,9 @@ internal sealed class TriggerTracker
         }
     }
 
-    private static bool IsLive(ColliderBinding binding) =>
-        binding.Collider.Binding == binding && !binding.Collider.IsDestroyed;
+    /// <summary>Still registered as when the pair was found: a collider disabled (and perhaps enabled again) since then counts as gone.</summary>
+    private static bool IsLive(ColliderBinding binding, int id) =>
+        binding.Collider.Binding == binding && binding.Id == id && !binding.Collider.IsDestroyed;
 
     private static bool Overlap(ColliderBinding a, ColliderBinding b)
     {
@@ -120,12 +121,12 @@ internal sealed class TriggerTracker
     /// <summary>Both sides hear of it; a collider disabled or destroyed meanwhile leaves quietly.</summary>
     private void Deliver(Phase phase, TriggerPair pair)
     {
-        if (IsLive(pair.First) && IsLive(pair.Second))
+        if (IsLive(pair.First, pair.FirstId) && IsLive(pair.Second, pair.SecondId))
         {
             DeliverToSide(phase, pair.First, pair.Second.Collider);
         }
 
-        if (IsLive(pair.First) && IsLive(pair.Second))
+        if (IsLive(pair.First, pair.FirstId) && IsLive(pair.Second, pair.SecondId))
         {
             DeliverToSide(phase, pair.Second, pair.First.Collider);
         }

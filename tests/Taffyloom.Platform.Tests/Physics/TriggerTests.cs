@@ -139,6 +139,43 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void ColliderSwitchedOffAndOnInsideATriggerEntersAfreshWithoutAnExit()
+    {
+        var h = new HeadlessHarness();
+        var counter = Counter(h);
+        var zone = StaticBox(h, new Vector3(0f, 0f, 0f), new Vector3(4f, 4f, 4f), name: "Zone");
+        zone.IsTrigger = true;
+        var recorder = zone.AddComponent<TriggerRecorder>();
+        recorder.Counter = counter;
+        var ball = Ball(h, new Vector3(0f, 0f, 0f));
+        ball.IsKinematic = true;
+        var sphere = ball.GetComponent<SphereCollider>()!;
+        h.Step(5);
+        Assert.Equal(1, recorder.Count("enter"));
+
+        // Twice: the second time the collider comes back with what it kept from the first.
+        for (var round = 0; round < 2; round++)
+        {
+            sphere.Enabled = false;
+            sphere.Enabled = true;
+            h.Step(5);
+        }
+
+        Assert.Equal(0, recorder.Count("exit"));
+        Assert.Equal(3, recorder.Count("enter"));
+        Assert.True(sphere.IsInSimulation);
+
+        sphere.Enabled = false;
+        h.Step(5);
+        Assert.Equal(0, recorder.Count("exit"));
+        ball.Transform.Position = new Vector3(0f, 10f, 0f);
+        sphere.Enabled = true;
+        h.Step(5);
+        Assert.Equal(3, recorder.Count("enter"));
+        Assert.Equal(0, recorder.Count("exit"));
+    }
+
+    [Fact]
     public void LayersThatIgnoreEachOtherNeitherTouchNorTrigger()
     {
         var h = new HeadlessHarness();
