@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Rendering;
+using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Services;
 using RaylibCamera = Raylib_cs.Camera3D;
 
@@ -24,6 +25,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly UIRenderer _ui;
     private readonly Log _log;
     private readonly List<MeshRenderer> _transparent = new(64);
+    private readonly List<MeshRenderer> _sceneMeshes = new();
     private readonly Comparison<MeshRenderer> _farthestFirst;
     private LitShader _shader = null!;
     private ShadowMap _shadows = null!;
@@ -35,6 +37,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly List<MeshRenderer> _reached = new(256);
     private ContactShadows _contacts = null!;
     private bool _prepared;
+    private Scene? _uploadedScene;
     private int _frames;
     private readonly MultisampleTarget _multisample = new();
     private readonly EdgeSmoothingPass _edgeSmoothing = new();
@@ -104,6 +107,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         DrawCalls = 0;
         SceneDraws = 0;
         StaticShadowsRedrawn = false;
+        if (_prepared && engine.Scenes.ActiveScene is { } scene && !ReferenceEquals(scene, _uploadedScene))
+        {
+            UploadMeshes(scene);
+        }
+
         if (sceneCamera is not null)
         {
             _projection = GlPerspective(sceneCamera.FieldOfView, sceneCamera.Aspect, sceneCamera.NearClip, sceneCamera.FarClip);
@@ -137,6 +145,30 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             _shader.Dispose();
             _shadows.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Every mesh of a newly loaded scene, switched on or not, goes to the GPU at once: a stage's
+    /// props uploaded on first sight would allocate, and cost a hitch, in the middle of play.
+    /// </summary>
+    private void UploadMeshes(Scene scene)
+    {
+        _uploadedScene = scene;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(_sceneMeshes, includeInactive: true);
+        }
+
+        for (var i = 0; i < _sceneMeshes.Count; i++)
+        {
+            if (_sceneMeshes[i].Mesh is { } mesh)
+            {
+                _meshes.TryGet(mesh, out _);
+            }
+        }
+
+        _sceneMeshes.Clear();
     }
 
     private void Prepare()
