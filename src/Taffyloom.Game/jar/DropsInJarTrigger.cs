@@ -1,5 +1,6 @@
 using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Timing;
 using Wispgate;
 
 namespace Pellmore.Taffyloom.Logic;
@@ -23,9 +24,7 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
     private bool _configured;
     // The wait between the jar closing and the sticker stage: a countdown in Update and a handler
     // that stays subscribed, as a Routine or a subscription started in play would allocate.
-    private bool _waiting;
-    private double _startAt;
-    private long _startFrame;
+    private FrameDeadline _stickerWait;
     private GameStagesController? _watchedController;
     private Action<Stages>? _onStageChanged;
 
@@ -60,10 +59,9 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
 
     protected override void Update()
     {
-        // As a one-second wait would: the first frame at or past its end, after the frame it began in.
-        if (_waiting && Time.FrameCount > _startFrame && Time.TimeExact + 1e-6 >= _startAt)
+        if (_stickerWait.IsDue(Time))
         {
-            _waiting = false;
+            _stickerWait.Stop();
             GameStagesController.Instance!.ChangeStage(Stages.DropsSticker);
         }
     }
@@ -127,10 +125,8 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
             }
         }
 
-        _waiting = true;
-        _startAt = Time.TimeExact + 1.0;
-        _startFrame = Time.FrameCount;
+        _stickerWait.Start(Time, 1.0);
     }
 
-    private void StopWaiting() => _waiting = false;
+    private void StopWaiting() => _stickerWait.Stop();
 }

@@ -54,9 +54,7 @@ public sealed class DropsStickerOpener : Component
     // Input opens while a finger may already be down; such a finger starts its swipe where it stands.
     private bool _pressSeen;
     private Routine? _routine;
-    private bool _waitingForMenu;
-    private double _menuAt;
-    private long _menuWaitFrame;
+    private FrameDeadline _winWait;
     private Action _onCapMoved = null!;
 
     public event Action? FirstInputEvent;
@@ -79,10 +77,9 @@ public sealed class DropsStickerOpener : Component
 
     protected override void Update()
     {
-        // As a one-second wait would: the first frame at or past its end, after the frame it began in.
-        if (_waitingForMenu && Time.FrameCount > _menuWaitFrame && Time.TimeExact + 1e-6 >= _menuAt)
+        if (_winWait.IsDue(Time))
         {
-            _waitingForMenu = false;
+            _winWait.Stop();
             GameStagesController.Instance!.ChangeStage(Stages.Win);
         }
 
@@ -142,7 +139,7 @@ public sealed class DropsStickerOpener : Component
 
         // A game left early (the debug key) must not fly in or finish later; the next game finds the jar open.
         StopRoutine(_routine);
-        _waitingForMenu = false;
+        _winWait.Stop();
         _capBase.KillTweens();
         _capBase.LocalPosition = _startCapLocalPos;
         _sticker.SetActive(false);
@@ -157,7 +154,7 @@ public sealed class DropsStickerOpener : Component
         // Input stays off until the sticker has flown in, so no swipe can finish the stage before.
         _enabled = false;
         StopRoutine(_routine);
-        _waitingForMenu = false;
+        _winWait.Stop();
         _routine = StartRoutine(WaitAndStartUpdate());
     }
 
@@ -192,8 +189,6 @@ public sealed class DropsStickerOpener : Component
     private void StartWaitForMenu()
     {
         _enabled = false;
-        _waitingForMenu = true;
-        _menuAt = Time.TimeExact + 1.0;
-        _menuWaitFrame = Time.FrameCount;
+        _winWait.Start(Time, 1.0);
     }
 }

@@ -69,8 +69,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
     private ReturnPhase _return;
     private long _returnStepFrame = -1;
     private DropsInJarTrigger? _returnJar;
-    private double _returnResumeAt;
-    private long _returnWaitFrame;
+    private FrameDeadline _settleWait;
     private Vector3 _returnFrom;
     private Vector3 _returnBaseFrom;
     private Vector3 _returnLifted;
@@ -213,8 +212,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
             // One pass can leave candies behind (bounced back, or wedged short of the chute's end):
             // with the jar still short of its goal the sweeper comes back for another pass.
             _returnJar = _dropsInJarTrigger;
-            _returnResumeAt = Time.TimeExact + _settleTime;
-            _returnWaitFrame = Time.FrameCount;
+            _settleWait.Start(Time, _settleTime);
             _returnStepFrame = Time.FrameCount;
             _return = ReturnPhase.Settling;
         }
@@ -225,8 +223,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
         _returnStepFrame = Time.FrameCount;
         if (_return == ReturnPhase.Settling)
         {
-            // As the settle wait would: the first frame at or past its end, after the frame it began in.
-            if (Time.FrameCount <= _returnWaitFrame || Time.TimeExact + 1e-6 < _returnResumeAt)
+            if (!_settleWait.IsDue(Time))
             {
                 return;
             }

@@ -2,6 +2,7 @@ using System.Collections;
 using Pellmore.Taffyloom.Logic;
 using Taffyloom.Platform.Animation;
 using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Timing;
 using Taffyloom.Platform.Tweening;
 using Wispgate;
 
@@ -65,8 +66,7 @@ public sealed class DropsSlideScreen : ProgressBarScreen
 
     // The introduction's waits count down in Update: Routines started in play would allocate.
     private Intro _intro;
-    private double _introAt;
-    private long _introFrame;
+    private FrameDeadline _introWait;
 
     private enum Intro
     {
@@ -112,8 +112,7 @@ public sealed class DropsSlideScreen : ProgressBarScreen
 
     protected override void Update()
     {
-        // As a wait of those seconds would: the first frame at or past its end, after the frame it began in.
-        if (_intro == Intro.None || Time.FrameCount <= _introFrame || Time.TimeExact + 1e-6 < _introAt)
+        if (_intro == Intro.None || !_introWait.IsDue(Time))
         {
             return;
         }
@@ -143,8 +142,7 @@ public sealed class DropsSlideScreen : ProgressBarScreen
     private void Wait(Intro next, float seconds)
     {
         _intro = next;
-        _introAt = Time.TimeExact + seconds;
-        _introFrame = Time.FrameCount;
+        _introWait.Start(Time, seconds);
     }
 
     public void MoveCameraToSecond()

@@ -1,6 +1,7 @@
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
 using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.Timing;
 
 namespace Pellmore.Taffyloom.Logic;
 
@@ -51,10 +52,8 @@ public sealed class AnimatedCaramelDeformer : Component
     private Action _nextCycle = null!;
 
     // The stretch playing now, timed as a seconds-wait would be: it ends in a later frame once its time is up.
-    private const double PlayEndTolerance = 1e-6;
     private Action? _afterPlay;
-    private double _playEndsAt;
-    private long _playStartFrame;
+    private FrameDeadline _playEnd;
 
     public int CurrentCycle => _currentCycle;
 
@@ -75,8 +74,7 @@ public sealed class AnimatedCaramelDeformer : Component
 
     protected override void Update()
     {
-        var time = Engine.Time;
-        if (_afterPlay is null || time.FrameCount <= _playStartFrame || time.TimeExact + PlayEndTolerance < _playEndsAt)
+        if (_afterPlay is null || !_playEnd.IsDue(Engine.Time))
         {
             return;
         }
@@ -173,9 +171,7 @@ public sealed class AnimatedCaramelDeformer : Component
     private void PlayFrames(int framesAmount, Action onComplete)
     {
         _animator.SetFloat(AnimatorParameters.Speed, 1f);
-        var time = Engine.Time;
-        _playEndsAt = time.TimeExact + (framesAmount / _fps);
-        _playStartFrame = time.FrameCount;
+        _playEnd.Start(Engine.Time, framesAmount / _fps);
         _afterPlay = onComplete;
     }
 }

@@ -9,7 +9,7 @@ namespace Taffyloom.Platform.Timing;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private const double TimeTolerance = 1e-6;
+    internal const double TimeTolerance = 1e-6;
 
     private readonly List<Routine> _routines = new(256);
     private readonly GameTime _time;
