@@ -15,11 +15,5 @@ public sealed class FirstFrameRenderer : IFrameRenderer
     /// <summary>The colour the first frame is cleared with: the main camera's background, as the scene renderer clears.</summary>
     public static Vector4 BackgroundOf(Engine engine) => engine.MainCamera?.BackgroundColor ?? SceneRenderer.BackdropColor;
 
-    public void Render(Engine engine)
-    {
-        var c = BackgroundOf(engine);
-        Raylib.ClearBackground(new Color(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W)));
-    }
-
-    private static byte ToByte(float channel) => (byte)Math.Clamp(channel * 255f, 0f, 255f);
+    public void Render(Engine engine) => Raylib.ClearBackground(SceneRenderer.ToColor(BackgroundOf(engine)));
 }

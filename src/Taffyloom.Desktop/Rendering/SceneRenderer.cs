@@ -190,7 +190,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private static Color ToColor(Vector4 c) => new(
+    /// <summary>An authored RGBA colour (each 0–1) as raylib's bytes.</summary>
+    internal static Color ToColor(Vector4 c) => new(
         (byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f),
         (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)Math.Clamp(c.W * 255f, 0f, 255f));
 
