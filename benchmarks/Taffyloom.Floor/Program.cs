@@ -5,7 +5,8 @@ using System.Numerics;
 using Raylib_cs;
 
 // floor empty W H            : time from process start to the end of the first frame of an empty window
-// floor scene N W H FRAMES MSAA : N lit meshes (one shader, one shadow tap) and one shadow pass of N meshes each frame, 60 fps
+// floor scene N W H FRAMES MSAA [unpaced] : N lit meshes (one shader, one shadow tap) and one shadow pass of N meshes each frame,
+//   at 60 fps, or as fast as it draws with "unpaced" (the frame's cost rather than the pacing's floor)
 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
 var clock = Stopwatch.StartNew();
 var mode = args[0];
@@ -27,7 +28,7 @@ Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (args[5] == "1" ? ConfigFlags.Msaa4xHint : 0));
 var fbo = args[5] == "2" && FloorGl.GlNative.CanMultisample;
 Raylib.InitWindow(w, h, "floor");
-Raylib.SetTargetFPS(60);
+Raylib.SetTargetFPS(args.Length > 6 && args[6] == "unpaced" ? 0 : 60);
 const string vs = """
     #version 330
     in vec3 vertexPosition; in vec3 vertexNormal;
@@ -107,5 +108,5 @@ for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
     last = now;
 }
 times.Sort();
-Console.WriteLine($"floor: meshes {n} size {w}x{h} msaa {args[5]}: whole ms mean {times.Average():0.00} median {times[times.Count / 2]:0.00} over {times.Count}");
+Console.WriteLine($"floor: meshes {n} size {w}x{h} msaa {args[5]}{(args.Length > 6 ? $" {args[6]}" : "")}: whole ms mean {times.Average():0.00} median {times[times.Count / 2]:0.00} over {times.Count}");
 Raylib.CloseWindow();

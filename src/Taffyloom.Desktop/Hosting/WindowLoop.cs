@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pellmore.Taffyloom.Logic;
+using Pellmore.Taffyloom.Tools;
 using Raylib_cs;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Input;
@@ -116,7 +117,7 @@ public static class WindowLoop
                 // converted, while the player looks.
                 timeline.FirstFrame();
                 fonts.Upload(log);
-                renderer = new SceneRenderer(log, fonts, quality);
+                renderer = new SceneRenderer(log, fonts, quality, LocalizedText.PendingTranslation);
                 WindowIcon.Set(assets, log);
             }
 

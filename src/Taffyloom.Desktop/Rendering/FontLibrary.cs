@@ -64,6 +64,9 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>The font to draw with; only after <see cref="Upload"/>.</summary>
     public Font Font => _uploaded ? _font : throw new InvalidOperationException("The font is drawn with only once its atlas is uploaded");
 
+    /// <summary>The glyphs without their atlas: enough to measure texts with, before or without a GL context.</summary>
+    public Font MeasuringFont => IsRasterised ? _font : throw new InvalidOperationException("The font could not be rasterised");
+
     /// <summary>On the GL thread: the atlas becomes the font's texture (raylib's built-in font when the file could not be used).</summary>
     public void Upload(Log log)
     {

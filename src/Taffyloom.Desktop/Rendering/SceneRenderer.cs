@@ -46,12 +46,13 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private Matrix4x4 _view;
     private bool _shadowsValid;
 
-    public SceneRenderer(Log log, FontLibrary fonts, RenderQuality quality)
+    /// <param name="upcomingText">The string a text is about to show instead of the one it holds, if any.</param>
+    public SceneRenderer(Log log, FontLibrary fonts, RenderQuality quality, Func<Platform.UI.Text, string?>? upcomingText = null)
     {
         _log = log;
         _patterns = new PatternTextures();
         _material = Raylib.LoadMaterialDefault();
-        _ui = new UIRenderer(fonts);
+        _ui = new UIRenderer(fonts, upcomingText);
         _antiAliasing = new AntiAliasingChoice(log);
         Quality = quality;
 
@@ -110,6 +111,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (_prepared && engine.Scenes.ActiveScene is { } scene && !ReferenceEquals(scene, _uploadedScene))
         {
             UploadMeshes(scene);
+            _ui.LayOutTexts(scene);
         }
 
         if (sceneCamera is not null)

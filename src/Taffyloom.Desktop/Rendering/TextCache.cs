@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
 
 namespace Taffyloom.Desktop;
 
@@ -14,6 +16,41 @@ public sealed class TextCache
     private const int MaximumEntries = 1024;
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly List<Text> _sceneTexts = new();
+
+    /// <summary>
+    /// Lays out every text of a newly loaded scene, switched on or not: the string it holds and
+    /// the one <paramref name="upcoming"/> says it is about to show (a translation not swapped in
+    /// yet), so that a text's first appearance in the middle of play draws from the cache.
+    /// </summary>
+    public void LayOut(Scene scene, Font font, Func<Text, string?>? upcoming = null)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(_sceneTexts, includeInactive: true);
+        }
+
+        // Two entries a text (its string and its translation), and room for as many again, so
+        // texts that change while playing (counters, another language) do not grow the table in
+        // the middle of a stage either.
+        _entries.EnsureCapacity(Math.Min(MaximumEntries, _entries.Count + (4 * _sceneTexts.Count)));
+        for (var i = 0; i < _sceneTexts.Count; i++)
+        {
+            var text = _sceneTexts[i];
+            if (!string.IsNullOrEmpty(text.Value))
+            {
+                Get(text.Value, font);
+            }
+
+            if (upcoming?.Invoke(text) is { Length: > 0 } shown)
+            {
+                Get(shown, font);
+            }
+        }
+
+        _sceneTexts.Clear();
+    }
 
     public Entry Get(string text, Font font)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Taffyloom.Platform;
+using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.UI;
 using UIImage = Taffyloom.Platform.UI.Image;
 
@@ -18,10 +19,17 @@ public sealed class UIRenderer
     private readonly TextCache _texts = new();
     private readonly List<Graphic> _graphics = new(128);
 
-    public UIRenderer(FontLibrary fonts)
+    private readonly Func<Text, string?>? _upcomingText;
+
+    /// <param name="upcomingText">The string a text is about to show instead of the one it holds, if any (see <see cref="TextCache.LayOut"/>).</param>
+    public UIRenderer(FontLibrary fonts, Func<Text, string?>? upcomingText = null)
     {
         _fonts = fonts;
+        _upcomingText = upcomingText;
     }
+
+    /// <summary>Lays out a newly loaded scene's texts, so none converts or measures on first sight.</summary>
+    public void LayOutTexts(Scene scene) => _texts.LayOut(scene, _fonts.Font, _upcomingText);
 
     public void Draw(Engine engine)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Services;
 
@@ -100,7 +101,7 @@ public sealed class LocalizationManager : Component
     /// <summary>The text for a key; the key itself, with a warning, when the file has none.</summary>
     public string GetLocalizedValue(string key)
     {
-        if (_localizedText.TryGetValue(key, out var value))
+        if (TryGetLocalizedValue(key, out var value))
         {
             return value;
         }
@@ -108,6 +109,9 @@ public sealed class LocalizationManager : Component
         Engine.Log.Warning(_missingTextString + key);
         return key;
     }
+
+    /// <summary>The text for a key, without a warning when there is none.</summary>
+    public bool TryGetLocalizedValue(string key, [NotNullWhen(true)] out string? value) => _localizedText.TryGetValue(key, out value);
 
     protected override void Awake()
     {

@@ -22,15 +22,37 @@ public sealed class BoneChainTube : Component
     private readonly TubeMeshBuilder _builder = new(14);
     private Vector3[] _centres = Array.Empty<Vector3>();
     private float[] _radii = Array.Empty<float>();
-    private Mesh _mesh = null!;
+    private Mesh? _mesh;
 
-    protected override void Awake()
+    /// <summary>
+    /// Makes and fills the tube's mesh from the bones' present poses. Called while the scene is
+    /// built, so the mesh goes to the GPU with the scene's others instead of in the middle of the
+    /// stage that first shows the rope; Awake then only refills it.
+    /// </summary>
+    public void PrepareMesh()
     {
+        if (_mesh is not null)
+        {
+            return;
+        }
+
         _centres = new Vector3[_bones.Length + 1];
         _radii = new float[_bones.Length + 1];
         _mesh = Mesh.Generated(Name + " tube");
         (GetComponent<MeshRenderer>() ?? AddComponent<MeshRenderer>()).Mesh = _mesh;
         Rebuild();
+    }
+
+    protected override void Awake()
+    {
+        if (_mesh is null)
+        {
+            PrepareMesh();
+        }
+        else
+        {
+            Rebuild();
+        }
     }
 
     protected override void Update() => Rebuild();
@@ -47,6 +69,6 @@ public sealed class BoneChainTube : Component
         // The tip rounds the end off at the thickness of the bone it hangs from.
         _centres[^1] = Vector3.Transform(_tip.Position, toLocal);
         _radii[^1] = _radii[^2] * 0.9f;
-        _builder.Build(_mesh, _centres, _radii);
+        _builder.Build(_mesh!, _centres, _radii);
     }
 }

@@ -247,7 +247,7 @@ public static class RollingCorner
         var ropeRenderer = rope.AddComponent<MeshRenderer>();
         ropeRenderer.Color = Palette.Caramel;
         ropeRenderer.Material = SurfaceMaterial.Caramel;
-        rope.AddComponent<BoneChainTube>().Set_bones(bones).Set_tip(tip.Transform).Set_radius(RopeRadius);
+        rope.AddComponent<BoneChainTube>().Set_bones(bones).Set_tip(tip.Transform).Set_radius(RopeRadius).PrepareMesh();
         return (rope, bones);
     }
 

@@ -142,6 +142,36 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void A_switched_off_labels_coming_translation_is_known_ahead_without_a_warning_and_none_once_it_is_swapped()
+    {
+        Write("English.json", EnglishFile);
+        var (h, _, swapped) = Start(SystemLanguage.English, "play");
+        var panel = h.Create("hint panel");
+        panel.SetActive(false);
+        Text Pending(string key)
+        {
+            var labelObject = panel.AddChild(key);
+            var label = labelObject.AddComponent<Text>();
+            label.Value = key;
+            labelObject.AddComponent<LocalizedText>();
+            return label;
+        }
+
+        var next = Pending("next");
+        var unknown = Pending("no_such_key");
+
+        Assert.Equal("Next", LocalizedText.PendingTranslation(next));
+        Assert.Null(LocalizedText.PendingTranslation(unknown));
+        Assert.Null(LocalizedText.PendingTranslation(swapped));
+        Assert.Empty(h.Logs.Messages(LogLevel.Warning));
+
+        panel.SetActive(true);
+        h.Step();
+        Assert.Equal("Next", next.Value);
+        Assert.Null(LocalizedText.PendingTranslation(next));
+    }
+
+    [Fact]
     public void The_shipped_files_hold_the_same_keys_as_English_each_once()
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets");

@@ -3,6 +3,7 @@ using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Physics;
+using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
@@ -119,6 +120,33 @@ public class RollingCornerTests
         // One turn, less the few pixels before the drag begins.
         var turn = MathF.Tau * Circler.Radius / input.PixelsForUnit;
         Assert.InRange(follower.Factor, 0.8f * turn, 1.05f * turn);
+    }
+
+    [Fact]
+    public void The_ropes_tube_is_built_with_the_scene_so_showing_the_rope_only_refills_it()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        var scene = h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
+        var rope = scene.Find("caramel on the path")!;
+
+        // Switched off until the introduction, yet its mesh is already there for the load's upload.
+        Assert.False(rope.ActiveInHierarchy);
+        var mesh = rope.GetComponent<MeshRenderer>()!.Mesh;
+        Assert.NotNull(mesh);
+        Assert.True(mesh.VertexCount > 0 && mesh.IndexCount > 0);
+        var (vertices, topology, version) = (mesh.VertexCount, mesh.TopologyVersion, mesh.Version);
+
+        Frames(h, 60);
+        GameStagesController.Instance!.ChangeStage(Stages.DropsSlide);
+        Assert.True(h.StepUntil(() => rope.ActiveInHierarchy, 600));
+        h.Engine.Frame(HeadlessHarness.FrameStep);
+
+        // The same mesh with the same triangles, only its vertices rewritten: no new upload.
+        Assert.Same(mesh, rope.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Equal(vertices, mesh.VertexCount);
+        Assert.Equal(topology, mesh.TopologyVersion);
+        Assert.True(mesh.Version > version);
     }
 
     /// <summary>The game scene, just changed to the slide stage.</summary>
