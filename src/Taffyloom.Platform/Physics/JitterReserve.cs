@@ -8,8 +8,8 @@ using Jitter2.LinearMath;
 namespace Taffyloom.Platform.Physics;
 
 /// <summary>
-/// Gives Jitter's per-body and per-island sets, its pools of contact pairs and islands, and its
-/// stack of islands falling asleep or waking, room up front. Jitter grows them the first time a
+/// Gives Jitter's per-body and per-island sets, its pools of contact pairs and islands, its
+/// stack of islands falling asleep or waking and its per-thread search lists, room up front. Jitter grows them the first time a
 /// body meets more neighbours than before, an island gathers more bodies or more islands change
 /// state in one step, which would allocate in the middle of play; it has no capacity
 /// setting of its own, so the fields are reached by name (checked by the physics tests). The
@@ -108,7 +108,7 @@ internal static class JitterReserve
         }
 
         Step(world);
-        TouchQueries(world, floor);
+        ReadyPerThreadLists(world, floor);
 
         // The upper boxes and the row's middle fly off, so contacts break and islands split as in play.
         for (var i = 1; i < stacked; i += 2)
@@ -127,14 +127,13 @@ internal static class JitterReserve
     }
 
     /// <summary>
-    /// Jitter's tree queries keep their search stacks per thread, made on first use: a query and a
-    /// ray cast here make them on the thread that builds the world (the main thread, at a scene's
-    /// activation) instead of in the first trigger poll of play.
+    /// Jitter keeps some working lists per thread, made or grown on first use: the tree's query
+    /// stacks and the lists an island split walks from both sides. Made here, on the thread that
+    /// builds the world (the main thread, at a scene's activation), with room for an island's
+    /// bodies, so neither the first trigger poll nor the first heap of candies to split makes them.
     /// </summary>
-    private static void TouchQueries(World world, RigidBody floor)
+    private static void ReadyPerThreadLists(World world, RigidBody floor)
     {
-        // Splitting an island walks it from both sides with lists and queues kept per thread: room
-        // for an island's bodies, so the first heap of candies to split in play does not grow them.
         SearchQueueLeft(null).EnsureCapacity(BodiesPerIsland);
         SearchQueueRight(null).EnsureCapacity(BodiesPerIsland);
         VisitedLeft(null).EnsureCapacity(BodiesPerIsland);
