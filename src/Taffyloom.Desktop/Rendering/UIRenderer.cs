@@ -225,15 +225,22 @@ public sealed class UIRenderer
     private static float Fit(Rectangle box, Vector2 measured) =>
         MathF.Min(1f, MathF.Min(box.Width / MathF.Max(1f, measured.X), box.Height / MathF.Max(1f, measured.Y)));
 
+    /// <summary>
+    /// What a text shows: a text switched on in the middle of a frame swaps its key for the
+    /// translation only on its first frame, after this one is drawn, so its key would flash for a frame.
+    /// </summary>
+    internal string ShownValue(Text text) => _upcomingText?.Invoke(text) ?? text.Value;
+
     private unsafe void DrawText(Text text, Rectangle box, float scale)
     {
-        if (string.IsNullOrEmpty(text.Value) || text.Color.W <= 0f)
+        var value = ShownValue(text);
+        if (string.IsNullOrEmpty(value) || text.Color.W <= 0f)
         {
             return;
         }
 
         var font = _fonts.Font;
-        var entry = _texts.Get(text.Value, font);
+        var entry = _texts.Get(value, font);
         var size = text.FontSize * scale;
         var utf8Text = entry.Utf8;
         var lines = entry.Lines;
