@@ -21,7 +21,8 @@ public sealed class Engine
     public const int MaximumFixedStepsPerFrame = 5;
 
     private readonly List<Component> _components = new(1024);
-    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<EngineObject> _destroyQueue = new(64);
+    private readonly List<EngineObject> _destroyBatch = new(64);
     private readonly List<Camera> _cameras = new();
     private double _fixedAccumulator;
     private bool _removalPending;
@@ -317,7 +318,10 @@ public sealed class Engine
         // Destruction hooks may destroy more; walk until the queue stays empty.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            // A kept list takes the batch: a new array for every destruction would allocate.
+            var batch = _destroyBatch;
+            batch.Clear();
+            batch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
             foreach (var target in batch)
             {

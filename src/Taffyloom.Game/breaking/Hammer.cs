@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Animation;
 using Taffyloom.Platform.Scenes;
@@ -76,7 +77,7 @@ public sealed class Hammer : Component
     private Sequence _hitSequence;
     // The swing runs in one Routine started with the first swing and kept: a Routine started for
     // every swing would allocate in play. While _swinging is off it only waits.
-    private Routine? _swingLoop;
+    private KeptRoutine _swingLoop = null!;
     private bool _swinging;
     private Vector3 _swingLow;
     private Vector3 _swingHigh;
@@ -138,6 +139,7 @@ public sealed class Hammer : Component
         CheckCorners();
         _strike = RaiseStrike;
         _startSwinging = StartSwinging;
+        _swingLoop = new KeptRoutine(this, SwingLoop);
         var rest = Transform.EulerAnglesWorld;
         _restEulerAngles = rest;
         if (_useAnimationCurve)
@@ -179,7 +181,7 @@ public sealed class Hammer : Component
     }
 
     /// <summary>A swing goes on (its Routine ends with the object's deactivation, as any Routine does).</summary>
-    private bool SwingRunning => _swinging && _swingLoop is { IsDone: false };
+    private bool SwingRunning => _swinging && _swingLoop.IsRunning;
 
     private void BeginSwing()
     {
@@ -193,10 +195,7 @@ public sealed class Hammer : Component
 
         // The first step at once, then one a frame.
         SwingStep();
-        if (_swingLoop is not { IsDone: false })
-        {
-            _swingLoop = StartRoutine(SwingLoop());
-        }
+        _swingLoop.EnsureRunning();
     }
 
     private IEnumerator SwingLoop()

@@ -23,10 +23,9 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
     private int _amountOfCandies;
     private bool _configured;
     // The wait between the jar closing and the sticker stage: a countdown in Update and a handler
-    // that stays subscribed, as a Routine or a subscription started in play would allocate.
+    // subscribed when the sweep starts and kept, as a Routine or a subscription started in play would allocate.
     private FrameDeadline _stickerWait;
-    private GameStagesController? _watchedController;
-    private Action<Stages>? _onStageChanged;
+    private StageChangeSubscription _stageWatch = null!;
 
     /// <summary>Candies counted and the number of candies.</summary>
     public event Action<int, int>? CandyDroppedEvent;
@@ -79,6 +78,7 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
             Engine.Log.Error($"{this}: _candyTrigger is not set; the jar counts no candies");
         }
 
+        _stageWatch = new StageChangeSubscription(_ => StopWaiting());
         MenuStage.EventStageStart += MenuStageOnEventStageStart;
         DropsSweepStage.EventStageStart += DropsSweepStageOnEventStageStart;
     }
@@ -90,6 +90,7 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
             return;
         }
 
+        _stageWatch.FollowCurrent();
         _candyTrigger.Enabled = true;
         CandyDroppedEvent?.Invoke(_amountOfCandies, CandyCount);
     }
@@ -109,22 +110,7 @@ public sealed class DropsInJarTrigger : Component, ITriggerEnterHandler
         _candyTrigger.Enabled = false;
 
         // A stage change during the wait (a developer's skip, a return to the menu) ends it: the sticker stage starts once.
-        var controller = GameStagesController.Instance;
-        if (controller != _watchedController)
-        {
-            if (_watchedController is not null)
-            {
-                _watchedController.StageChanged -= _onStageChanged;
-            }
-
-            _onStageChanged ??= _ => StopWaiting();
-            _watchedController = controller;
-            if (controller is not null)
-            {
-                controller.StageChanged += _onStageChanged;
-            }
-        }
-
+        _stageWatch.FollowCurrent();
         _stickerWait.Start(Time, 1.0);
     }
 

@@ -56,6 +56,7 @@ public sealed class DropsStickerOpener : Component
     private Routine? _routine;
     private FrameDeadline _winWait;
     private Action _onCapMoved = null!;
+    private WaitForSeconds _flyWait = null!;
 
     public event Action? FirstInputEvent;
 
@@ -71,6 +72,9 @@ public sealed class DropsStickerOpener : Component
     protected override void Awake()
     {
         _onCapMoved = StartWaitForMenu;
+
+        // Made while the scene loads: the wait's first request in the middle of the stage would allocate.
+        _flyWait = CachedWait.ForSeconds(FlyAnimDuration);
         MenuStage.EventStageStart += MenuStageOnEventStageStart;
         DropsStickerStage.EventStageStart += DropsStickerStageOnEventStageStart;
     }
@@ -166,7 +170,7 @@ public sealed class DropsStickerOpener : Component
         _animator.SetTrigger(AnimatorParameters.FlyAnimation);
         yield return null;
         _sticker.SetActive(true);
-        yield return CachedWait.ForSeconds(FlyAnimDuration);
+        yield return _flyWait;
         _pressSeen = false;
         _enabled = true;
         InputActiveEvent?.Invoke();

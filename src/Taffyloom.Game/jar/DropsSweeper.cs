@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Scenes;
@@ -62,7 +63,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
     // The automatic movement and the way back for another pass are stepped by one Routine, started
     // with the first pass and kept: Routines started for every pass would allocate in play. Each
     // steps once a frame, the first step at its start, as a Routine of its own would.
-    private Routine? _motionLoop;
+    private KeptRoutine _motionLoop = null!;
     private bool _autoMoving;
     private float _autoElapsed;
     private long _autoStepFrame = -1;
@@ -91,7 +92,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
     /// <summary>The sweeper takes drags now (entered, not yet moving on its own).</summary>
     public bool IsDragging { get; private set; }
 
-    public bool IsMovingAutomatically => _autoMoving && _motionLoop is { IsDone: false };
+    public bool IsMovingAutomatically => _autoMoving && _motionLoop.IsRunning;
 
     /// <summary>Passes begun in this sweep stage: one, unless a pass fell short of the jar's goal.</summary>
     public int Passes { get; private set; }
@@ -106,6 +107,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
     {
         _startSweeperPosition = _sweeperBase.LocalPosition;
         _subscribeToDrags = SubscribeToDrags;
+        _motionLoop = new KeptRoutine(this, MotionLoop);
         if (!(_automaticMovementTime > 0f))
         {
             // A zero time would divide by zero; the automatic movement then ends at once.
@@ -165,11 +167,11 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
             return;
         }
 
-        if (_motionLoop is not { IsDone: false })
+        if (!_motionLoop.IsRunning)
         {
             // A loop ended with the object's deactivation took its movements with it.
             _return = ReturnPhase.None;
-            _motionLoop = StartRoutine(MotionLoop());
+            _motionLoop.EnsureRunning();
         }
 
         _autoMoving = true;

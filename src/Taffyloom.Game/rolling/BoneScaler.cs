@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Timing;
@@ -25,7 +26,7 @@ public sealed class BoneScaler : Component
     private Collider[] _colliders = Array.Empty<Collider>();
     private Rigidbody[] _rigidbodies = Array.Empty<Rigidbody>();
     private bool _refused;
-    private Routine? _releaseLoop;
+    private KeptRoutine _releaseLoop = null!;
     private bool _releasePending;
 
     public float Factor => _factor;
@@ -115,6 +116,7 @@ public sealed class BoneScaler : Component
         }
 
         _boneDelta = 1f / _bones.Length;
+        _releaseLoop = new KeptRoutine(this, ReleaseLoop);
         MenuStage.EventStageStart += ResetScaler;
     }
 
@@ -133,10 +135,7 @@ public sealed class BoneScaler : Component
         }
 
         _releasePending = true;
-        if (_releaseLoop is not { IsDone: false })
-        {
-            _releaseLoop = StartRoutine(ReleaseLoop());
-        }
+        _releaseLoop.EnsureRunning();
     }
 
     // The release after the step runs in one Routine started with the first hold and kept: a

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.Logic;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Timing;
@@ -24,7 +25,7 @@ public sealed class CircularInputHint : Component
 
     // The hand circles in one Routine started with the first hint and kept: a Routine started for
     // every hint would allocate in play. While _handMoving is off it only waits.
-    private Routine? _handLoop;
+    private KeptRoutine _handLoop = null!;
     private bool _handMoving;
     private long _handStepFrame = -1;
     private Action? _onInputShown;
@@ -39,6 +40,7 @@ public sealed class CircularInputHint : Component
             throw new InvalidOperationException($"{this}: the hand image '{_handImage.Name}' has no rectangle to move.");
         _onInputShown = DropsCircularInputOnInputShownEvent;
         _onCircleInput = DropsCircularInputOnCircleInputEvent;
+        _handLoop = new KeptRoutine(this, HandLoop);
         DropsSlideStage.EventStageStart += DropsSlideStageOnEventStageStart;
 
         // Heard for good and gated by the waits below: subscribing in play would allocate.
@@ -86,10 +88,7 @@ public sealed class CircularInputHint : Component
 
         // The first step at once, then one a frame.
         MoveHand();
-        if (_handLoop is not { IsDone: false })
-        {
-            _handLoop = StartRoutine(HandLoop());
-        }
+        _handLoop.EnsureRunning();
     }
 
     private IEnumerator HandLoop()

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pellmore.Taffyloom.Common;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Timing;
@@ -73,13 +74,12 @@ public sealed class PathFollower : Factorable
     private bool _ended;
     private bool _refused;
     // The automatic finish is stepped by one Routine started with the first finish and kept, and the
-    // stage watch stays subscribed: a Routine or a subscription started in play would allocate.
-    private Routine? _finishLoop;
+    // stage watch, subscribed when the slide stage starts, stays: either made in play would allocate.
+    private KeptRoutine _finishLoop = null!;
     private bool _finishing;
     private float _finishElapsed;
     private long _finishStepFrame = -1;
-    private GameStagesController? _watchedController;
-    private Action<Stages>? _onStageChanged;
+    private StageChangeSubscription _stageWatch = null!;
 
     /// <summary>The progress value for the bar: 0 at a menu start, then the factor over the finish factor.</summary>
     public event Action<float>? ProgressChangedEvent;
@@ -129,8 +129,17 @@ public sealed class PathFollower : Factorable
     protected override void Awake()
     {
         MeasurePath();
+        _finishLoop = new KeptRoutine(this, FinishLoop);
+        _stageWatch = new StageChangeSubscription(_ =>
+        {
+            if (_finishing)
+            {
+                EndFinishEarly();
+            }
+        });
         _dropsCircularInput.CircleInputEvent += DropsCircularInputOnCircleInputEvent;
         MenuStage.EventStageStart += MenuStageOnEventStageStart;
+        DropsSlideStage.EventStageStart += _stageWatch.FollowCurrent;
         if (!_useAutomaticFinish)
         {
             _automaticFinishAfterFactor = 1f;
@@ -209,36 +218,16 @@ public sealed class PathFollower : Factorable
         }
 
         // A stage change during the finish (a developer's skip) ends it as the finish would: the break starts once.
-        var controller = GameStagesController.Instance;
-        if (controller != _watchedController)
-        {
-            if (_watchedController is not null)
-            {
-                _watchedController.StageChanged -= _onStageChanged;
-            }
-
-            _onStageChanged ??= _ =>
-            {
-                if (_finishing)
-                {
-                    EndFinishEarly();
-                }
-            };
-            _watchedController = controller;
-            if (controller is not null)
-            {
-                controller.StageChanged += _onStageChanged;
-            }
-        }
+        _stageWatch.FollowCurrent();
 
         _finishElapsed = 0f;
         _finishing = true;
 
         // The first step at once, then one a frame.
         FinishStep();
-        if (_finishing && _finishLoop is not { IsDone: false })
+        if (_finishing)
         {
-            _finishLoop = StartRoutine(FinishLoop());
+            _finishLoop.EnsureRunning();
         }
     }
 

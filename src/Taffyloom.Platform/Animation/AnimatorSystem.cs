@@ -4,14 +4,18 @@ namespace Taffyloom.Platform.Animation;
 
 /// <summary>
 /// Advances the enabled animators of one engine once a frame, after the tweens, in the order
-/// they were enabled. Disabled animators are not here at all, so they hold pose and time.
+/// they were enabled. Disabled animators are not here at all, so they hold pose and time. Room
+/// for a scene's animators is made up front, so the first enabling of one in play allocates nothing.
 /// </summary>
 public sealed class AnimatorSystem
 {
+    /// <summary>Enabled animators the list and the walk's copy hold without growing (a game scene enables a handful).</summary>
+    internal const int ReservedAnimators = 64;
+
     private readonly Engine _engine;
-    private readonly List<Animator> _animators = new();
+    private readonly List<Animator> _animators = new(ReservedAnimators);
     private readonly Action<Component> _advance;
-    private Animator[] _snapshot = [];
+    private Animator[] _snapshot = new Animator[ReservedAnimators];
     private float _deltaTime;
 
     internal AnimatorSystem(Engine engine)
@@ -25,7 +29,18 @@ public sealed class AnimatorSystem
 
     internal void Register(Animator animator) => _animators.Add(animator);
 
-    internal void Unregister(Animator animator) => _animators.Remove(animator);
+    internal void Unregister(Animator animator)
+    {
+        // By reference: List.Remove would make the type's equality comparer on its first use, in play.
+        for (var i = 0; i < _animators.Count; i++)
+        {
+            if (ReferenceEquals(_animators[i], animator))
+            {
+                _animators.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     internal void Advance(float deltaTime)
     {

@@ -70,6 +70,27 @@ internal sealed class ColliderBinding
         _sizeErrorReported = false;
     }
 
+    /// <summary>
+    /// Makes the shape ahead of the collider's first enable, at its present size or, while that is
+    /// unusable (a bone scaled to nothing until it grows), at a stand-in size the first build resizes.
+    /// </summary>
+    public void PrepareShape()
+    {
+        if (_primitive is not null)
+        {
+            return;
+        }
+
+        var dimensions = Collider.MeasureShape(Collider.Transform.LossyScale, out var sizeError);
+        if (sizeError is not null || !Collider.IsUsable(dimensions))
+        {
+            dimensions = Vector3.One;
+        }
+
+        _primitive = Collider.CreateShape(dimensions);
+        _dimensions = dimensions;
+    }
+
     /// <summary>Brings the simulation in line with the collider as it stands now.</summary>
     public void Reconcile()
     {

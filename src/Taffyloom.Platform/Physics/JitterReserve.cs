@@ -8,9 +8,10 @@ using Jitter2.LinearMath;
 namespace Taffyloom.Platform.Physics;
 
 /// <summary>
-/// Gives Jitter's per-body and per-island sets, and its pools of contact pairs and islands, room
-/// up front. Jitter grows them the first time a body meets more neighbours than before or an
-/// island gathers more bodies, which would allocate in the middle of play; it has no capacity
+/// Gives Jitter's per-body and per-island sets, its pools of contact pairs and islands, its
+/// stack of islands falling asleep or waking and its per-thread search lists, room up front. Jitter grows them the first time a
+/// body meets more neighbours than before, an island gathers more bodies or more islands change
+/// state in one step, which would allocate in the middle of play; it has no capacity
 /// setting of its own, so the fields are reached by name (checked by the physics tests). The
 /// world's own lists (contact order, island ranges, pair maps) are grown by stepping a crowd of
 /// boxes far below play once, when the world is made.
@@ -31,6 +32,9 @@ internal static class JitterReserve
 
     public const int PooledIslands = 64;
 
+    /// <summary>Islands that fall asleep or wake in one step (a heap of candies settling: one island a candy).</summary>
+    public const int IslandStateChanges = 256;
+
     /// <summary>Stacks of two boxes in the warm-up crowd, on one floor, each stack its own island.</summary>
     private const int WarmUpStacks = 64;
 
@@ -38,6 +42,9 @@ internal static class JitterReserve
     private const int WarmUpRow = 32;
 
     private const int WarmUpSteps = 3;
+
+    /// <summary>Jitter's internal island helper, whose search lists are reached by name.</summary>
+    private const string IslandHelper = "Jitter2.Collision.IslandHelper, Jitter2";
 
     private static readonly JVector WarmUpPlace = new(0f, -10000f, 0f);
 
@@ -68,6 +75,7 @@ internal static class JitterReserve
             arbiters.Push(new Arbiter());
         }
 
+        IslandStateChangeStack(world).EnsureCapacity(IslandStateChanges);
         var islands = IslandPool(world);
         islands.EnsureCapacity(PooledIslands);
         while (islands.Count < PooledIslands)
@@ -100,6 +108,7 @@ internal static class JitterReserve
         }
 
         Step(world);
+        ReadyPerThreadLists(world, floor);
 
         // The upper boxes and the row's middle fly off, so contacts break and islands split as in play.
         for (var i = 1; i < stacked; i += 2)
@@ -117,6 +126,24 @@ internal static class JitterReserve
         world.Remove(floor);
     }
 
+    /// <summary>
+    /// Jitter keeps some working lists per thread, made or grown on first use: the tree's query
+    /// stacks and the lists an island split walks from both sides. Made here, on the thread that
+    /// builds the world (the main thread, at a scene's activation), with room for an island's
+    /// bodies, so neither the first trigger poll nor the first heap of candies to split makes them.
+    /// </summary>
+    private static void ReadyPerThreadLists(World world, RigidBody floor)
+    {
+        SearchQueueLeft(null).EnsureCapacity(BodiesPerIsland);
+        SearchQueueRight(null).EnsureCapacity(BodiesPerIsland);
+        VisitedLeft(null).EnsureCapacity(BodiesPerIsland);
+        VisitedRight(null).EnsureCapacity(BodiesPerIsland);
+        var found = new List<IDynamicTreeProxy>();
+        var area = floor.Shapes[0].WorldBoundingBox;
+        world.DynamicTree.Query(found, in area);
+        world.DynamicTree.RayCast(WarmUpPlace + new JVector(0f, 10f, 0f), -JVector.UnitY, null, null, out _, out _, out _);
+    }
+
     private static void Step(World world)
     {
         for (var i = 0; i < WarmUpSteps; i++)
@@ -130,6 +157,21 @@ internal static class JitterReserve
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     private static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticMethod, Name = "get_LeftSearchQueue")]
+    private static extern Queue<RigidBody> SearchQueueLeft([UnsafeAccessorType(IslandHelper)] object? owner);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticMethod, Name = "get_RightSearchQueue")]
+    private static extern Queue<RigidBody> SearchQueueRight([UnsafeAccessorType(IslandHelper)] object? owner);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticMethod, Name = "get_VisitedBodiesLeft")]
+    private static extern List<RigidBody> VisitedLeft([UnsafeAccessorType(IslandHelper)] object? owner);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticMethod, Name = "get_VisitedBodiesRight")]
+    private static extern List<RigidBody> VisitedRight([UnsafeAccessorType(IslandHelper)] object? owner);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    private static extern ref Stack<(Island, bool)> IslandStateChangeStack(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> Contacts(RigidBody body);

@@ -232,6 +232,32 @@ public sealed class PhysicsWorld
         MarkSubtreeCollidersDirty(rigidbody);
     }
 
+    /// <summary>
+    /// A scene has opened: every collider in it that is not in the simulation yet (disabled, or on
+    /// an object still switched off) gets its binding and shape now, kept for its first enable, so
+    /// that switching it on in play builds nothing. Its static body still waits for that enable.
+    /// </summary>
+    internal void PrepareColliders(Scene scene)
+    {
+        _subtreeColliders.Clear();
+        foreach (var root in scene.Roots)
+        {
+            root.GetComponentsInChildren(_subtreeColliders, includeInactive: true);
+        }
+
+        foreach (var collider in _subtreeColliders)
+        {
+            if (collider.Binding is null && collider.KeptBinding is null && !collider.IsDestroyed)
+            {
+                var binding = new ColliderBinding(this, collider);
+                binding.PrepareShape();
+                collider.KeptBinding = binding;
+            }
+        }
+
+        _subtreeColliders.Clear();
+    }
+
     /// <summary>The collider is destroyed: what it kept for a later enable leaves the simulation.</summary>
     internal void Release(Collider collider)
     {

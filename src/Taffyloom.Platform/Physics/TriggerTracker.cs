@@ -30,6 +30,13 @@ internal sealed class TriggerTracker
     {
         _engine = engine;
         _world = world;
+
+        // The runtime makes its sorter for pairs on the first sort of two or more, which would be
+        // in play (two candies in the jar at once): sorting two blank pairs makes it now.
+        _current.Add(default);
+        _current.Add(default);
+        CollectionsMarshal.AsSpan(_current).Sort();
+        _current.Clear();
     }
 
     /// <summary>True while some pair was inside at the last update, so an exit may still be due.</summary>

@@ -150,6 +150,10 @@ public sealed class SceneManager
         ActiveScene = scene;
         scene.Run(_engine);
         MoveSurvivorsToPersistent(scene);
+
+        // What play would otherwise make on first use is made now, while the load is paid for.
+        _engine.Physics.PrepareColliders(scene);
+        _engine.Routines.Replenish();
         operation.IsDone = true;
     }
 

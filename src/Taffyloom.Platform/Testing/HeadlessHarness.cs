@@ -15,7 +15,7 @@ public sealed class HeadlessHarness
 {
     public const float FrameStep = 1f / 60f;
 
-    public HeadlessHarness(string? dataFolder = null, int seed = 1, bool rethrowHookExceptions = true)
+    public HeadlessHarness(string? dataFolder = null, int seed = 1, bool rethrowHookExceptions = true, bool drawsMeshes = true)
     {
         ProcessStatics.ResetAll();
         Log = new Log();
@@ -28,6 +28,7 @@ public sealed class HeadlessHarness
             Preferences = preferences,
             Seed = seed,
             RethrowHookExceptions = rethrowHookExceptions,
+            DrawsMeshes = drawsMeshes,
             Application = new ApplicationServices { ScreenWidth = 1080, ScreenHeight = 1920 },
         });
         Engine.Scenes.PrepareInline = true;

@@ -6,20 +6,21 @@ namespace Taffyloom.Platform.Timing;
 /// <summary>A handle on a running Routine. Yield it from another Routine to wait for it to end.</summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator steps)
+    /// <summary>A blank handle for the scheduler's reserve: it is given its owner and steps once, when it starts.</summary>
+    internal Routine()
     {
-        Owner = owner;
-        Steps = steps;
+        Owner = null!;
+        Steps = null!;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
     /// <summary>True once the Routine has run out of steps or was stopped.</summary>
     public bool IsDone { get; internal set; }
 
     public bool WasStopped { get; internal set; }
 
-    internal IEnumerator Steps { get; }
+    internal IEnumerator Steps { get; private set; }
 
     internal WaitKind Waiting { get; set; }
 
@@ -32,4 +33,10 @@ public sealed class Routine
     internal Routine? WaitingOn { get; set; }
 
     internal bool IsStepping { get; set; }
+
+    internal void Begin(Component owner, IEnumerator steps)
+    {
+        Owner = owner;
+        Steps = steps;
+    }
 }

@@ -5,13 +5,19 @@ namespace Taffyloom.Platform.Timing;
 
 /// <summary>
 /// Runs Routines: steps each one at the boundary its wait names. Steady-state resuming
-/// allocates nothing: routines sit in one list walked by index and compacted in place.
+/// allocates nothing: routines sit in one list walked by index and compacted in place. Handles
+/// come from a reserve made ahead (topped up whenever a scene opens), so a Routine's first start
+/// in play allocates no handle; a handle is never handed out twice, as callers keep theirs.
 /// </summary>
 public sealed class RoutineScheduler
 {
     internal const double TimeTolerance = 1e-6;
 
+    /// <summary>Blank handles kept ready: more than a whole game starts between two scene loads.</summary>
+    internal const int ReservedHandles = 64;
+
     private readonly List<Routine> _routines = new(256);
+    private readonly Stack<Routine> _reserve = new(ReservedHandles);
     private readonly GameTime _time;
     private readonly Action<Component, Exception> _onError;
     private long _pass;
@@ -20,7 +26,11 @@ public sealed class RoutineScheduler
     {
         _time = time;
         _onError = onError;
+        Replenish();
     }
+
+    /// <summary>Blank handles ready for starts; starts beyond them make their own.</summary>
+    public int ReservedCount => _reserve.Count;
 
     public int RunningCount
     {
@@ -39,7 +49,8 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator steps)
     {
         ArgumentNullException.ThrowIfNull(steps);
-        var routine = new Routine(owner, steps);
+        var routine = _reserve.TryPop(out var blank) ? blank : new Routine();
+        routine.Begin(owner, steps);
         if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             owner.Engine.Log.Error($"Routine could not start on {owner}: its object is inactive");
@@ -50,6 +61,15 @@ public sealed class RoutineScheduler
         _routines.Add(routine);
         Step(routine);
         return routine;
+    }
+
+    /// <summary>Fills the reserve of blank handles back up (a scene opening: its load pays for them).</summary>
+    internal void Replenish()
+    {
+        while (_reserve.Count < ReservedHandles)
+        {
+            _reserve.Push(new Routine());
+        }
     }
 
     internal void Stop(Routine routine)

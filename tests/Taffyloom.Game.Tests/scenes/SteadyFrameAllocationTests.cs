@@ -16,6 +16,9 @@ public class SteadyFrameAllocationTests
     private const int SettleFrames = 480;
     private const int MeasuredFrames = 240;
 
+    // As the frame figures of --stats: the start-up scene, the loading screen and the scene settling in.
+    private const int WarmUpFrames = 300;
+
     [Fact]
     public void A_settled_frame_allocates_nothing_in_any_stage_of_the_loop()
     {
@@ -46,36 +49,63 @@ public class SteadyFrameAllocationTests
     public void Every_stage_of_played_games_allocates_nothing_after_the_first_game()
     {
         const int games = 3;
-        var h = new HeadlessHarness();
+        var played = Play(games, drawsMeshes: true, counts: player => player.GamesCompleted >= 1);
+
+        Assert.True(played.Frames[(int)Stages.DropsBreak] > 0 && played.Frames[(int)Stages.DropsSweep] > 0, played.Report);
+        Assert.True(played.AllocatesNothing, played.Report);
+    }
+
+    /// <summary>
+    /// The first game of a new engine, played as the headless game plays it: what a stage needs the
+    /// first time it is played (a caramel bone's collider switched on, a kept Routine's first start,
+    /// a wait, an animator enabled, the jar's stage watch, Jitter's search lists and sorter) is made
+    /// while the scene loads, so no frame inside a stage allocates after the warm-up frames that the
+    /// game's own figures leave out too, the physics steps' included.
+    /// </summary>
+    [Fact]
+    public void Every_stage_of_the_first_game_allocates_nothing_inside_the_stage()
+    {
+        var frames = 0;
+        var played = Play(1, drawsMeshes: false, counts: _ => ++frames > WarmUpFrames);
+
+        Assert.True(played.Frames[(int)Stages.DropsSlide] > 0 && played.Frames[(int)Stages.DropsSweep] > 0, played.Report);
+        Assert.True(played.AllocatesNothing, played.Report);
+    }
+
+    /// <summary>
+    /// Plays whole games from the start-up scene and adds up, per stage, the bytes of the frames
+    /// <paramref name="counts"/> picks, leaving out the frames in which the stage changes.
+    /// </summary>
+    private static PlayedStages Play(int games, bool drawsMeshes, Func<AutoPlayer, bool> counts)
+    {
+        var h = new HeadlessHarness(drawsMeshes: drawsMeshes);
         GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
         h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
         var player = new AutoPlayer(h.Engine, games, _ => { });
         h.Engine.Input.Source = player;
         var physics = h.Engine.Physics;
         var stages = Enum.GetValues<Stages>();
-        var bytes = new long[stages.Length];
-        var physicsBytes = new long[stages.Length];
-        var frames = new int[stages.Length];
+        var played = new PlayedStages(stages.Length);
         for (var frame = 0; frame < 60 * 60 * games && !player.IsFinished; frame++)
         {
             var stage = GameStagesController.Instance?.CurrentStageId;
+            var counted = counts(player);
             var physicsBefore = physics.StepAllocatedBytes;
             var before = GC.GetAllocatedBytesForCurrentThread();
             h.Step();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (player.GamesCompleted >= 1 && stage is { } s && s == GameStagesController.Instance?.CurrentStageId)
+            if (counted && stage is { } s && s == GameStagesController.Instance?.CurrentStageId)
             {
-                bytes[(int)s] += IsCastCacheResize(allocated) ? 0 : allocated;
-                physicsBytes[(int)s] += physics.StepAllocatedBytes - physicsBefore;
-                frames[(int)s]++;
+                played.Bytes[(int)s] += IsCastCacheResize(allocated) ? 0 : allocated;
+                played.PhysicsBytes[(int)s] += physics.StepAllocatedBytes - physicsBefore;
+                played.Frames[(int)s]++;
             }
         }
 
         Assert.True(player.Succeeded, player.FailureReason);
         Assert.Equal(games, player.GamesCompleted);
-        var report = string.Join(", ", stages.Select(s => $"{s}: {bytes[(int)s]} bytes ({physicsBytes[(int)s]} in physics) in {frames[(int)s]} frames"));
-        Assert.True(frames[(int)Stages.DropsBreak] > 0 && frames[(int)Stages.DropsSweep] > 0, report);
-        Assert.True(bytes.All(b => b == 0) && physicsBytes.All(b => b == 0), report);
+        played.Report = string.Join(", ", stages.Select(s => $"{s}: {played.Bytes[(int)s]} bytes ({played.PhysicsBytes[(int)s]} in physics) in {played.Frames[(int)s]} frames"));
+        return played;
     }
 
     /// <summary>
@@ -98,5 +128,18 @@ public class SteadyFrameAllocationTests
         {
             allocated.Add($"{GameStagesController.Instance!.CurrentStageId}: {bytes} bytes over {MeasuredFrames} settled frames");
         }
+    }
+
+    private sealed class PlayedStages(int stages)
+    {
+        public long[] Bytes { get; } = new long[stages];
+
+        public long[] PhysicsBytes { get; } = new long[stages];
+
+        public int[] Frames { get; } = new int[stages];
+
+        public string Report { get; set; } = "";
+
+        public bool AllocatesNothing => Bytes.All(b => b == 0) && PhysicsBytes.All(b => b == 0);
     }
 }

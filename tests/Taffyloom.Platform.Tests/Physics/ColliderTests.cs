@@ -55,6 +55,63 @@ public sealed class ColliderTests
         Assert.True(h.Engine.Physics.Raycast(new Ray(new Vector3(0f, 5f, 0f), -Vector3.UnitY), 10f, PhysicsLayers.AllLayers, out _));
     }
 
+    /// <summary>
+    /// Colliders of a loaded scene that are not on yet (switched off, or under an object still
+    /// switched off) are made ready at load: one grown from nothing and switched on in play, as a
+    /// caramel bone is, joins at its size of that moment and allocates nothing doing so. A first
+    /// bone goes before it, so the world has met a falling, landing and sleeping body already.
+    /// </summary>
+    [Fact]
+    public void ColliderSwitchedOnInPlayJoinsAtItsSizeThenWithoutAllocating()
+    {
+        var h = new HeadlessHarness();
+        Floor(h);
+        var first = Bone(h, new Vector3(-3f, 2f, 0f));
+        var second = Bone(h, new Vector3(0f, 2f, 0f));
+        var shelf = h.Create("Shelf");
+        shelf.SetActive(false);
+        var board = h.Create("Board");
+        board.Transform.SetParent(shelf.Transform, keepWorldPose: false);
+        board.Transform.Position = new Vector3(4f, 1f, 0f);
+        board.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.2f, 2f);
+        h.Step(10);
+        Grow(first);
+        h.StepSeconds(2f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Grow(second);
+        h.StepSeconds(2f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(second.IsInSimulation);
+        Assert.InRange(second.Transform.Position.Y, 0.45f, 0.55f);
+
+        shelf.SetActive(true);
+        var ball = Ball(h, new Vector3(4f, 3f, 0f), radius: 0.25f);
+        h.StepSeconds(2f);
+        Assert.InRange(ball.Transform.Position.Y, 1.3f, 1.4f);
+        Assert.Equal(0, h.Logs.Count(LogLevel.Error));
+    }
+
+    private static BoxCollider Bone(HeadlessHarness h, Vector3 at)
+    {
+        var bone = h.Create("Bone");
+        bone.Transform.Position = at;
+        bone.Transform.LocalScale = Vector3.Zero;
+        bone.AddComponent<Rigidbody>().IsKinematic = true;
+        var box = bone.AddComponent<BoxCollider>();
+        box.Enabled = false;
+        return box;
+    }
+
+    private static void Grow(BoxCollider bone)
+    {
+        bone.Transform.LocalScale = Vector3.One;
+        bone.Enabled = true;
+        bone.SceneObject.GetComponent<Rigidbody>()!.IsKinematic = false;
+    }
+
     [Fact]
     public void ColliderScaledToNothingLeavesQuietlyAndComesBackWhenGrown()
     {

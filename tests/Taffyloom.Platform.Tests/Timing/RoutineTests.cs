@@ -30,6 +30,11 @@ public class RoutineTests
         log.Add($"{name}.end");
     }
 
+    private static IEnumerator Idle()
+    {
+        yield return null;
+    }
+
     [Fact]
     public void First_step_runs_inside_the_start_call_and_bare_yield_resumes_next_frame()
     {
@@ -160,5 +165,38 @@ public class RoutineTests
         var routine = host.StartRoutine(Record(new List<string>(), "r", null));
         Assert.True(routine.IsDone);
         Assert.Single(h.Logs.Messages(Taffyloom.Platform.Services.LogLevel.Error));
+    }
+
+    /// <summary>
+    /// Handles come from a reserve made ahead, so starting allocates no handle; a finished handle is
+    /// never handed out again (its holder may still stop it or wait on it), starts beyond the reserve
+    /// still run, and a scene opening fills the reserve again.
+    /// </summary>
+    [Fact]
+    public void Starts_take_fresh_handles_from_a_reserve_that_a_scene_load_fills_again()
+    {
+        var (h, host) = Setup();
+        var log = new List<string>();
+        var steps = Enumerable.Range(0, 2).Select(_ => Idle()).ToArray();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = host.StartRoutine(steps[0]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        h.Step();
+        Assert.True(first.IsDone);
+        Assert.Equal(0, allocated);
+
+        var second = host.StartRoutine(steps[1]);
+        Assert.NotSame(first, second);
+        host.StopRoutine(first);
+        Assert.False(second.IsDone);
+
+        var beyond = Enumerable.Range(0, RoutineScheduler.ReservedHandles).Select(_ => host.StartRoutine(Record(log, "x", null))).ToList();
+        Assert.Equal(RoutineScheduler.ReservedHandles + 2, beyond.Append(first).Append(second).Distinct().Count());
+        Assert.Equal(0, h.Engine.Routines.ReservedCount);
+        h.Step();
+        Assert.All(beyond, r => Assert.True(r.IsDone));
+
+        h.Engine.Scenes.Open(new Scene("next"));
+        Assert.Equal(RoutineScheduler.ReservedHandles, h.Engine.Routines.ReservedCount);
     }
 }
