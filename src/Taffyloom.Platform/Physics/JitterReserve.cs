@@ -43,6 +43,12 @@ internal static class JitterReserve
 
     private const int WarmUpSteps = 3;
 
+    /// <summary>
+    /// Boxes dropped into one another, every two of them a contact pair: 1,225 pairs at once,
+    /// some 70 in each of Jitter's 17 contact-map shards, twice what a broken sheet puts in one.
+    /// </summary>
+    private const int WarmUpPile = 50;
+
     /// <summary>Jitter's internal island helper, whose search lists are reached by name.</summary>
     private const string IslandHelper = "Jitter2.Collision.IslandHelper, Jitter2";
 
@@ -124,6 +130,32 @@ internal static class JitterReserve
         }
 
         world.Remove(floor);
+        GrowContactMap(world);
+    }
+
+    /// <summary>
+    /// Jitter keeps its contact pairs in a map split into shards by the pair's hash, and has no
+    /// capacity setting for it; a shard that takes more pairs than it ever held grows, wherever a
+    /// heap's bodies happen to hash. A pile of boxes all inside one another fills every shard
+    /// far past what play needs, once, when the world is made.
+    /// </summary>
+    private static void GrowContactMap(World world)
+    {
+        var pile = new RigidBody[WarmUpPile];
+        for (var i = 0; i < pile.Length; i++)
+        {
+            var box = world.CreateRigidBody();
+            box.AddShape(new BoxShape(1f));
+            box.Position = WarmUpPlace + new JVector(0f, 50f, 0.01f * i);
+            box.AffectedByGravity = false;
+            pile[i] = box;
+        }
+
+        world.Step(Timing.GameTime.FixedStep, multiThread: false);
+        foreach (var box in pile)
+        {
+            world.Remove(box);
+        }
     }
 
     /// <summary>
