@@ -22,6 +22,8 @@ internal sealed class TriggerTracker
 
     private readonly Engine _engine;
     private readonly PhysicsWorld _world;
+    private static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.CompareTo(b);
+
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private List<TriggerPair> _previous = new(64);
     private List<TriggerPair> _current = new(64);
@@ -30,13 +32,6 @@ internal sealed class TriggerTracker
     {
         _engine = engine;
         _world = world;
-
-        // The runtime makes its sorter for pairs on the first sort of two or more, which would be
-        // in play (two candies in the jar at once): sorting two blank pairs makes it now.
-        _current.Add(default);
-        _current.Add(default);
-        CollectionsMarshal.AsSpan(_current).Sort();
-        _current.Clear();
     }
 
     /// <summary>True while some pair was inside at the last update, so an exit may still be due.</summary>
@@ -53,7 +48,9 @@ internal sealed class TriggerTracker
             }
         }
 
-        CollectionsMarshal.AsSpan(_current).Sort();
+        // Sorted with a comparison, not the default comparer: a native build's default sort of
+        // a value type makes a new delegate on every call.
+        CollectionsMarshal.AsSpan(_current).Sort(ByKey);
         try
         {
             DeliverDifferences();

@@ -15,6 +15,8 @@ public sealed class AutoQuality
     /// <summary>Median whole frame above this (under about 45 frames a second) steps down to Low.</summary>
     public const double WholeFrameBudgetMs = 22.0;
 
+    private static readonly Comparison<double> ByValue = static (a, b) => a.CompareTo(b);
+
     private readonly double[] _samples = new double[SampledFrames];
     private int _frames;
     private int _sampled;
@@ -47,7 +49,8 @@ public sealed class AutoQuality
         }
 
         _sampled = 0;
-        Array.Sort(_samples);
+        // With a comparison: a native build's default sort of numbers makes a new delegate each call.
+        _samples.AsSpan().Sort(ByValue);
         MedianWholeMs = _samples[SampledFrames / 2];
         var first = !IsSettled;
         IsSettled = true;
