@@ -59,6 +59,22 @@ internal static class JitterReserve
     {
         Pools(world);
         WarmUp(world);
+        LockEntries(world);
+    }
+
+    /// <summary>
+    /// Jitter locks a contact pair as two shapes first meet; a native build makes an object's
+    /// lock entry on its first lock, so every pooled pair, the warm-up's among them, gets its entry
+    /// now rather than in play.
+    /// </summary>
+    private static void LockEntries(World world)
+    {
+        foreach (var arbiter in ArbiterPool(world))
+        {
+            lock (arbiter)
+            {
+            }
+        }
     }
 
     /// <summary>Room in a new body's sets and in the island it starts in.</summary>
