@@ -24,7 +24,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly PatternTextures _patterns;
     private readonly UIRenderer _ui;
     private readonly Log _log;
-    private readonly List<MeshRenderer> _transparent = new(64);
+    // Room for every see-through prop a stage shows (the jar's heap among them), so the list never grows mid-stage.
+    private readonly List<MeshRenderer> _transparent = new(256);
     private readonly List<MeshRenderer> _sceneMeshes = new();
     private readonly Comparison<MeshRenderer> _farthestFirst;
     private LitShader _shader = null!;

@@ -19,7 +19,8 @@ public sealed class ShadowCasterTracker<TKey>
     public const int QuietFrames = 30;
 
     private readonly Dictionary<TKey, Caster> _casters = new(256, ReferenceEqualityComparer.Instance);
-    private readonly List<TKey> _gone = new(16);
+    // A whole stage's casters can leave the map at once (a sheet broken, a heap swept away).
+    private readonly List<TKey> _gone = new(256);
     private int _frame;
     private int _inMapSeen;
     private int _inMapTotal;

@@ -40,7 +40,7 @@ public sealed class ParticleBurst : Graphic
     /// <summary>Adds up to <paramref name="count"/> particles of a style at a point; returns how many fitted.</summary>
     public int Emit(ParticleStyle style, Vector2 at, int count)
     {
-        var random = _random ??= new RandomService(unchecked(Engine.Random.Seed * 31 + 7));
+        var random = _random ??= NewRandom();
         if (MotionSettings.Reduced && count > 0)
         {
             count = Math.Max(1, count / 4);
@@ -124,4 +124,9 @@ public sealed class ParticleBurst : Graphic
     }
 
     protected override void OnDisable() => Count = 0;
+
+    // Made with the burst rather than at its first emit, which falls in the middle of play.
+    protected override void Awake() => _random ??= NewRandom();
+
+    private RandomService NewRandom() => new(unchecked(Engine.Random.Seed * 31 + 7));
 }
