@@ -24,9 +24,7 @@ public class PhysicsReenableBenchmark
     public void Setup()
     {
         _harness = new HeadlessHarness();
-        var floor = _harness.Create("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+        BenchmarkFloor.Add(_harness);
         for (var i = 0; i < 120; i++)
         {
             var piece = _harness.Create($"Piece{i}", Layers.Candy);
