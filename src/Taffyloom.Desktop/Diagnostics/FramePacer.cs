@@ -4,18 +4,19 @@ namespace Taffyloom.Desktop;
 
 /// <summary>
 /// Holds the window to its target frame rate in place of the library's own wait, polling the
-/// window's input about once a millisecond while it waits so that no short click is lost.
+/// window's events about once a millisecond while it waits so that no short click and no close
+/// request is lost.
 /// </summary>
 public sealed class FramePacer
 {
     // Below this the last stretch is spun: a sleep of 1 ms can overshoot by a few tenths.
     private static readonly long SpinTicks = Stopwatch.Frequency / 1000 * 12 / 10;
 
-    private readonly RaylibInputSource? _input;
+    private readonly WindowEvents? _events;
 
-    public FramePacer(RaylibInputSource? input)
+    public FramePacer(WindowEvents? events)
     {
-        _input = input;
+        _events = events;
     }
 
     /// <summary>Waits until one frame period after <paramref name="frameStart"/>; a rate of 0 or less does not wait.</summary>
@@ -44,7 +45,7 @@ public sealed class FramePacer
                 Thread.Yield();
             }
 
-            _input?.Poll();
+            _events?.Poll();
         }
     }
 }

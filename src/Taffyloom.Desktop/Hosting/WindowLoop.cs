@@ -83,7 +83,8 @@ public static class WindowLoop
 
         // Frames are paced here, not by the library, so the wait can keep reading input.
         Raylib.SetTargetFPS(0);
-        var pacer = new FramePacer(mouse);
+        var events = WindowEvents.ForWindow(mouse);
+        var pacer = new FramePacer(events);
         SyncScreen(app);
 
         var shots = screenshots is null ? null : new StageScreenshots(engine, screenshots, stages);
@@ -91,7 +92,7 @@ public static class WindowLoop
         var watch = new WindowStateWatch(engine);
         var frame = 0;
         var previousStart = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose() && !app.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))
+        while (!events.CloseRequested && !app.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))
         {
             SyncScreen(app);
             watch.Poll();
@@ -109,7 +110,7 @@ public static class WindowLoop
             // The work ends before the swap: what follows is the GPU driver and the frame-rate wait.
             stats.EndWork();
             Raylib.EndDrawing();
-            mouse?.Record();
+            events.AfterPoll();
             if (renderer is null)
             {
                 // The window shows the loading screen's background now; the renderer and the
