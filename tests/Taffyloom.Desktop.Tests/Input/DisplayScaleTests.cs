@@ -4,7 +4,7 @@ using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
 
-namespace Taffyloom.Desktop.Tests.Hosting;
+namespace Taffyloom.Desktop.Tests.Input;
 
 public class DisplayScaleTests
 {
