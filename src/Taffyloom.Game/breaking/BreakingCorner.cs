@@ -114,14 +114,14 @@ public static class BreakingCorner
             return;
         }
 
-        sounds.On<Vector3, float>(h => hammer.HammerHitEvent += h, h => hammer.HammerHitEvent -= h, (_, _) => sounds.Play(SoundNames.HammerHit));
+        sounds.On<Vector3, float>(h => hammer.HammerHitEvent += h, h => hammer.HammerHitEvent -= h, (_, _) => sounds.Play(BreakSounds.HammerHit.Name));
 
         // The count resets to 0 when a stage starts: only freed candies tinkle.
         sounds.On<int, int>(h => breaker.CandyBrokenEvent += h, h => breaker.CandyBrokenEvent -= h, (freed, _) =>
         {
             if (freed > 0)
             {
-                sounds.Play(SoundNames.CandyBroken, 0.8f);
+                sounds.Play(BreakSounds.CandyBroken.Name, 0.8f);
             }
         });
     }

@@ -72,7 +72,7 @@ public static class StickerCorner
             .Set_capBase(cap.Transform).Set_startCapLocalPos(CapBesideJar).Set_endCapLocalPos(CapOnJar)
             .Set_capMovementTime(CapMovementTime);
         BuildHint(stickerScreen, opener);
-        context.Sounds?.Cue(h => opener.FirstInputEvent += h, h => opener.FirstInputEvent -= h, SoundNames.StickerRoll);
+        context.Sounds?.Cue(h => opener.FirstInputEvent += h, h => opener.FirstInputEvent -= h, StickerSounds.StickerRoll.Name);
         return new CornerParts(screen);
     }
 

@@ -100,7 +100,7 @@ public static class SweepCorner
         {
             if (inJar > counted)
             {
-                sounds.Play(SoundNames.CandyInJar, 0.7f);
+                sounds.Play(SweepSounds.CandyInJar.Name, 0.7f);
             }
 
             counted = inJar;

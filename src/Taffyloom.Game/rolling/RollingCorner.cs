@@ -137,7 +137,7 @@ public static class RollingCorner
             if (travelled >= CrankClickPixels)
             {
                 travelled %= CrankClickPixels;
-                sounds.Play(SoundNames.Crank, 0.6f);
+                sounds.Play(RollSounds.Crank.Name, 0.6f);
             }
         });
     }

@@ -89,7 +89,7 @@ public static class GameSceneBuilder
         {
             if (row.StartCue is { } cue)
             {
-                sounds.Cue(row.SubscribeStart, row.UnsubscribeStart, cue);
+                sounds.Cue(row.SubscribeStart, row.UnsubscribeStart, cue.Name);
             }
 
             if (row.Celebration is StageCelebration.Sparkle or StageCelebration.SparkleAndConfetti)

@@ -76,8 +76,8 @@ public static class StretchCorner
         PullGauge(area, down, up, rope);
         PullDots(stretchScreen, up);
         context.RopeRenderer = ropeObject.GetComponent<MeshRenderer>();
-        context.Sounds?.Cue(h => down.MovementCompletedEvent += h, h => down.MovementCompletedEvent -= h, SoundNames.StretchPull);
-        context.Sounds?.Cue(h => up.MovementCompletedEvent += h, h => up.MovementCompletedEvent -= h, SoundNames.StretchRelease);
+        context.Sounds?.Cue(h => down.MovementCompletedEvent += h, h => down.MovementCompletedEvent -= h, StretchSounds.Pull.Name);
+        context.Sounds?.Cue(h => up.MovementCompletedEvent += h, h => up.MovementCompletedEvent -= h, StretchSounds.Release.Name);
         return new CornerParts(screen);
     }
 
