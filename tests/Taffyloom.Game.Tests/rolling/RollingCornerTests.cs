@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Autoplay;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Pellmore.Taffyloom.UI;
@@ -147,6 +148,53 @@ public class RollingCornerTests
         Assert.Equal(vertices, mesh.VertexCount);
         Assert.Equal(topology, mesh.TopologyVersion);
         Assert.True(mesh.Version > version);
+    }
+
+    [Fact]
+    public void In_the_third_game_the_rope_still_runs_from_the_counter_into_the_rollers_while_cranking()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
+        var player = new AutoPlayer(h.Engine, 3, _ => { });
+        h.Engine.Input.Source = player;
+        Assert.True(h.StepUntil(() => player.GamesCompleted == 2 && GameStagesController.Instance!.CurrentStageId == Stages.DropsSlide, 60 * 300));
+
+        var scene = h.Engine.Scenes.ActiveScene!;
+        var rope = scene.Find("caramel on the path")!;
+        var follower = scene.FindComponent<PathFollower>()!;
+        var bones = scene.FindComponent<ReverseBoneScaler>()!.Bones;
+        var pathStart = scene.Find("rolling path 0")!.Transform.Position;
+        var camera = h.Engine.MainCamera!;
+        var screen = h.Engine.Application;
+        var samples = 0;
+        while (GameStagesController.Instance!.CurrentStageId == Stages.DropsSlide && samples < 60 * 60)
+        {
+            h.Step();
+            if (!rope.ActiveInHierarchy || follower.Factor <= 0f || follower.IsEnded)
+            {
+                continue;
+            }
+
+            if (samples++ == 0)
+            {
+                // The first turn finds the rope's tail at the path's start, as in the first game.
+                Assert.True(Vector3.Distance(pathStart, bones[0].Position) < 0.05f, $"rope's tail at {bones[0].Position}");
+            }
+
+            foreach (var bone in bones.Where(b => b.LossyScale.X > 0.01f))
+            {
+                // On the counter, between the path's start and the rollers, and in the camera's view.
+                var at = bone.Position;
+                Assert.InRange(at.Y, CounterSet.TableHeight, RollingCorner.Nip.Y + 0.15f);
+                Assert.InRange(at.X, pathStart.X - 0.01f, RollingCorner.Nip.X + 0.1f);
+                var onScreen = camera.WorldToScreenPoint(at);
+                Assert.True(onScreen.Z > 0f && onScreen.X > 0f && onScreen.X < screen.ScreenWidth && onScreen.Y > 0f && onScreen.Y < screen.ScreenHeight, $"{bone.SceneObject.Name} at {onScreen} on screen");
+            }
+        }
+
+        Assert.InRange(samples, 60, 60 * 60);
+        Assert.Equal(Stages.DropsBreak, GameStagesController.Instance.CurrentStageId);
     }
 
     /// <summary>The game scene, just changed to the slide stage.</summary>
