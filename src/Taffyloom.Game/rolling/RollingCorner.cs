@@ -115,6 +115,9 @@ public static class RollingCorner
             .Set_animatedObjectMoveTime(0.9f).Set_movedObject(rope).Set_animationLength(CaramelLumpClip.Length)
             .Set_secondCameraPosition(secondSpot).Set_secondCameraMoveTime(1.2f)
             .Set_uiAppearDelay(0.4f).Set_handleHand(hand);
+        var note = UiKit.Panel(canvas, "skip note", UiKit.Bottom, new Vector2(0f, 150f), new Vector2(640f, 96f), Palette.Banner, 0.5f).SceneObject;
+        UiKit.Label(note, "skip note text", "slide_skip", UiKit.Middle, Vector2.Zero, new Vector2(600f, 80f), 46f, Palette.Title);
+        canvas.AddComponent<SlideIntroSkip>().Set_screen(screen).Set_note(note);
         rope.SetActive(false);
         lump.SceneObject.SetActive(false);
         hand.SetActive(false);

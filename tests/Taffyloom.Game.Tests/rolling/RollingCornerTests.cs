@@ -3,6 +3,7 @@ using Pellmore.Taffyloom.Autoplay;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Input;
 using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
@@ -197,10 +198,52 @@ public class RollingCornerTests
         Assert.Equal(Stages.DropsBreak, GameStagesController.Instance.CurrentStageId);
     }
 
-    /// <summary>The game scene, just changed to the slide stage.</summary>
-    private static (HeadlessHarness Harness, Scene Scene) SlideStarted()
+    [Theory]
+    [InlineData(0, "click", false)] // a first game always shows the whole introduction
+    [InlineData(1, "click", true)]
+    [InlineData(3, "enter", true)]
+    [InlineData(1, "space", true)]
+    [InlineData(1, "nothing", false)]
+    public void A_player_who_has_finished_a_game_may_cut_the_rolling_introduction_short(int finishedBefore, string ask, bool skips)
     {
         var h = new HeadlessHarness();
+        h.Engine.Preferences.SetInt(GameCounter.PlayedGameCountKey, finishedBefore);
+        var (_, scene) = SlideStarted(h);
+        var input = scene.FindComponent<DropsCircularInput>()!;
+        var note = scene.Find("DropsSlide screen")!.Transform.Find("skip note")!.SceneObject;
+        h.StepSeconds(1f);
+        Assert.Equal(finishedBefore > 0, note.ActiveInHierarchy);
+
+        switch (ask)
+        {
+            case "click":
+                h.Click(new Vector2(h.Engine.Application.ScreenWidth / 2f, h.Engine.Application.ScreenHeight / 2f));
+                break;
+            case "enter":
+                h.TapKey(Key.Enter);
+                break;
+            case "space":
+                h.TapKey(Key.Space);
+                break;
+        }
+
+        var asked = h.Engine.Time.TimeExact;
+        Assert.True(h.StepUntil(() => input.SceneObject.ActiveInHierarchy, 600));
+        var wait = h.Engine.Time.TimeExact - asked;
+
+        // Skipped: the short move and the input's own delay; else the whole introduction (5.7 s from the stage's start).
+        Assert.InRange(wait, skips ? 0.3 : 4.4, skips ? 1.2 : 5.2);
+        Assert.False(note.ActiveInHierarchy);
+        MathAssert.Near(scene.Find("camera spot DropsSlide crank")!.Transform.Position, h.Engine.MainCamera!.Transform.Position, 1e-3f, "camera");
+        Assert.True(scene.Find("caramel on the path")!.ActiveInHierarchy);
+        Assert.False(scene.Find("caramel lump")!.ActiveInHierarchy);
+        Assert.Equal(0f, scene.FindComponent<PathFollower>()!.Factor);
+    }
+
+    /// <summary>The game scene, just changed to the slide stage.</summary>
+    private static (HeadlessHarness Harness, Scene Scene) SlideStarted(HeadlessHarness? harness = null)
+    {
+        var h = harness ?? new HeadlessHarness();
         GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
         h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
         Frames(h, 60);
