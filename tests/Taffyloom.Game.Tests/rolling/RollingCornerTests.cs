@@ -240,6 +240,35 @@ public class RollingCornerTests
         Assert.Equal(0f, scene.FindComponent<PathFollower>()!.Factor);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_growing_row_swells_out_of_the_one_behind_and_nothing_of_the_strip_reaches_past_it(float growing)
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        var scene = h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
+        Frames(h, 60);
+        var rows = scene.FindComponent<BoneScaler>()!.Bones;
+        rows[0].LocalScale = Vector3.One;
+        rows[1].LocalScale = new Vector3(growing);
+        h.Step();
+
+        // Rows run along +x; the growing row's drops span its back part only, as far as it has grown.
+        var front = rows[1].Position.X + ((((0.46f + 0.5f) * growing) - 0.5f) * RollingCorner.DropSpacing) + RollingCorner.DropRadius;
+        var strip = scene.Find("drop strip")!.Transform;
+        for (var i = 0; i < RollingCorner.Lanes; i++)
+        {
+            var lane = strip.Find($"drop lane {i}")!.SceneObject.GetComponent<MeshRenderer>()!;
+            var reach = lane.Mesh!.Vertices.ToArray().Max(v => strip.TransformPoint(v).X);
+            Assert.InRange(reach, front - (RollingCorner.DropSpacing / 2f), front + 0.005f);
+        }
+
+        var web = rows[1].Find("web")!;
+        Assert.Equal(rows[1].Position.X + (((0.5f * growing) - 0.5f) * RollingCorner.DropSpacing), web.Position.X, 3);
+    }
+
     /// <summary>The game scene, just changed to the slide stage.</summary>
     private static (HeadlessHarness Harness, Scene Scene) SlideStarted(HeadlessHarness? harness = null)
     {
