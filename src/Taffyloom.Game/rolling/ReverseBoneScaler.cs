@@ -27,6 +27,9 @@ public sealed class ReverseBoneScaler : Component
     private float _currentEndFactor;
     private float _boneDelta;
     private bool _ended;
+
+    // In the root's parent's space: the parent may be carried elsewhere (the path follower moves
+    // the rope), and a world place kept from creation would tear the root away from it.
     private Vector3 _startRootPosition;
     private bool _refused;
 
@@ -88,7 +91,7 @@ public sealed class ReverseBoneScaler : Component
         _currentBone = _bones.Length - 1;
         _currentStartFactor = 0f;
         _currentEndFactor = _boneDelta;
-        _rootBone.Position = _startRootPosition;
+        _rootBone.LocalPosition = _startRootPosition;
         _ended = false;
     }
 
@@ -100,7 +103,7 @@ public sealed class ReverseBoneScaler : Component
             Engine.Log.Error($"{this}: _bones is empty; the chain does not shrink.");
         }
 
-        _startRootPosition = _rootBone.Position;
+        _startRootPosition = _rootBone.LocalPosition;
         _boneDelta = 1f / _bones.Length;
         MenuStage.EventStageStart += ResetScaler;
     }

@@ -115,6 +115,9 @@ public static class RollingCorner
             .Set_animatedObjectMoveTime(0.9f).Set_movedObject(rope).Set_animationLength(CaramelLumpClip.Length)
             .Set_secondCameraPosition(secondSpot).Set_secondCameraMoveTime(1.2f)
             .Set_uiAppearDelay(0.4f).Set_handleHand(hand);
+        var note = UiKit.Panel(canvas, "skip note", UiKit.Bottom, new Vector2(0f, 150f), new Vector2(640f, 96f), Palette.Banner, 0.5f).SceneObject;
+        UiKit.Label(note, "skip note text", "slide_skip", UiKit.Middle, Vector2.Zero, new Vector2(600f, 80f), 46f, Palette.Title);
+        canvas.AddComponent<SlideIntroSkip>().Set_screen(screen).Set_note(note);
         rope.SetActive(false);
         lump.SceneObject.SetActive(false);
         hand.SetActive(false);
@@ -269,6 +272,7 @@ public static class RollingCorner
     {
         var strip = scene.Create("drop strip");
         var bones = new Transform[Rows];
+        var webs = new Transform[Rows];
         // A little clear of the tray's rim on the machine's side, which a row must not start inside.
         var firstX = stripCentre.X + 0.02f - (DropSpacing * (Rows - 1) / 2f);
         for (var i = 0; i < Rows; i++)
@@ -283,7 +287,7 @@ public static class RollingCorner
             body.IsKinematic = true;
             body.Drag = 0.5f;
             body.AngularDrag = 2f;
-            Add(bone, "web", PrimitiveKind.Box, Vector3.Zero, new Vector3(DropSpacing, 0.03f, LaneSpacing * (Lanes - 1)), Palette.DropSheet);
+            webs[i] = Add(bone, "web", PrimitiveKind.Box, Vector3.Zero, new Vector3(DropSpacing, 0.03f, LaneSpacing * (Lanes - 1)), Palette.DropSheet).Transform;
             bones[i] = bone.Transform;
         }
 
@@ -297,7 +301,7 @@ public static class RollingCorner
             lanes[i].Material = SurfaceMaterial.Candy;
         }
 
-        strip.AddComponent<DropStripMesh>().Set_bones(bones).Set_exit(exit.Transform).Set_lanes(lanes)
+        strip.AddComponent<DropStripMesh>().Set_bones(bones).Set_webs(webs).Set_exit(exit.Transform).Set_lanes(lanes)
             .Set_laneSpacing(LaneSpacing).Set_dropSpacing(DropSpacing).Set_dropRadius(DropRadius);
         return (strip, bones);
     }

@@ -67,6 +67,7 @@ public sealed class DropsSlideScreen : ProgressBarScreen
     // The introduction's waits count down in Update: Routines started in play would allocate.
     private Intro _intro;
     private FrameDeadline _introWait;
+    private bool _introducing;
 
     private enum Intro
     {
@@ -78,8 +79,12 @@ public sealed class DropsSlideScreen : ProgressBarScreen
 
     public override ScreenType ScreenType => ScreenType.DropsSlide;
 
+    /// <summary>True from the showing until the stage's UI appears, while the introduction can still be cut short.</summary>
+    public bool IsIntroducing => _introducing;
+
     public override IEnumerator Show()
     {
+        _introducing = true;
         _movedObject.SetActive(false);
         _animatedObject.SceneObject.SetActive(false);
         _handleHand.SetActive(false);
@@ -153,10 +158,32 @@ public sealed class DropsSlideScreen : ProgressBarScreen
     /// <summary>The stage's objects and UI appear; the input a moment later.</summary>
     public void InputAppearDelay()
     {
+        _introducing = false;
         _movedObject.SetActive(true);
         _animatedObject.SceneObject.SetActive(false);
         SetUIActive(true);
         Wait(Intro.UiAppearing, _uiAppearDelay);
+    }
+
+    /// <summary>
+    /// Cuts the introduction short: the caramel is put away and the camera goes straight on to the
+    /// second spot over <paramref name="moveTime"/> seconds, from where it is; the UI and the input
+    /// then appear as they would at the end.
+    /// </summary>
+    public void SkipIntroduction(float moveTime)
+    {
+        if (!_introducing)
+        {
+            return;
+        }
+
+        _introducing = false;
+        _intro = Intro.None;
+        _camera.KillTweens();
+        _animatedObject.Transform.KillTweens();
+        _animatedObject.SetFloat(AnimatorParameters.Speed, 0f);
+        _animatedObject.SceneObject.SetActive(false);
+        CameraMove.Start(_camera, _secondCameraPosition, moveTime, _secondCameraMoveEase).OnComplete(_startInputAppearDelay);
     }
 
     protected override void Awake()

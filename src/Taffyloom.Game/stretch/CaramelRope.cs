@@ -46,6 +46,8 @@ public sealed class CaramelRope : Component
     private Mesh _mesh = null!;
     private float _whiteness;
     private float _wobbleTime = float.PositiveInfinity;
+    private float _blendTime = float.PositiveInfinity;
+    private float _blendFromDepth;
 
 
     /// <summary>How far the rope hangs below the hook, in world units.</summary>
@@ -58,6 +60,15 @@ public sealed class CaramelRope : Component
     public bool IsWobbling => _wobbleTime < WobbleSeconds;
 
     private const float WobbleSeconds = 1.2f;
+
+    private const float BlendSeconds = 0.15f;
+
+    /// <summary>Eases from the depth shown now into whatever pose the clip takes next, over a moment.</summary>
+    public void BlendFromShown()
+    {
+        _blendFromDepth = Depth;
+        _blendTime = 0f;
+    }
 
     /// <summary>A gentle sideways wobble that dies away, on top of whatever pose the clip holds.</summary>
     public void Wobble() => _wobbleTime = 0f;
@@ -122,6 +133,7 @@ public sealed class CaramelRope : Component
     protected override void Update()
     {
         _wobbleTime += Time.DeltaTime;
+        _blendTime += Time.DeltaTime;
 
         // Every finished cycle pulls more air into the caramel; ease towards that shade.
         var cycles = _deformer?.AmountOfCycles ?? 0;
@@ -145,6 +157,11 @@ public sealed class CaramelRope : Component
 
     private void SetShape(float depth, float wobble)
     {
+        if (_blendTime < BlendSeconds)
+        {
+            depth = Lerp(_blendFromDepth, depth, SmoothStep(_blendTime / BlendSeconds));
+        }
+
         Depth = depth;
 
         // The longer the loop, the narrower and thinner it gets: the caramel keeps its volume.

@@ -73,6 +73,7 @@ public static class StretchCorner
             .Set_fps(CaramelRope.ClipFps)
             .Set_fullLength(CaramelRope.CycleFrames);
         rope.Set_deformer(deformer);
+        area.AddComponent<EarlyPullTaker>().Set_deformer(deformer).Set_downDragAnimation(down).Set_rope(rope);
         PullGauge(area, down, up, rope);
         PullDots(stretchScreen, up);
         context.RopeRenderer = ropeObject.GetComponent<MeshRenderer>();

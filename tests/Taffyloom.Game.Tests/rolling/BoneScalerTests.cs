@@ -189,6 +189,22 @@ public class ReverseBoneScalerTests
         Assert.False(scaler.IsEnded);
         Assert.True(Vector3.Distance(start, root.Position) < 1e-5f);
     }
+
+    [Fact]
+    public void A_menu_start_puts_the_root_back_on_its_parent_after_the_parent_was_carried_elsewhere()
+    {
+        var (scaler, _, root) = Shrinker();
+        var parent = root.Parent!;
+        scaler.AddFactor(0.1f);
+
+        // The path follower carries the rope to the path's start and along it between two menu starts.
+        parent.Position = new Vector3(-0.76f, 1.07f, -0.1f);
+        parent.Rotation = EulerAngles.ToQuaternion(new Vector3(0f, 0f, 24f));
+        new MenuStage().StartStage();
+
+        Assert.Equal(new Vector3(0f, 0f, 0.5f), root.LocalPosition, new Vector3Comparer(1e-5f));
+        Assert.True(Vector3.Distance(parent.TransformPoint(new Vector3(0f, 0f, 0.5f)), root.Position) < 1e-5f);
+    }
 }
 
 internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Pellmore.Taffyloom.Autoplay;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Input;
 using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
@@ -149,10 +151,128 @@ public class RollingCornerTests
         Assert.True(mesh.Version > version);
     }
 
-    /// <summary>The game scene, just changed to the slide stage.</summary>
-    private static (HeadlessHarness Harness, Scene Scene) SlideStarted()
+    [Fact]
+    public void In_the_third_game_the_rope_still_runs_from_the_counter_into_the_rollers_while_cranking()
     {
         var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
+        var player = new AutoPlayer(h.Engine, 3, _ => { });
+        h.Engine.Input.Source = player;
+        Assert.True(h.StepUntil(() => player.GamesCompleted == 2 && GameStagesController.Instance!.CurrentStageId == Stages.DropsSlide, 60 * 300));
+
+        var scene = h.Engine.Scenes.ActiveScene!;
+        var rope = scene.Find("caramel on the path")!;
+        var follower = scene.FindComponent<PathFollower>()!;
+        var bones = scene.FindComponent<ReverseBoneScaler>()!.Bones;
+        var pathStart = scene.Find("rolling path 0")!.Transform.Position;
+        var camera = h.Engine.MainCamera!;
+        var screen = h.Engine.Application;
+        var samples = 0;
+        while (GameStagesController.Instance!.CurrentStageId == Stages.DropsSlide && samples < 60 * 60)
+        {
+            h.Step();
+            if (!rope.ActiveInHierarchy || follower.Factor <= 0f || follower.IsEnded)
+            {
+                continue;
+            }
+
+            if (samples++ == 0)
+            {
+                // The first turn finds the rope's tail at the path's start, as in the first game.
+                Assert.True(Vector3.Distance(pathStart, bones[0].Position) < 0.05f, $"rope's tail at {bones[0].Position}");
+            }
+
+            foreach (var bone in bones.Where(b => b.LossyScale.X > 0.01f))
+            {
+                // On the counter, between the path's start and the rollers, and in the camera's view.
+                var at = bone.Position;
+                Assert.InRange(at.Y, CounterSet.TableHeight, RollingCorner.Nip.Y + 0.15f);
+                Assert.InRange(at.X, pathStart.X - 0.01f, RollingCorner.Nip.X + 0.1f);
+                var onScreen = camera.WorldToScreenPoint(at);
+                Assert.True(onScreen.Z > 0f && onScreen.X > 0f && onScreen.X < screen.ScreenWidth && onScreen.Y > 0f && onScreen.Y < screen.ScreenHeight, $"{bone.SceneObject.Name} at {onScreen} on screen");
+            }
+        }
+
+        Assert.InRange(samples, 60, 60 * 60);
+        Assert.Equal(Stages.DropsBreak, GameStagesController.Instance.CurrentStageId);
+    }
+
+    [Theory]
+    [InlineData(0, "click", false)] // a first game always shows the whole introduction
+    [InlineData(1, "click", true)]
+    [InlineData(3, "enter", true)]
+    [InlineData(1, "space", true)]
+    [InlineData(1, "nothing", false)]
+    public void A_player_who_has_finished_a_game_may_cut_the_rolling_introduction_short(int finishedBefore, string ask, bool skips)
+    {
+        var h = new HeadlessHarness();
+        h.Engine.Preferences.SetInt(GameCounter.PlayedGameCountKey, finishedBefore);
+        var (_, scene) = SlideStarted(h);
+        var input = scene.FindComponent<DropsCircularInput>()!;
+        var note = scene.Find("DropsSlide screen")!.Transform.Find("skip note")!.SceneObject;
+        h.StepSeconds(1f);
+        Assert.Equal(finishedBefore > 0, note.ActiveInHierarchy);
+
+        switch (ask)
+        {
+            case "click":
+                h.Click(new Vector2(h.Engine.Application.ScreenWidth / 2f, h.Engine.Application.ScreenHeight / 2f));
+                break;
+            case "enter":
+                h.TapKey(Key.Enter);
+                break;
+            case "space":
+                h.TapKey(Key.Space);
+                break;
+        }
+
+        var asked = h.Engine.Time.TimeExact;
+        Assert.True(h.StepUntil(() => input.SceneObject.ActiveInHierarchy, 600));
+        var wait = h.Engine.Time.TimeExact - asked;
+
+        // Skipped: the short move and the input's own delay; else the whole introduction (5.7 s from the stage's start).
+        Assert.InRange(wait, skips ? 0.3 : 4.4, skips ? 1.2 : 5.2);
+        Assert.False(note.ActiveInHierarchy);
+        MathAssert.Near(scene.Find("camera spot DropsSlide crank")!.Transform.Position, h.Engine.MainCamera!.Transform.Position, 1e-3f, "camera");
+        Assert.True(scene.Find("caramel on the path")!.ActiveInHierarchy);
+        Assert.False(scene.Find("caramel lump")!.ActiveInHierarchy);
+        Assert.Equal(0f, scene.FindComponent<PathFollower>()!.Factor);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_growing_row_swells_out_of_the_one_behind_and_nothing_of_the_strip_reaches_past_it(float growing)
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        var scene = h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
+        Frames(h, 60);
+        var rows = scene.FindComponent<BoneScaler>()!.Bones;
+        rows[0].LocalScale = Vector3.One;
+        rows[1].LocalScale = new Vector3(growing);
+        h.Step();
+
+        // Rows run along +x; the growing row's drops span its back part only, as far as it has grown.
+        var front = rows[1].Position.X + ((((0.46f + 0.5f) * growing) - 0.5f) * RollingCorner.DropSpacing) + RollingCorner.DropRadius;
+        var strip = scene.Find("drop strip")!.Transform;
+        for (var i = 0; i < RollingCorner.Lanes; i++)
+        {
+            var lane = strip.Find($"drop lane {i}")!.SceneObject.GetComponent<MeshRenderer>()!;
+            var reach = lane.Mesh!.Vertices.ToArray().Max(v => strip.TransformPoint(v).X);
+            Assert.InRange(reach, front - (RollingCorner.DropSpacing / 2f), front + 0.005f);
+        }
+
+        var web = rows[1].Find("web")!;
+        Assert.Equal(rows[1].Position.X + (((0.5f * growing) - 0.5f) * RollingCorner.DropSpacing), web.Position.X, 3);
+    }
+
+    /// <summary>The game scene, just changed to the slide stage.</summary>
+    private static (HeadlessHarness Harness, Scene Scene) SlideStarted(HeadlessHarness? harness = null)
+    {
+        var h = harness ?? new HeadlessHarness();
         GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
         h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
         Frames(h, 60);

@@ -72,6 +72,39 @@ public class StretchCornerTests
     }
 
     [Theory]
+    [InlineData(true)] // the push let go, then a new press 3 frames later
+    [InlineData(false)] // the push turned straight back into the next pull without letting go
+    public void A_pull_straight_after_a_push_counts_in_full_so_four_pulls_fill_the_four_dots(bool letGo)
+    {
+        var (h, down, up) = StretchStarted();
+        var scene = h.Engine.Scenes.ActiveScene!;
+        var dots = scene.FindComponent<PullCountDots>()!;
+        var feedback = scene.FindComponent<PullFeedback>()!;
+        var pull = down.RequiredAmount + 40f;
+        var perFrame = pull / 18f;
+
+        h.PressOn(down, 0.5f, 0.8f);
+        for (var i = 1; i <= StretchCorner.Cycles; i++)
+        {
+            h.DragBy(new Vector2(0f, -pull), perFrame, release: false);
+            Assert.True(feedback.ReadsFull, $"pull {i} fills the gauge");
+            h.DragBy(new Vector2(0f, pull), perFrame, release: letGo);
+            Assert.Equal(i, dots.Done);
+            if (letGo)
+            {
+                h.Step(3);
+                h.PressOn(down, 0.5f, 0.8f);
+            }
+        }
+
+        // The last push leads on to the rolling: a pull then changes nothing.
+        h.DragBy(new Vector2(0f, -pull), perFrame);
+        Assert.False(down.Enabled);
+        Assert.True(h.StepUntil(() => GameStagesController.Instance!.CurrentStageId == Stages.DropsSlide, 120));
+        Assert.Equal(StretchCorner.Cycles, scene.FindComponent<AnimatedCaramelDeformer>()!.CurrentCycle);
+    }
+
+    [Theory]
     [InlineData(540, 960, 260f, 160f)]
     [InlineData(300, 530, 143.5f, 88.3f)]
     [InlineData(1080, 1920, 520f, 320f)]
