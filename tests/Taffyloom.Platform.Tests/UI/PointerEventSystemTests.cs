@@ -162,6 +162,36 @@ public class PointerEventSystemTests
         Assert.Equal(new[] { "begin -30", "drag -30 (-30)", "up", "end" }, right.Events);
     }
 
+    [Fact]
+    public void A_press_a_button_took_stays_the_buttons_over_a_pad_until_the_button_goes_away()
+    {
+        var (harness, left, right) = TwoPads();
+        right.SceneObject.SetActive(false);
+        var buttonObject = right.SceneObject.Transform.Parent!.SceneObject.AddChild("button");
+        buttonObject.AddComponent<RectTransform>().Place(new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(400f, 400f));
+        var clicks = 0;
+        var button = buttonObject.AddComponent<Button>().Bind(() => clicks++);
+
+        // Slid off the button onto the pad: the pad gets nothing, the button its release and no click.
+        harness.PointerDown(RightCentre);
+        harness.PointerMove(LeftCentre);
+        harness.PointerMove(LeftCentre + new Vector2(0f, -40f));
+        Assert.True(button.IsPressed);
+        harness.PointerUp();
+        Assert.Empty(left.Events);
+        Assert.False(button.IsPressed);
+        Assert.Equal(0, clicks);
+
+        // A button that goes away mid-press leaves the held pointer free for the pad under it.
+        harness.PointerDown(RightCentre);
+        buttonObject.SetActive(false);
+        harness.PointerMove(LeftCentre);
+        harness.PointerMove(LeftCentre + new Vector2(0f, -40f));
+        harness.PointerUp();
+        Assert.Equal(new[] { "begin -40", "drag -40 (-40)", "up", "end" }, left.Events);
+        Assert.Equal(0, clicks);
+    }
+
     private static (HeadlessHarness Harness, RecordingPad Left, RecordingPad Right) TwoPads()
     {
         var harness = new HeadlessHarness();
