@@ -242,7 +242,6 @@ public sealed class PointerEventSystem
         _clickEligible = _clickTarget is not null;
         _data.PointerId = 0;
         _data.PressPosition = position;
-        _data.IsDragging = false;
         Fill(position, Vector2.Zero);
         if (CanReceive(_downTarget))
         {
@@ -255,7 +254,7 @@ public sealed class PointerEventSystem
     /// press (and gets its release), so only a pointer that nothing holds can be taken up.
     /// </summary>
     private bool IsPressOwned =>
-        _tracking && (_pressCanvas is null || _pressCanvas.IsActiveAndEnabled) &&
+        (_pressCanvas is null || _pressCanvas.IsActiveAndEnabled) &&
         (_dragTarget is { IsDestroyed: false, ActiveInHierarchy: true } ||
          IsLiveHandler(_downTarget) || IsLiveHandler(_upTarget) || IsLiveHandler(_clickTarget));
 
@@ -276,9 +275,7 @@ public sealed class PointerEventSystem
         _dragTarget = dragObject;
         _data.PointerId = 0;
         _data.PressPosition = position;
-        _data.IsDragging = false;
         _lastPosition = position;
-        Fill(position, Vector2.Zero);
     }
 
     private void Move(Vector2 position)
@@ -387,8 +384,8 @@ public sealed class PointerEventSystem
     {
         (_pressCanvas, _upTarget, _dragTarget, _dragging) = (_held.PressCanvas, _held.UpTarget, _held.DragTarget, _held.Dragging);
         _held = default;
-        _tracking = true;
-        _clickEligible = false;
+
+        // No click: the press on the pause card cleared this press's click target.
         Release(position);
     }
 

@@ -9,7 +9,7 @@ internal sealed class RecordingPad : Component, IPointerDownHandler, IPointerUpH
 {
     public List<string> Events { get; } = new();
 
-    public void OnPointerDown(PointerEventData eventData) => Events.Add("down");
+    public void OnPointerDown(PointerEventData eventData) => Events.Add(eventData.IsDragging ? "down while dragging" : "down");
 
     public void OnPointerUp(PointerEventData eventData) => Events.Add("up");
 
