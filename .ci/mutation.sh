@@ -8,7 +8,9 @@
 # FILES: source files of that project, as paths from the repository root or from the project's
 # folder (src/Taffyloom.Game/jar/StickerWrap.cs or jar/StickerWrap.cs); none means the whole
 # project, which takes long. MUTATION_CONCURRENCY sets the parallel test runs (3 by default:
-# the machine is shared). Reports stay in tests/Taffyloom.PROJECT.Tests/StrykerOutput/.
+# the machine is shared). Stryker runs in a copy of the tree, so building or testing here while
+# it runs cannot swap its mutated assemblies; the report is copied back to
+# tests/Taffyloom.PROJECT.Tests/StrykerOutput/.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -34,24 +36,27 @@ done
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet tool restore >/dev/null
 
-started=$(date +%s)
-log=$(mktemp)
-trap 'rm -f "$log"' EXIT
-if ! (cd "$tests_dir" && dotnet stryker --concurrency "${MUTATION_CONCURRENCY:-3}" "${mutate[@]}") >"$log" 2>&1; then
-    tail -40 "$log" >&2
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+tar -c --exclude=bin --exclude=obj --exclude=StrykerOutput --exclude=.git . | tar -x -C "$work"
+if ! (cd "$work/$tests_dir" && dotnet stryker --concurrency "${MUTATION_CONCURRENCY:-3}" "${mutate[@]}") >"$work/stryker.log" 2>&1; then
+    tail -40 "$work/stryker.log" >&2
     echo "mutation: Stryker failed" >&2
     exit 1
 fi
 
-# The newest report written by this run.
-report=$(find "$tests_dir/StrykerOutput" -name mutation-report.json -newermt "@$started" | sort | tail -1)
-if [ -z "$report" ]; then
-    tail -40 "$log" >&2
+output=$(find "$work/$tests_dir/StrykerOutput" -mindepth 1 -maxdepth 1 -type d | sort | tail -1)
+if [ -z "$output" ] || [ ! -f "$output/reports/mutation-report.json" ]; then
+    tail -40 "$work/stryker.log" >&2
     echo "mutation: Stryker wrote no report" >&2
     exit 1
 fi
 
-python3 - "$report" "$PWD/$source_dir" <<'EOF'
+mkdir -p "$tests_dir/StrykerOutput"
+cp -r "$output" "$tests_dir/StrykerOutput/"
+report="$tests_dir/StrykerOutput/$(basename "$output")/reports/mutation-report.json"
+
+python3 - "$report" "$work/$source_dir" <<'EOF'
 import json
 import sys
 
