@@ -148,23 +148,19 @@ public sealed class PointerEventSystem
             return;
         }
 
-        // Let go while the game was paused: the release is delivered now, but it is no click.
         if (!input.PointerHeld && !input.PointerReleased)
         {
+            // Let go while the game was paused: the release is delivered now, but it is no click.
             _clickEligible = false;
             Release(position);
-            _lastPosition = position;
-            return;
         }
-
-        if (input.PointerHeld || input.PointerReleased)
+        else
         {
             Move(position);
-        }
-
-        if (input.PointerReleased)
-        {
-            Release(position);
+            if (input.PointerReleased)
+            {
+                Release(position);
+            }
         }
 
         _lastPosition = position;

@@ -142,6 +142,30 @@ public class EnginePauseTests
         Assert.Equal(expected.Length + (pressAsItRuns ? 1 : 0), stage.Events.Count);
     }
 
+    [Fact]
+    public void A_card_press_still_held_as_the_game_runs_again_ends_as_a_click_before_the_stage_press_gets_its_release()
+    {
+        var h = new HeadlessHarness();
+        var stage = Pad(h, "stage", sortOrder: 0, new Vector2(0.5f, 0.5f), new Vector2(600f, 600f), whilePaused: false);
+        var card = Pad(h, "card", sortOrder: 50, new Vector2(0.5f, 0.1f), new Vector2(300f, 200f), whilePaused: true);
+        h.Start();
+        var centre = new Vector2(540f, 960f);
+
+        h.PointerDown(centre);
+        h.PointerMove(centre + new Vector2(0f, -50f));
+        h.Engine.IsPaused = true;
+        h.PointerUp();
+        h.PointerDown(new Vector2(540f, 192f));
+        h.Engine.IsPaused = false;
+        h.Step();
+        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)" }, stage.Events);
+
+        h.PointerUp();
+        h.Step();
+        Assert.Equal(new[] { "down", "up", "click" }, card.Events);
+        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)", "up", "end" }, stage.Events);
+    }
+
     private static RecordingPad Pad(HeadlessHarness h, string name, int sortOrder, Vector2 anchor, Vector2 size, bool whilePaused)
     {
         var canvasObject = h.Create(name + " canvas", Layers.UI);

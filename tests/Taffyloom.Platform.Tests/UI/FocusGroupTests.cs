@@ -115,7 +115,7 @@ public class FocusGroupTests
     public void Only_interactable_buttons_and_sliders_take_the_focus_and_with_none_left_nothing_is_focused()
     {
         var h = new HeadlessHarness();
-        var (group, items, _) = Group(h, "menu", 10, 3);
+        var (group, items, clicks) = Group(h, "menu", 10, 3);
         var (other, otherItems, _) = Group(h, "other", 0, 1);
         group.Add(group.SceneObject.AddChild("picture").AddComponent<Image>());
         items[1].Interactable = false;
@@ -123,6 +123,10 @@ public class FocusGroupTests
         h.Start();
         h.Step();
         Assert.Same(items[0], group.Focused);
+
+        // The ring over the whole canvas leaves the presses to the buttons under it.
+        h.ClickOn(items[0]);
+        Assert.Equal(new[] { 0 }, clicks);
 
         // The only element that can take the focus keeps it, whichever way it moves.
         h.Input.TapKey(Key.Tab);
@@ -137,25 +141,32 @@ public class FocusGroupTests
         items[2].Interactable = true;
         group.Focus(items[2]);
         Assert.Same(items[2], group.Focused);
+        group.Focus(items[0]);
+        Assert.Same(items[0], group.Focused);
+        group.Focus(items[2]);
 
         // A focused button that stops taking it hands the focus on.
         items[2].Interactable = false;
         h.Step();
         Assert.Same(items[0], group.Focused);
 
+        // A switched-off group lets go of the keys and its ring, and the one below takes them.
+        group.Enabled = false;
+        h.Step();
+        Assert.False(group.IsActive);
+        Assert.Null(group.Ring!.Target);
+        Assert.True(other.IsActive);
+        Assert.Same(otherItems[0], other.Ring!.Target);
+        group.Enabled = true;
+        h.Step();
+        Assert.Same(items[0], group.Ring.Target);
+
         items[0].Interactable = false;
         h.Step();
         Assert.Equal(-1, group.FocusIndex);
         Assert.Null(group.Focused);
-        Assert.Null(group.Ring!.Target);
-        Assert.False(other.IsActive);
-
-        // A switched-off group hands the keys to the one below it.
-        group.Enabled = false;
-        h.Step();
-        Assert.True(other.IsActive);
-        Assert.Same(otherItems[0], other.Ring!.Target);
         Assert.Null(group.Ring.Target);
+        Assert.False(other.IsActive);
     }
 
     [Fact]
@@ -197,9 +208,10 @@ public class FocusGroupTests
         }
 
         // Down, held: one step at once, none until the delay, then one each interval.
-        var repeatFrames = (int)MathF.Ceiling(FocusGroup.RepeatDelaySeconds * 60f);
-        Hold(new Vector2(0f, -FocusGroup.StickPush), repeatFrames - 2);
-        Hold(new Vector2(0f, -FocusGroup.StickPush), 3);
+        // The push is the first frame; the held time counts from the frame after.
+        var repeatFrames = (int)MathF.Round(FocusGroup.RepeatDelaySeconds * 60f) + 1;
+        Hold(new Vector2(0f, -FocusGroup.StickPush), repeatFrames - 1);
+        Hold(new Vector2(0f, -FocusGroup.StickPush), 1);
         Hold(new Vector2(0f, -1f), (int)MathF.Ceiling(FocusGroup.RepeatIntervalSeconds * 60f));
         Hold(Vector2.Zero, 1);
 

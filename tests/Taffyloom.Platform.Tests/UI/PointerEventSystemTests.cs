@@ -29,6 +29,14 @@ public class PointerEventSystemTests
         Assert.Equal("drag 0 (12)", left.Events[3]);
         Assert.Equal(new[] { "up", "end" }, left.Events.Skip(4));
         Assert.Empty(right.Events);
+
+        // Let go within the threshold: a click, released where the pointer stands.
+        left.Events.Clear();
+        harness.PointerDown(LeftCentre);
+        harness.PointerMove(LeftCentre + new Vector2(5f, 0f));
+        harness.PointerUp();
+        Assert.Equal(new[] { "down", "up", "click" }, left.Events);
+        Assert.Equal(LeftCentre + new Vector2(5f, 0f), left.UpAt);
     }
 
     [Fact]
@@ -228,6 +236,25 @@ public class PointerEventSystemTests
         Assert.Equal(new[] { "begin -30", "drag -30 (-30)", "up", "end" }, right.Events);
     }
 
+    [Fact]
+    public void A_drag_that_the_area_around_a_button_takes_is_no_click_of_the_button()
+    {
+        var (harness, left, _) = TwoPads();
+        var area = left.SceneObject;
+        Component.Destroy(left);
+        var strokes = area.AddComponent<DragOnlyPad>();
+        var buttonObject = area.AddChild("button");
+        buttonObject.AddComponent<RectTransform>().SizeDelta = new Vector2(200f, 200f);
+        var clicks = 0;
+        buttonObject.AddComponent<Button>().Bind(() => clicks++);
+        harness.Step();
+
+        harness.Drag(LeftCentre, LeftCentre + new Vector2(40f, 0f), frames: 4);
+
+        Assert.Equal(0, clicks);
+        Assert.True(strokes.Count >= 3, $"{strokes.Count} drag events");
+    }
+
     [Theory]
     [InlineData(96f, 10f)]
     [InlineData(48f, 10f)]
@@ -279,6 +306,9 @@ public class PointerEventSystemTests
         var inner = plain.AddChild("inner");
         inner.AddComponent<RectTransform>().SizeDelta = new Vector2(50f, 50f);
         var innerImage = inner.AddComponent<Image>();
+        var bare = outer.AddChild("bare");
+        bare.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(200f, 200f));
+        var bareImage = bare.AddComponent<Image>();
         var nested = outer.AddChild("nested");
         nested.AddComponent<Canvas>().SortOrder = -1;
         nested.AddComponent<RectTransform>().SizeDelta = new Vector2(900f, 900f);
@@ -287,11 +317,13 @@ public class PointerEventSystemTests
 
         var graphics = new List<Graphic> { plainImage };
         PointerEventSystem.CollectGraphics(canvas, graphics);
-        Assert.Equal(new Graphic[] { plainImage, innerImage }, graphics);
+        Assert.Equal(new Graphic[] { plainImage, innerImage, bareImage }, graphics);
 
         // A press on the inner image climbs to the handler of its parent, and no further than the canvas.
         harness.Click(new Vector2(540f, 960f));
         Assert.Equal(new[] { "down", "up", "click" }, plainPad.Events);
+        var onBare = HeadlessHarness.PointOf(bareImage);
+        harness.Drag(onBare, onBare + new Vector2(0f, 60f), frames: 4);
         Assert.Empty(above.Events);
     }
 

@@ -85,7 +85,10 @@ public class SliderTests
         slider.MinValue = 20f;
         slider.MaxValue = 120f;
         slider.Step = step;
-        slider.Interactable = interactable;
+        if (interactable)
+        {
+            slider.Interactable = true;
+        }
         h.Start();
         return (h, slider);
     }
