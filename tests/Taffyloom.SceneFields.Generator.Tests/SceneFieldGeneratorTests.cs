@@ -56,6 +56,12 @@ public class SceneFieldGeneratorTests
         Assert.Empty(diagnostics);
         Assert.Empty(Errors(compilation));
         Assert.Equal("3 True 4 4", Run(compilation));
+
+        // One file a component, in a stable order of components and of fields, so builds repeat to the byte.
+        var generated = Generated(compilation).ToList();
+        Assert.Equal(new[] { "Game_MenuScreen.SceneFields.g.cs", "Game_Screen.SceneFields.g.cs" }, generated.Select(t => Path.GetFileName(t.FilePath)));
+        var menu = generated[0].ToString();
+        Assert.True(menu.IndexOf("Set_button", StringComparison.Ordinal) < menu.IndexOf("Set_count", StringComparison.Ordinal), menu);
     }
 
     public static TheoryData<string, string> BrokenWiring => new()
@@ -74,6 +80,14 @@ public class SceneFieldGeneratorTests
         var (compilation, _) = Compile(Components, use);
         Assert.Contains(error, Errors(compilation).Select(d => d.Id));
     }
+
+    private static readonly Dictionary<string, string> Titles = new()
+    {
+        ["TLSF001"] = "A scene field must be a settable instance field",
+        ["TLSF002"] = "A scene field's setter name is taken",
+        ["TLSF003"] = "A scene field must be reachable from outside its type",
+        ["TLSF004"] = "Scene fields of generic types and structs are not supported",
+    };
 
     public static TheoryData<string, string, string> BadDeclarations => new()
     {
@@ -106,6 +120,7 @@ public class SceneFieldGeneratorTests
         {
             Assert.Equal(id, d.Id);
             Assert.Equal(DiagnosticSeverity.Error, d.Severity);
+            Assert.Equal(Titles[id], d.Descriptor.Title.ToString(CultureInfo.InvariantCulture));
             var span = d.Location.SourceSpan;
             Assert.Matches("^_?a$", source.Substring(span.Start, span.Length));
             Assert.Equal(new LinePosition(0, span.Start), d.Location.GetLineSpan().StartLinePosition);
@@ -114,25 +129,31 @@ public class SceneFieldGeneratorTests
         Assert.DoesNotContain(compilation.SyntaxTrees, t => t.ToString().Contains("Set_a(", StringComparison.Ordinal) && t.FilePath.EndsWith(".g.cs", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string, string> ReachableDeclarations => new()
+    // The setters are as visible as the component and the field's type allow.
+    public static TheoryData<string, string, string, string> ReachableDeclarations => new()
     {
-        { "public class C { [SceneField] private int _a = 1; }", "new Game.C().Set_a(2)" },
-        { "internal class C { [SceneField] private int[] _a = []; }", "new Game.C().Set_a([2])" },
-        { "public class Outer { internal class C { [SceneField] private int _a = 1; } }", "new Game.Outer.C().Set_a(2)" },
-        { "public class Outer { protected internal class C { [SceneField] private int _a = 1; } }", "new Game.Outer.C().Set_a(2)" },
-        { "public class C { internal enum Mode { One } [SceneField] private System.Collections.Generic.List<Mode> _a = new(); }", "new Game.C().Set_a(new())" },
-        { "public class C { [SceneField] private int a = 1; }", "new Game.C().Set_a(2).Get_a()" },
+        { "public class C { [SceneField] private int _a = 1; }", "new Game.C().Set_a(2)", "public", "public" },
+        { "internal class C { [SceneField] private int[] _a = []; }", "new Game.C().Set_a([2])", "internal", "internal" },
+        { "public class Outer { internal class C { [SceneField] private int _a = 1; } }", "new Game.Outer.C().Set_a(2)", "internal", "internal" },
+        { "public class Outer { protected internal class C { [SceneField] private int _a = 1; } }", "new Game.Outer.C().Set_a(2)", "internal", "internal" },
+        { "public class C { internal enum Mode { One } [SceneField] private System.Collections.Generic.List<Mode> _a = new(); }", "new Game.C().Set_a(new())", "public", "internal" },
+        { "public class C { [SceneField] private int a = 1; }", "new Game.C().Set_a(2).Get_a()", "public", "public" },
+        { "public class C { [SceneField] private int _a = 1; private int a = 2; public int A => a; }", "new Game.C().Set_a(2)", "public", "public" },
     };
 
     [Theory]
     [MemberData(nameof(ReachableDeclarations))]
-    public void A_field_the_assembly_can_reach_gets_its_setter_without_a_report(string declaration, string use)
+    public void A_field_the_assembly_can_reach_gets_its_setter_without_a_report(string declaration, string use, string classAccess, string memberAccess)
     {
         var source = "using Taffyloom.Platform.Scenes; namespace Game { " + declaration + " }";
         var caller = "using Taffyloom.Platform.Scenes; public static class Use { public static void Run() { _ = " + use + "; } }";
         var (compilation, diagnostics) = Compile(source, caller);
         Assert.Empty(diagnostics);
         Assert.Empty(Errors(compilation));
+        var setters = Assert.Single(Generated(compilation)).ToString();
+        Assert.Contains($"    {classAccess} static class ", setters);
+        Assert.Contains($"        {memberAccess} static ", setters);
+        Assert.DoesNotContain($"        {(memberAccess == "public" ? "internal" : "public")} static ", setters);
     }
 
     private static (Compilation Compilation, IReadOnlyList<Diagnostic> Diagnostics) Compile(params string[] sources)
@@ -150,6 +171,9 @@ public class SceneFieldGeneratorTests
             .RunGeneratorsAndUpdateCompilation(compilation, out var output, out var diagnostics);
         return (output, diagnostics);
     }
+
+    private static IEnumerable<SyntaxTree> Generated(Compilation compilation) =>
+        compilation.SyntaxTrees.Where(t => t.FilePath.EndsWith(".g.cs", StringComparison.Ordinal));
 
     private static IEnumerable<Diagnostic> Errors(Compilation compilation) =>
         compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error);
