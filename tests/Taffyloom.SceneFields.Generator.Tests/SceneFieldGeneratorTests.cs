@@ -124,6 +124,7 @@ public class SceneFieldGeneratorTests
             var span = d.Location.SourceSpan;
             Assert.Matches("^_?a$", source.Substring(span.Start, span.Length));
             Assert.Equal(new LinePosition(0, span.Start), d.Location.GetLineSpan().StartLinePosition);
+            Assert.Equal("source1.cs", d.Location.GetLineSpan().Path);
         });
         Assert.Contains(diagnostics, d => d.GetMessage(CultureInfo.InvariantCulture).Contains(message, StringComparison.Ordinal));
         Assert.DoesNotContain(compilation.SyntaxTrees, t => t.ToString().Contains("Set_a(", StringComparison.Ordinal) && t.FilePath.EndsWith(".g.cs", StringComparison.Ordinal));
@@ -158,7 +159,7 @@ public class SceneFieldGeneratorTests
 
     private static (Compilation Compilation, IReadOnlyList<Diagnostic> Diagnostics) Compile(params string[] sources)
     {
-        var trees = sources.Prepend(Attribute).Select(s => CSharpSyntaxTree.ParseText(s, new CSharpParseOptions(LanguageVersion.Latest)));
+        var trees = sources.Prepend(Attribute).Select((s, i) => CSharpSyntaxTree.ParseText(s, new CSharpParseOptions(LanguageVersion.Latest), path: $"source{i}.cs"));
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
             .Split(Path.PathSeparator)
             .Select(path => MetadataReference.CreateFromFile(path));
