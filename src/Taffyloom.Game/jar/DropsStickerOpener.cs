@@ -53,7 +53,9 @@ public sealed class DropsStickerOpener : Component
 
     // Input opens while a finger may already be down; such a finger starts its swipe where it stands.
     private bool _pressSeen;
+    private bool _closing;
     private Routine? _routine;
+    private StageChangeSubscription _stageWatch = null!;
     private FrameDeadline _winWait;
     private Action _onCapMoved = null!;
     private WaitForSeconds _flyWait = null!;
@@ -72,6 +74,9 @@ public sealed class DropsStickerOpener : Component
     protected override void Awake()
     {
         _onCapMoved = StartWaitForMenu;
+
+        // A stage change during the close (a developer's skip) ends it: the win starts once.
+        _stageWatch = new StageChangeSubscription(_ => StopClosing());
 
         // Made while the scene loads: the wait's first request in the middle of the stage would allocate.
         _flyWait = CachedWait.ForSeconds(FlyAnimDuration);
@@ -160,6 +165,7 @@ public sealed class DropsStickerOpener : Component
         StopRoutine(_routine);
         _winWait.Stop();
         _routine = StartRoutine(WaitAndStartUpdate());
+        _stageWatch.FollowCurrent();
     }
 
     private IEnumerator WaitAndStartUpdate()
@@ -185,6 +191,8 @@ public sealed class DropsStickerOpener : Component
     private void RunFinalAnimation()
     {
         _enabled = false;
+        _closing = true;
+        _stageWatch.FollowCurrent();
         _capBase.TweenLocalPosition(_endCapLocalPos, _capMovementTime).OnComplete(_onCapMoved);
         _capBase.TweenRotation(new Vector3(0f, 360f, 0f), _capMovementTime, RotationMode.Beyond360);
     }
@@ -193,6 +201,15 @@ public sealed class DropsStickerOpener : Component
     private void StartWaitForMenu()
     {
         _enabled = false;
-        _winWait.Start(Time, 1.0);
+        if (_closing)
+        {
+            _winWait.Start(Time, 1.0);
+        }
+    }
+
+    private void StopClosing()
+    {
+        _closing = false;
+        _winWait.Stop();
     }
 }

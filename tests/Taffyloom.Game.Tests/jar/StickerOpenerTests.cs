@@ -157,6 +157,24 @@ public class StickerOpenerTests
         Assert.Equal(StickerCorner.CapMovementTime + 1f, f.Harness.Engine.Time.Time - finishedAt, 0.05f);
     }
 
+    [Theory]
+    [InlineData(0.5f)] // while the cap closes
+    [InlineData(StickerCorner.CapMovementTime + 0.5f)] // in the second before the win
+    public void A_skip_to_the_win_during_the_close_starts_the_win_only_once(float skipAfter)
+    {
+        var f = new StickerFixture().ReadyToRoll();
+        var winStarts = 0;
+        f.Stages.StageChanged += stage => winStarts += stage == Stages.Win ? 1 : 0;
+        f.Swipe(900f, 900f - Goal);
+        f.Harness.StepSeconds(skipAfter);
+
+        f.Stages.ChangeStage(Stages.Win);
+        f.Harness.StepSeconds(StickerCorner.CapMovementTime + 2f);
+
+        Assert.Equal(1, winStarts);
+        Assert.Equal(StickerCorner.CapOnJar, f.Cap.LocalPosition);
+    }
+
     [Fact]
     public void The_menu_opens_the_jar_again_and_the_next_game_screws_the_cap_on_with_a_full_turn_again()
     {
