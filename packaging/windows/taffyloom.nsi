@@ -7,7 +7,8 @@
 ; The player's finished games, settings and log (%APPDATA%\Taffyloom, %LOCALAPPDATA%\Taffyloom)
 ; are never touched.
 
-Unicode true
+; The game is 64-bit only, and so is its installer.
+Target amd64-unicode
 SetCompressor /SOLID lzma
 RequestExecutionLevel user
 ManifestDPIAware true
@@ -52,6 +53,8 @@ Section "Taffyloom"
     SetOutPath "$INSTDIR"
     !include "${FILES}"
     WriteUninstaller "$INSTDIR\Uninstall.exe"
+    ; The shortcut starts the game in its own folder.
+    SetOutPath "$INSTDIR"
     CreateShortcut "$SMPROGRAMS\Taffyloom.lnk" "$INSTDIR\Taffyloom.exe" "" "$INSTDIR\Taffyloom.exe" 0 SW_SHOWNORMAL "" "Make hard candies at the candy counter"
 
     WriteRegStr HKCU "${UNINSTALL_KEY}" "DisplayName" "Taffyloom"
