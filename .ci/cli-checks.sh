@@ -57,10 +57,13 @@ code=$?
 [ "$code" -eq 2 ] && [ ! -e "$fresh/--headless" ] && grep -q "looks like an option" <<<"$out" || fail "--data-dir --headless exited $code: $out"
 rm -rf "$fresh"
 
-# After --help, help wins and nothing crashes.
-out=$(timeout 30 dotnet "$game" --help --frames abc 2>&1)
+# Usage errors win over --help; help alone is the player's, --help --all adds the developer options.
+usage_error "--frames takes a whole number" --help --frames abc
+out=$(timeout 30 dotnet "$game" --help 2>&1)
 code=$?
-{ [ "$code" -eq 0 ] && grep -q "Usage:" <<<"$out"; } || fail "--help --frames abc exited $code: $out"
+{ [ "$code" -eq 0 ] && grep -q "Usage:" <<<"$out" && ! grep -q -- "--autoplay" <<<"$out"; } || fail "--help exited $code or listed developer options: $out"
+out=$(timeout 30 dotnet "$game" --help --all 2>&1)
+grep -q -- "--autoplay" <<<"$out" || fail "--help --all did not list the developer options: $out"
 
 # Response files are off: "@FILE" is an argument, the file is never read or echoed.
 secret="$data/arguments"

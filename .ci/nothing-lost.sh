@@ -27,12 +27,14 @@ wait_for_line() { # FILE TEXT PID: up to 20 s
 }
 
 # --- A finished game, then a quit signal: saved, exit 0. -----------------------------------------
-# Job control on: a background job of a script would otherwise start with SIGINT ignored.
+# Job control on: a background job of a script would otherwise start with SIGINT ignored; and
+# every signal back to its default, since a shell keeps those ignored when it was started (CI's
+# may be) and the game would inherit them.
 set -m
 for signal in TERM INT HUP; do
     data="$work/signal-$signal"
     mkdir -p "$data"
-    dotnet "$game_dll" --headless --autoplay 1000 --debug --seed 5 --data-dir "$data" >"$data/out" 2>"$data/err" &
+    env --default-signal dotnet "$game_dll" --headless --autoplay 1000 --debug --seed 5 --data-dir "$data" >"$data/out" 2>"$data/err" &
     pid=$!
     if wait_for_line "$data/err" "FInished 2" "$pid"; then
         kill -s "$signal" "$pid"
