@@ -42,14 +42,10 @@ public sealed class DownDragAnimation : Component, IBeginDragHandler, IDragHandl
     /// <summary>Measures the drag under way from <paramref name="y"/>, where its pull began before this control was ready.</summary>
     public void MeasureFrom(float y)
     {
-        if (!IsActiveAndEnabled)
+        if (IsActiveAndEnabled)
         {
-            return;
+            BeginMeasurement(y);
         }
-
-        _awaitingReference = false;
-        _startPosition = y;
-        FirstInputEvent?.Invoke();
     }
 
     public void OnBeginDrag(PointerEventData eventData)
@@ -59,9 +55,7 @@ public sealed class DownDragAnimation : Component, IBeginDragHandler, IDragHandl
             return;
         }
 
-        _awaitingReference = false;
-        _startPosition = eventData.Position.Y;
-        FirstInputEvent?.Invoke();
+        BeginMeasurement(eventData.Position.Y);
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -74,9 +68,7 @@ public sealed class DownDragAnimation : Component, IBeginDragHandler, IDragHandl
         var y = eventData.Position.Y;
         if (_awaitingReference)
         {
-            _awaitingReference = false;
-            _startPosition = y;
-            FirstInputEvent?.Invoke();
+            BeginMeasurement(y);
             return;
         }
 
@@ -100,5 +92,12 @@ public sealed class DownDragAnimation : Component, IBeginDragHandler, IDragHandl
     {
         _awaitingReference = true;
         DragEnabledEvent?.Invoke();
+    }
+
+    private void BeginMeasurement(float y)
+    {
+        _awaitingReference = false;
+        _startPosition = y;
+        FirstInputEvent?.Invoke();
     }
 }
