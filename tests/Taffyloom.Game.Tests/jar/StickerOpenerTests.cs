@@ -175,6 +175,38 @@ public class StickerOpenerTests
         Assert.Equal(StickerCorner.CapOnJar, f.Cap.LocalPosition);
     }
 
+    [Theory]
+    [InlineData("waiting")]
+    [InlineData("flying in")]
+    [InlineData("closing")]
+    public void A_menu_start_in_the_middle_of_the_stage_leaves_nothing_running(string when)
+    {
+        var f = new StickerFixture();
+        f.Harness.Step();
+        f.Stages.ChangeStage(Stages.DropsSticker);
+        switch (when)
+        {
+            case "flying in":
+                Assert.True(f.Harness.StepUntil(() => f.Sticker.ActiveSelf, 600));
+                break;
+            case "closing":
+                Assert.True(f.Harness.StepUntil(() => f.Opener.IsInputActive, 600));
+                f.Swipe(900f, 900f - Goal);
+                f.Harness.StepSeconds(StickerCorner.CapMovementTime / 2f);
+                break;
+        }
+
+        var activeAt = f.InputActiveAt;
+        f.Stages.ChangeStage(Stages.Menu);
+        f.Harness.StepSeconds(StickerCorner.StartDelay + DropsStickerOpener.FlyAnimDuration + StickerCorner.CapMovementTime + 2f);
+
+        Assert.Equal(Stages.Menu, f.Stage);
+        Assert.Equal(activeAt, f.InputActiveAt);
+        Assert.False(f.Opener.IsInputActive);
+        Assert.False(f.Sticker.ActiveSelf);
+        Assert.Equal(StickerCorner.CapBesideJar, f.Cap.LocalPosition);
+    }
+
     [Fact]
     public void The_menu_opens_the_jar_again_and_the_next_game_screws_the_cap_on_with_a_full_turn_again()
     {
