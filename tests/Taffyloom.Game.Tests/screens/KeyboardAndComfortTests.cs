@@ -76,6 +76,7 @@ public sealed class KeyboardAndComfortTests : IDisposable
         Assert.Equal(0.8f, h.Engine.Audio.MusicVolume, 3);
         Assert.Equal(0.25f, h.Engine.Audio.EffectsVolume, 3);
         Assert.Contains("Music  80 %", VisibleTexts(h));
+        Assert.Contains("Effects  25 %", VisibleTexts(h));
 
         // Closing the card writes them down.
         h.TapKey(Key.Escape);
