@@ -24,6 +24,8 @@ public class CandyBatchTests
         var candies = Renderers(h, "candy", 5);
         var leads = Renderers(h, "lead", 2);
         var batch = h.Create("batch").AddComponent<CandyBatch>().Set_schemes(Schemes).Set_candies(candies).Set_leads(leads);
+        Assert.Equal(-1, batch.SchemeIndex);
+        Assert.Empty(batch.Scheme);
         var stages = h.Create("stages").AddComponent<GameStagesController>();
         h.Start();
 
@@ -40,6 +42,14 @@ public class CandyBatchTests
             last = expected;
             stages.ChangeStage(Stages.Menu);
         }
+    }
+
+    [Fact]
+    public void A_seed_gives_the_same_schemes_in_every_build()
+    {
+        // Fixed values: a change of the mix changes every seeded game's colours (and its screenshots).
+        Assert.Equal(new[] { 3, 3, 3, 4, 1, 1, 2, 2 }, Enumerable.Range(0, 8).Select(game => CandyBatch.SchemeFor(7, game, 5)));
+        Assert.Equal(new[] { 1, 0, 4, 1 }, new[] { 1, 2, 3, -4 }.Select(seed => CandyBatch.SchemeFor(seed, 0, 5)));
     }
 
     [Fact]

@@ -23,7 +23,11 @@ public class StickerOpenerTests
         Assert.Equal(0, f.FirstInputs);
         Assert.Equal(Stages.DropsSticker, f.Stage);
 
-        f.Harness.StepUntil(() => f.Sticker.ActiveSelf, 600);
+        // The fly-in starts with the sticker still hidden; it shows a frame later, in the flight's first pose.
+        f.Harness.StepUntil(() => f.Animator.Enabled, 600);
+        Assert.False(f.Sticker.ActiveSelf);
+        f.Harness.Step();
+        Assert.True(f.Sticker.ActiveSelf);
         Assert.Equal(StickerCorner.StartDelay, f.Harness.Engine.Time.Time - stageStart, 0.05f);
         Assert.False(f.Opener.IsInputActive);
         Assert.False(f.Hand.ActiveSelf);
@@ -36,6 +40,7 @@ public class StickerOpenerTests
 
         f.Press(700f);
         Assert.Equal(1, f.FirstInputs);
+        Assert.True(f.Animator.GetCurrentAnimatorStateInfo(0).IsName("StickerRollAnim"), "a press plays the roll where it stands");
         Assert.False(f.Hand.ActiveSelf || f.TextPanel.ActiveSelf || f.HintAnimator.Enabled);
         f.Release();
         f.Press(700f);
@@ -150,6 +155,10 @@ public class StickerOpenerTests
 
         f.Harness.StepUntil(() => f.Cap.LocalPosition == StickerCorner.CapOnJar, 600);
         Assert.Equal(StickerCorner.CapMovementTime, f.Harness.Engine.Time.Time - finishedAt, 0.05f);
+
+        // Nor in the second before the win.
+        f.Swipe(900f, 100f, frames: 8);
+        Assert.False(f.Opener.IsInputActive);
         Assert.Equal(0f, MathF.Abs(System.Numerics.Quaternion.Dot(f.Cap.Rotation, System.Numerics.Quaternion.Identity)) - 1f, 3);
         Assert.Equal(Stages.DropsSticker, f.Stage);
 
@@ -173,6 +182,64 @@ public class StickerOpenerTests
 
         Assert.Equal(1, winStarts);
         Assert.Equal(StickerCorner.CapOnJar, f.Cap.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData("waiting")]
+    [InlineData("flying in")]
+    [InlineData("closing")]
+    public void A_menu_start_in_the_middle_of_the_stage_leaves_nothing_running(string when)
+    {
+        var f = new StickerFixture();
+        f.Harness.Step();
+        f.Stages.ChangeStage(Stages.DropsSticker);
+        switch (when)
+        {
+            case "flying in":
+                Assert.True(f.Harness.StepUntil(() => f.Sticker.ActiveSelf, 600));
+                break;
+            case "closing":
+                Assert.True(f.Harness.StepUntil(() => f.Opener.IsInputActive, 600));
+                f.Swipe(900f, 900f - Goal);
+                f.Harness.StepSeconds(StickerCorner.CapMovementTime / 2f);
+                break;
+        }
+
+        var activeAt = f.InputActiveAt;
+        f.Stages.ChangeStage(Stages.Menu);
+        f.Harness.StepSeconds(StickerCorner.StartDelay + DropsStickerOpener.FlyAnimDuration + StickerCorner.CapMovementTime + 2f);
+
+        Assert.Equal(Stages.Menu, f.Stage);
+        Assert.Equal(activeAt, f.InputActiveAt);
+        Assert.False(f.Opener.IsInputActive);
+
+        // A swipe in the menu rolls nothing.
+        f.Swipe(900f, 100f);
+        f.Harness.StepSeconds(StickerCorner.CapMovementTime + 1.5f);
+        Assert.Equal(Stages.Menu, f.Stage);
+        Assert.False(f.Sticker.ActiveSelf);
+        Assert.Equal(StickerCorner.CapBesideJar, f.Cap.LocalPosition);
+    }
+
+    [Fact]
+    public void A_sticker_stage_started_again_in_its_fly_in_or_close_starts_over_once()
+    {
+        var f = new StickerFixture().ReadyToRoll();
+        f.Swipe(900f, 900f - Goal);
+        f.Harness.StepSeconds(StickerCorner.CapMovementTime + 0.5f);
+
+        f.Stages.ChangeStage(Stages.DropsSticker);
+        f.Harness.StepSeconds(StickerCorner.StartDelay / 2f);
+        f.Stages.ChangeStage(Stages.DropsSticker);
+        var restart = f.Harness.Engine.Time.Time;
+        var actives = 0;
+        f.Opener.InputActiveEvent += () => actives++;
+        f.Harness.StepSeconds(StickerCorner.StartDelay + DropsStickerOpener.FlyAnimDuration + 2f);
+
+        Assert.Equal(Stages.DropsSticker, f.Stage);
+        Assert.Equal(1, actives);
+        Assert.Equal(StickerCorner.StartDelay + DropsStickerOpener.FlyAnimDuration, f.InputActiveAt!.Value - restart, 0.05f);
+        Assert.Equal(StickerCorner.CapBesideJar, f.Cap.LocalPosition);
     }
 
     [Fact]
