@@ -27,9 +27,13 @@ program=$bin/taffyloom
 sizes="16 24 32 48 64 128 256 512"
 
 refresh() {
-    # The menus and icon themes pick the change up by themselves; these only make it quicker.
-    command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share/applications" 2>/dev/null || true
-    command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$share/icons/hicolor" 2>/dev/null || true
+    # Menus see the entry by themselves (it opens no file types, so there is no MIME cache to
+    # update). An icon cache is brought up to date only where one already exists: a new one
+    # would go stale as other programs add icons without it.
+    [ -d "$share/icons/hicolor" ] && touch "$share/icons/hicolor" 2>/dev/null || true
+    if [ -f "$share/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
+        gtk-update-icon-cache -q -t "$share/icons/hicolor" 2>/dev/null || true
+    fi
 }
 
 case ${1:-} in
@@ -67,8 +71,6 @@ for size in $sizes; do
     mkdir -p "$share/icons/hicolor/${size}x$size/apps"
     cp "$here/share/icons/hicolor/${size}x$size/apps/$id.png" "$share/icons/hicolor/${size}x$size/apps/"
 done
-# Touching the theme folder tells the icon caches to look again.
-touch "$share/icons/hicolor"
 cp "$here/share/metainfo/$id.metainfo.xml" "$share/metainfo/"
 
 entry=$share/applications/$id.desktop
