@@ -131,7 +131,7 @@ check_start "lone surrogate key" 0 bash -c "[ \"\$(python3 -c 'import json; prin
 
 data="$work/partial"
 mkdir -p "$data"
-echo '{"PlayedGameCount": 8, "Other": "x", "Half": 5.0}' >"$data/preferences.json"
+echo '{"PlayedGameCount": 8, "Other": "x", "Half": 5.5}' >"$data/preferences.json"
 start_with partial "$data"
 check_start "values that are no 32-bit integers" 0 bash -c "[ \"\$(python3 -c 'import json; print(json.load(open(\"$data/preferences.json\"))[\"PlayedGameCount\"])')\" = 8 ] && grep -q Half '$data/preferences.json.corrupt'"
 

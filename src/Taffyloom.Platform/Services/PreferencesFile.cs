@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Taffyloom.Platform.Services;
@@ -12,6 +13,9 @@ internal static class PreferencesFile
     private const int MaximumAsideNames = 1000;
     private const int ShownKeyLength = 40;
 
+    // Someone else's value may nest as deep as the file is long; it costs only its own key.
+    private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = int.MaxValue };
+
     public enum Status
     {
         Missing,
@@ -25,8 +29,9 @@ internal static class PreferencesFile
     }
 
     /// <summary>
-    /// Reads the 32-bit integers of the file into <paramref name="into"/>. Values that are not
-    /// 32-bit integers are left out and named, quoted for the log, in <paramref name="skipped"/>.
+    /// Reads the 32-bit integers of the file into <paramref name="into"/>, in any JSON form of a
+    /// whole number (9, 9.0, 9e0). Values that are not 32-bit integers are left out and named,
+    /// quoted for the log, in <paramref name="skipped"/>.
     /// </summary>
     public static Status Read(string path, string corruptPath, Dictionary<string, int> into, List<string> skipped, Log log, bool atStart)
     {
@@ -70,7 +75,7 @@ internal static class PreferencesFile
         problem = string.Empty;
         try
         {
-            using var document = JsonDocument.Parse(JsonNonFiniteLiterals.AsNull(text));
+            using var document = JsonDocument.Parse(JsonNonFiniteLiterals.AsNull(text), ParseOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "the top level is not an object";
@@ -91,7 +96,7 @@ internal static class PreferencesFile
                     continue;
                 }
 
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var number))
+                if (property.Value.ValueKind == JsonValueKind.Number && JsonWholeNumber.TryRead(JsonMarshal.GetRawUtf8Value(property.Value), out var number))
                 {
                     into[name] = number;
                 }

@@ -128,6 +128,55 @@ public sealed class PreferencesDamageTests : IDisposable
         Assert.Equal(content, File.ReadAllText(FilePath + Preferences.CorruptSuffix));
     }
 
+    [Theory]
+    [InlineData("9", 9)]
+    [InlineData("9.0", 9)]
+    [InlineData("9e0", 9)]
+    [InlineData("90E-1", 9)]
+    [InlineData("0.9e+1", 9)]
+    [InlineData("9.000000000000000000000000000000", 9)]
+    [InlineData("-0.0", 0)]
+    [InlineData("2147483647.0", int.MaxValue)]
+    [InlineData("-2147483648e0", int.MinValue)]
+    [InlineData("9.000000000000000000000000000001", null)]
+    [InlineData("9.5", null)]
+    [InlineData("2147483648.0", null)]
+    [InlineData("1e400", null)]
+    [InlineData("1e-400", null)]
+    [InlineData("\"9\"", null)]
+    public void A_count_in_any_whole_number_form_is_read_and_any_other_value_costs_only_itself(string written, int? read)
+    {
+        var content = $"{{\"PlayedGameCount\": {written}, \"SoundMuted\": 1}}";
+        File.WriteAllText(FilePath, content);
+
+        var preferences = CountingStore();
+
+        Assert.Equal(read is not null, preferences.HasKey(Count));
+        Assert.Equal(read ?? 0, preferences.GetInt(Count));
+        Assert.Equal(1, preferences.GetInt("SoundMuted"));
+        Assert.Equal(read is null ? 1 : 0, _sink.Count(LogLevel.Warning));
+        Assert.Equal(read is null, File.Exists(FilePath + Preferences.CorruptSuffix));
+    }
+
+    [Theory]
+    [InlineData(65)]
+    [InlineData(100_000)]
+    public void Someone_elses_value_nested_deeper_than_a_parser_likes_costs_only_its_key(int depth)
+    {
+        var nested = new string('[', depth) + new string(']', depth);
+        File.WriteAllText(FilePath, $"{{\"Theirs\": {nested}, \"PlayedGameCount\": 9, \"SoundMuted\": 1}}");
+
+        var preferences = CountingStore();
+        preferences.SetInt(Count, preferences.GetInt(Count) + 1);
+
+        Assert.Equal(10, preferences.GetInt(Count));
+        Assert.Equal(1, preferences.GetInt("SoundMuted"));
+        Assert.Contains("\"Theirs\"", Assert.Single(_sink.Messages(LogLevel.Warning)));
+        Assert.True(preferences.Save());
+        Assert.Equal(10, Preferences.InFolder(_folder, _log).GetInt(Count));
+        Assert.Contains(nested, File.ReadAllText(FilePath + Preferences.CorruptSuffix));
+    }
+
     [Fact]
     public void Literals_inside_strings_are_left_alone()
     {

@@ -83,7 +83,7 @@ public sealed class PreferencesTests : IDisposable
 
     [Theory]
     [InlineData("{\"PlayedGameCount\": 4, \"Other\": \"x\"}", "\"Other\"")]
-    [InlineData("{\"PlayedGameCount\": 4, \"Half\": 5.0}", "\"Half\"")]
+    [InlineData("{\"PlayedGameCount\": 4, \"Half\": 5.5}", "\"Half\"")]
     [InlineData("{\"PlayedGameCount\": 4, \"Big\": 99999999999}", "\"Big\"")]
     [InlineData("{\"\\ud800\": 1, \"PlayedGameCount\": 4}", "a key that is not valid text")]
     [InlineData("{\"PlayedGameCount\": 4, \"List\": [1], \"Null\": null}", "\"List\", \"Null\"")]
