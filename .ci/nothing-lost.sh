@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Nothing lost: finished games survive quit signals, kill -9 and a second copy of the game on the
-# same folder, and odd preference, log and language files start the game quickly with one warning
-# and lose no readable value. Headless; whole games are played by the built-in player with --debug
-# (F2 completes the stages it has no play for). Needs a build (bash .ci/run builds first).
+# Nothing lost: finished games survive quit signals, kill -9, a second copy of the game on the
+# same folder and closed or full standard streams, and odd preference, log and language files
+# start the game quickly with one warning and lose no readable value. Headless; whole games are
+# played by the built-in player with --debug (F2 completes the stages it has no play for).
+# Needs a build (bash .ci/run builds first).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -328,6 +329,22 @@ else
     grep -a '^\[error\]' "$data/err" "$data/err-scene" | head -n 5 >&2
 fi
 rm -f "$copy/assets/StreamingAssets/German.json"
+
+# --- Closed or full standard streams: two whole games played and stored, exit 0. ------------------
+# PROGRAM=path/to/taffyloom checks a package's program instead of the build.
+program=(dotnet "$game_dll")
+[ -z "${PROGRAM:-}" ] || program=("$PROGRAM")
+for streams in '>&- 2>&-' '>/dev/full' '2>/dev/full' '<&-'; do
+    data="$work/streams-${#streams}-$RANDOM"
+    mkdir -p "$data"
+    rc=0
+    eval 'timeout 60 "${program[@]}" --headless --autoplay 2 --seed 12 --data-dir "$data" >/dev/null 2>&1 '"$streams" || rc=$?
+    if [ "$rc" = 0 ] && [ "$(count_in "$data/preferences.json")" = 2 ] && ! grep -q "Unhandled exception" "$data/taffyloom.log"; then
+        pass "started with $streams: two games played and stored, exit 0"
+    else
+        fail "started with $streams: exit $rc, $(count_in "$data/preferences.json") stored; see $data/taffyloom.log"
+    fi
+done
 
 # --- Nothing outside the data folder: links at the lock names are never followed; no audio files. -
 data="$work/lock-links"

@@ -36,7 +36,7 @@ public static class GameHost
         console?.ReportFailuresTo(log);
         if (StandardDescriptors.Reopened.Count > 0)
         {
-            log.Info($"Standard descriptor(s) {string.Join(", ", StandardDescriptors.Reopened)} were closed at the start and now go to /dev/null");
+            log.Info($"Started with {StandardDescriptors.Describe(StandardDescriptors.Reopened)} closed: /dev/null stands in");
         }
 
         if (EmbeddedPayload.UnpackThisProgram(out var unpackFailed) is { } unpacked)

@@ -128,6 +128,13 @@ public static unsafe partial class StandardDescriptors
         }
     }
 
+    /// <summary>"standard output and standard error", for the log.</summary>
+    public static string Describe(IEnumerable<int> descriptors)
+    {
+        var names = descriptors.Select(fd => fd switch { 0 => "standard input", 1 => "standard output", _ => "standard error" }).ToList();
+        return names.Count <= 1 ? string.Concat(names) : string.Join(", ", names.SkipLast(1)) + " and " + names[^1];
+    }
+
     /// <summary>The descriptors named in <see cref="ReopenedVariable"/>'s value.</summary>
     public static IEnumerable<int> ParseList(string? value) =>
         (value ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries)

@@ -39,6 +39,13 @@ public sealed class StandardDescriptorsTests
     public void The_second_start_reads_back_only_standard_descriptors(string value, int[] expected) =>
         Assert.Equal(expected, StandardDescriptors.ParseList(value));
 
+    [Theory]
+    [InlineData(new[] { 1, 2 }, "standard output and standard error")]
+    [InlineData(new[] { 0, 1, 2 }, "standard input, standard output and standard error")]
+    [InlineData(new[] { 0 }, "standard input")]
+    public void The_log_names_the_streams_in_words(int[] descriptors, string words) =>
+        Assert.Equal(words, StandardDescriptors.Describe(descriptors));
+
     [Fact]
     public void A_test_process_with_its_streams_open_is_left_alone()
     {
