@@ -106,6 +106,34 @@ public sealed class PreferencesTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + Preferences.CorruptSuffix + "*"));
     }
 
+    [Theory]
+    [InlineData(38, true)]
+    [InlineData(39, false)]
+    [InlineData(40, false)]
+    public void A_long_key_is_cut_for_the_warning_between_characters_never_inside_one(int letters, bool emojiShown)
+    {
+        // An emoji is two UTF-16 units: a cut after the 40th unit would split the one after 39 letters.
+        var key = new string('k', letters) + "😀";
+        File.WriteAllText(FilePath, $"{{\"{key}\": \"x\", \"PlayedGameCount\": 4}}");
+
+        var preferences = Preferences.InFolder(_folder, _log);
+
+        Assert.Equal(4, preferences.GetInt("PlayedGameCount"));
+        var warning = Assert.Single(_sink.Messages(LogLevel.Warning));
+        var shown = warning[warning.IndexOf('"')..];
+        Assert.StartsWith("\"" + new string('k', Math.Min(letters, 40)), shown);
+        if (emojiShown)
+        {
+            Assert.Contains("D83D", shown);
+            Assert.Contains("DE00", shown);
+        }
+        else
+        {
+            Assert.StartsWith("\"" + new string('k', Math.Min(letters, 40)) + "…\"", shown);
+            Assert.DoesNotContain("D83D", shown);
+        }
+    }
+
     [Fact]
     public void Every_corrupt_file_kept_aside_stays_under_the_next_free_name()
     {
