@@ -154,7 +154,7 @@ public sealed class Preferences
                 TryDelete(temp);
             }
 
-            problem = e.Message;
+            problem = FolderProblem.Explain(Path.GetDirectoryName(path)!, e);
             return false;
         }
     }
