@@ -281,6 +281,49 @@ else
     fail "60,000 keys: exit $rc, keys and count '$keys', $size bytes; see $data.err"
 fi
 
+# --- A file at the cap with someone else's keys: the game's count is saved, the rest set aside. ---
+data="$work/crowded"
+mkdir -p "$data"
+others=$(python3 - "$data/preferences.json" <<'PY'
+import json, sys
+# Right at the cap with a count of 9: the tenth game's count needs one byte more.
+values, i = {"PlayedGameCount": 9}, 0
+while len(json.dumps(values, separators=(",", ":"))) < 1048576 - 60:
+    values[f"someone-else-{i}"] = i
+    i += 1
+pad = 1048576 - len(json.dumps(values, separators=(",", ":"))) - len(',"":0')
+values["x" * pad] = 0
+text = json.dumps(values, separators=(",", ":"))
+assert len(text) == 1048576
+open(sys.argv[1], "w").write(text)
+print(len(values) - 1)
+PY
+)
+rc=0
+dotnet "$game_dll" --headless --autoplay 3 --debug --data-dir "$data" >/dev/null 2>"$data.err" || rc=$?
+aside=$(python3 -c 'import json,sys; print(len(json.load(open(sys.argv[1]))))' "$data/preferences.json.set-aside" 2>/dev/null || echo none)
+if [ "$rc" = 0 ] && [ "$(count_in "$data/preferences.json")" = 12 ] && [ "$aside" = "$others" ] && grep -q "set aside in" "$data.err"; then
+    pass "a file right at the cap: 3 games stored (12), all $aside other keys set aside"
+else
+    fail "crowded file: exit $rc, $(count_in "$data/preferences.json") stored, $aside set aside; see $data.err"
+fi
+
+# --- A lock another program holds for 3 s: no save waits in play, the quit's save stores the games. --
+data="$work/held-lock"
+mkdir -p "$data"
+touch "$data/preferences.json.lock"
+flock "$data/preferences.json.lock" sleep 3 &
+holder=$!
+sleep 0.2
+rc=0
+dotnet "$game_dll" --headless --autoplay 2 --debug --data-dir "$data" >/dev/null 2>"$data.err" || rc=$?
+wait "$holder" || true
+if [ "$rc" = 0 ] && [ "$(count_in "$data/preferences.json")" = 2 ] && grep -q "kept for the next save" "$data.err"; then
+    pass "a lock held for 3 s: the saves in play waited no frame, the quit stored 2"
+else
+    fail "held lock: exit $rc, $(count_in "$data/preferences.json") stored; see $data.err"
+fi
+
 # --- Odd locale settings: every one starts the game, which plays one whole game. ----------------
 locales=(en_US:en pt_BR:fr en_US.UTF-8@ /etc/passwd /usr/share/locale/de ../../x de_DE.UTF-8@euro@x " " en-US en_US.
     _US @euro .UTF-8 $'en_US.UTF-8\n[error] forged' $'\e[31m' "$(printf 'a%.0s' {1..300})" en_US.utf8:de_DE.utf8 '*' '%s%n'

@@ -137,6 +137,12 @@ public static class GameHost
             log.Info($"Quit on {signal}");
         }
 
+        // Saves in play wait for another holder of the lock no longer than a frame; the last one may wait longer.
+        if (engine.Preferences.HasUnsavedValues)
+        {
+            engine.Preferences.SaveAtQuit();
+        }
+
         if (player is not null)
         {
             exitCode = AutoplayOutcome.Report(player.Succeeded, player.GamesCompleted, player.FailureReason, signals.Received, exitCode, Console.Out);

@@ -118,12 +118,39 @@ internal static class PreferencesFile
         }
     }
 
-    private static bool KeepAside(string path, string corruptPath, bool copy, out string aside, out string failure)
+    /// <summary>Writes <paramref name="bytes"/>, flushed to disk, under the first free name of "BASE[.N]".</summary>
+    public static bool WriteAside(string basePath, byte[] bytes, out string aside, out string failure) =>
+        PlaceAside(basePath, aside =>
+        {
+            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }, out aside, out failure);
+
+    private static bool KeepAside(string path, string corruptPath, bool copy, out string aside, out string failure) =>
+        PlaceAside(corruptPath, aside =>
+        {
+            if (copy)
+            {
+                File.Copy(path, aside, overwrite: false);
+            }
+            else if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+        }, out aside, out failure);
+
+    /// <summary>Puts something at the first free name of "BASE[.N]"; never over an existing name, so every file kept aside stays.</summary>
+    private static bool PlaceAside(string basePath, Action<string> place, out string aside, out string failure)
     {
         failure = "every name for it is taken";
         for (var i = 0; i < MaximumAsideNames; i++)
         {
-            aside = i == 0 ? corruptPath : $"{corruptPath}.{i}";
+            aside = i == 0 ? basePath : $"{basePath}.{i}";
             if (Path.Exists(aside) || new FileInfo(aside).LinkTarget is not null)
             {
                 continue;
@@ -131,20 +158,7 @@ internal static class PreferencesFile
 
             try
             {
-                // Never over an existing name: every file kept aside stays.
-                if (copy)
-                {
-                    File.Copy(path, aside, overwrite: false);
-                }
-                else if (Directory.Exists(path))
-                {
-                    Directory.Move(path, aside);
-                }
-                else
-                {
-                    File.Move(path, aside, overwrite: false);
-                }
-
+                place(aside);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

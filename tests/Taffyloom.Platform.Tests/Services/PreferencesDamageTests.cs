@@ -111,6 +111,41 @@ public sealed class PreferencesDamageTests : IDisposable
         Assert.Contains("the game reads back", Assert.Single(_sink.Messages(LogLevel.Error)));
     }
 
+    [Fact]
+    public void A_file_too_full_for_the_next_game_keeps_the_games_values_and_sets_the_others_aside()
+    {
+        // Someone else's keys, just under what a start reads back.
+        var theirs = new Dictionary<string, int>();
+        var text = new StringBuilder("{\"PlayedGameCount\":3,\"SoundMuted\":1");
+        for (var i = 0; text.Length < PreferencesFileLimit - 40; i++)
+        {
+            theirs[$"theirs{i}"] = i;
+            text.Append(CultureInfo.InvariantCulture, $",\"theirs{i}\":{i}");
+        }
+
+        File.WriteAllText(FilePath, text.Append('}').ToString());
+        var preferences = CountingStore();
+        Assert.Equal(1, preferences.GetInt("SoundMuted"));
+        preferences.SetInt(Count, preferences.GetInt(Count) + 1);
+        preferences.SetInt("MusicVolume", 1_000_000);
+
+        Assert.True(preferences.Save());
+
+        Assert.Equal("{\"MusicVolume\":1000000,\"PlayedGameCount\":4,\"SoundMuted\":1}", File.ReadAllText(FilePath));
+        var setAside = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath + Preferences.SetAsideSuffix));
+        Assert.Equal(theirs, setAside);
+        Assert.Contains(Preferences.SetAsideSuffix, Assert.Single(_sink.Messages(LogLevel.Warning)));
+
+        // Set aside once: the next game saves the small file and no second copy.
+        preferences.SetInt(Count, preferences.GetInt(Count) + 1);
+        Assert.True(preferences.Save());
+        Assert.Equal(5, Preferences.InFolder(_folder, _log).GetInt(Count));
+        Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + Preferences.SetAsideSuffix + "*"));
+        Assert.Single(_sink.Messages(LogLevel.Warning));
+    }
+
+    private const int PreferencesFileLimit = 1024 * 1024;
+
     [Theory]
     [InlineData("{\"PlayedGameCount\": 7, \"Volume\": NaN}", "\"Volume\"")]
     [InlineData("{\"Volume\": Infinity, \"PlayedGameCount\": 7}", "\"Volume\"")]

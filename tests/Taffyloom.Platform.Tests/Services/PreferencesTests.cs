@@ -77,8 +77,43 @@ public sealed class PreferencesTests : IDisposable
         preferences.SetInt("PlayedGameCount", 9);
 
         Assert.False(preferences.Save());
-        Assert.Single(_sink.Messages(LogLevel.Error));
+        Assert.Contains("not stored: PlayedGameCount 9", Assert.Single(_sink.Messages(LogLevel.Error)));
+        Assert.True(preferences.HasUnsavedValues);
         Assert.Equal(2, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
+    }
+
+    [Fact]
+    public void A_lock_another_program_holds_delays_the_save_and_the_next_one_stores_every_value()
+    {
+        var preferences = Preferences.InFolder(_folder, _log);
+        preferences.MergeAsCount("PlayedGameCount");
+        preferences.SetInt("PlayedGameCount", 1);
+        Assert.True(preferences.Save());
+        preferences.SetInt("PlayedGameCount", 2);
+
+        using (FileLock.TryAcquire(FilePath + Preferences.LockSuffix, TimeSpan.Zero, out _))
+        {
+            Assert.False(preferences.Save());
+        }
+
+        // Said as a delay, naming what waits, not as a failure of the disk.
+        var warning = _sink.Messages(LogLevel.Warning).First();
+        Assert.Contains("another program holds the lock", warning);
+        Assert.Contains("not stored: PlayedGameCount 2, kept for the next save", warning);
+        Assert.Empty(_sink.Messages(LogLevel.Error));
+        Assert.True(preferences.HasUnsavedValues);
+        Assert.Equal(1, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
+
+        preferences.SetInt("PlayedGameCount", 3);
+        using (FileLock.TryAcquire(FilePath + Preferences.LockSuffix, TimeSpan.Zero, out _))
+        {
+            Assert.False(preferences.Save(TimeSpan.Zero));
+        }
+
+        Assert.True(preferences.SaveAtQuit());
+        Assert.False(preferences.HasUnsavedValues);
+        Assert.False(preferences.LastSaveFailed);
+        Assert.Equal(3, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
     }
 
     [Theory]
