@@ -68,7 +68,14 @@ public static unsafe partial class StandardDescriptors
 #pragma warning disable CA2255 // The earliest hook there is: nothing of ours may open a file before it.
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void OnModuleLoad() => EnsureOpen();
+    internal static void OnModuleLoad()
+    {
+        // Only as the game's own program: a test host that loads this library is not to be started again.
+        if (System.Reflection.Assembly.GetEntryAssembly() == typeof(StandardDescriptors).Assembly)
+        {
+            EnsureOpen();
+        }
+    }
 
     /// <summary>Fills or restarts as <see cref="Plan"/> says; does nothing on Windows.</summary>
     public static void EnsureOpen()
