@@ -155,7 +155,7 @@ public sealed class Preferences
         {
             if (!_onDisk.TryGetValue(key, out var stored) || stored != value)
             {
-                yield return $"{key} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+                yield return $"{PreferencesFile.Shown(key)} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
             }
         }
     }

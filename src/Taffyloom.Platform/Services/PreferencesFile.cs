@@ -175,7 +175,8 @@ internal static class PreferencesFile
         return false;
     }
 
-    private static string Shown(string key)
+    /// <summary>A key for the log: quoted, escaped, and cut at 40 characters, never inside one.</summary>
+    public static string Shown(string key)
     {
         var length = key.Length > ShownKeyLength && char.IsHighSurrogate(key[ShownKeyLength - 1]) ? ShownKeyLength - 1 : ShownKeyLength;
         var cut = key.Length > ShownKeyLength ? key[..length] : key;

@@ -77,7 +77,7 @@ public sealed class PreferencesTests : IDisposable
         preferences.SetInt("PlayedGameCount", 9);
 
         Assert.False(preferences.Save());
-        Assert.Contains("not stored: PlayedGameCount 9", Assert.Single(_sink.Messages(LogLevel.Error)));
+        Assert.Contains("not stored: \"PlayedGameCount\" 9", Assert.Single(_sink.Messages(LogLevel.Error)));
         Assert.True(preferences.HasUnsavedValues);
         Assert.Equal(2, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
     }
@@ -99,7 +99,7 @@ public sealed class PreferencesTests : IDisposable
         // Said as a delay, naming what waits, not as a failure of the disk.
         var warning = _sink.Messages(LogLevel.Warning).First();
         Assert.Contains("another program holds the lock", warning);
-        Assert.Contains("not stored: PlayedGameCount 2, kept for the next save", warning);
+        Assert.Contains("not stored: \"PlayedGameCount\" 2, kept for the next save", warning);
         Assert.Empty(_sink.Messages(LogLevel.Error));
         Assert.True(preferences.HasUnsavedValues);
         Assert.Equal(1, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
