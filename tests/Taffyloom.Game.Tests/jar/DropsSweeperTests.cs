@@ -27,6 +27,32 @@ public class DropsSweeperTests
         Assert.Equal(1.5f, sweep.SweeperX, 4);
     }
 
+    [Fact]
+    public void A_drag_carried_over_from_a_press_held_since_before_the_stage_leaves_the_hint_until_the_next_press()
+    {
+        var sweep = new SweepFixture();
+        sweep.Harness.Start();
+        sweep.Harness.Input.SetPointer(new Vector2(500f, 900f), down: true);
+        sweep.Harness.Step();
+        sweep.Controller.ChangeStage(Stages.DropsSweep);
+        sweep.Harness.StepSeconds(0.6f);
+
+        // Still the break's press: the sweeper follows it, the hand stays.
+        sweep.DragPixels(0f, -50f);
+        Assert.Equal(1.5f, sweep.SweeperX, 4);
+        Assert.True(sweep.Hint.IsHinting);
+
+        // Let go and pressed again: this drag is the player's own.
+        sweep.Harness.Input.SetPointer(new Vector2(500f, 900f), down: false);
+        sweep.Harness.Step();
+        sweep.Harness.Input.SetPointer(new Vector2(500f, 900f), down: true);
+        sweep.Harness.Step();
+        Assert.True(sweep.Hint.IsHinting);
+        sweep.DragPixels(0f, 30f);
+        Assert.False(sweep.Hint.IsHinting);
+        Assert.False(sweep.HintAnimator.Enabled);
+    }
+
     [Theory]
     [InlineData(2f, -400f, -2f, true)] // lands exactly on the end stop: still dragged
     [InlineData(2f, -401f, 2.1f, false)] // would pass it: no drag move, the automatic movement takes its first frame's share
