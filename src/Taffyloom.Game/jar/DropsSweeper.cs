@@ -58,6 +58,15 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
     [SceneField]
     private float _returnTime = 0.9f;
 
+    /// <summary>
+    /// The farthest the sweeper goes along its X in one physics step while it follows the drags;
+    /// the rest of a longer drag step is carried over to the next physics steps. Below the shove's
+    /// length, so the blade never overtakes a candy it meets, however quick the drag. Zero: every
+    /// drag step moves the sweeper at once (Part 7.1).
+    /// </summary>
+    [SceneField]
+    private float _travelPerPhysicsStep = 0f;
+
     private Vector3 _startSweeperPosition;
     private Action _subscribeToDrags = null!;
     // The automatic movement and the way back for another pass are stepped by one Routine, started
@@ -78,6 +87,11 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
     private Vector3 _returnDown;
     private float _returnLeg;
     private float _returnElapsed;
+    // The X the drags have brought the sweeper to, while it is still on its way there.
+    private bool _following;
+    private float _followX;
+    // A drag that would pass _minimalX hands over to the automatic movement once the sweeper has caught up.
+    private bool _handOverPending;
 
     private enum ReturnPhase
     {
@@ -93,6 +107,20 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
     public bool IsDragging { get; private set; }
 
     public bool IsMovingAutomatically => _autoMoving && _motionLoop.IsRunning;
+
+    /// <summary>Still on its way to where the drags so far have brought it (the rest of a quick drag, carried over).</summary>
+    public bool IsCatchingUp => _following;
+
+    /// <summary>Where the sweeper stands, in world space, when the drags have brought it to its end stop.</summary>
+    public Vector3 DragEndPosition
+    {
+        get
+        {
+            var local = Transform.LocalPosition;
+            var end = new Vector3(_minimalX, local.Y, local.Z);
+            return Transform.Parent is { } parent ? parent.TransformPoint(end) : end;
+        }
+    }
 
     /// <summary>Passes begun in this sweep stage: one, unless a pass fell short of the jar's goal.</summary>
     public int Passes { get; private set; }
@@ -131,10 +159,21 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
 
     private void MenuStageOnEventStageStart()
     {
-        // The way back for another pass ends here; the automatic movement runs out by itself.
-        _return = ReturnPhase.None;
-        Passes = 0;
+        // The way back for another pass ends here, and so does the automatic movement (a departure
+        // from Part 7.1, whose menu start lets it run out): running on, it would carry the base off
+        // the blade that this start has just put it back on. The height is the one the way back
+        // lifted the sweeper from, so the next game's sweeper comes down onto the tray.
         var local = Transform.LocalPosition;
+        if (_return == ReturnPhase.Moving)
+        {
+            local = new Vector3(local.X, _returnFrom.Y, local.Z);
+        }
+
+        _return = ReturnPhase.None;
+        _autoMoving = false;
+        _following = false;
+        _handOverPending = false;
+        Passes = 0;
         Transform.TweenLocalPosition(new Vector3(_maximalX, local.Y, local.Z) - _startMovement, _startMovementTime);
         _sweeperBase.SceneObject.SetActive(false);
         _sweeperBase.LocalPosition = _startSweeperPosition;
@@ -149,15 +188,55 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
             return;
         }
 
+        // With a travel limit the step adds to where the drags so far have brought the sweeper.
         var local = Transform.LocalPosition;
-        if (local.X + step.Y < _minimalX)
+        var x = _following ? _followX : local.X;
+        if (x + step.Y < _minimalX)
         {
-            StartAutoMove();
             IsDragging = false;
+            if (_following)
+            {
+                _handOverPending = true;
+                return;
+            }
+
+            StartAutoMove();
             return;
         }
 
-        Transform.LocalPosition = new Vector3(Math.Clamp(local.X + step.Y, _minimalX, _maximalX), local.Y, local.Z);
+        var to = Math.Clamp(x + step.Y, _minimalX, _maximalX);
+        if (_travelPerPhysicsStep > 0f)
+        {
+            _followX = to;
+            _following = true;
+            return;
+        }
+
+        Transform.LocalPosition = new Vector3(to, local.Y, local.Z);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_following)
+        {
+            return;
+        }
+
+        var local = Transform.LocalPosition;
+        var left = _followX - local.X;
+        var travel = Math.Clamp(left, -_travelPerPhysicsStep, _travelPerPhysicsStep);
+        Transform.LocalPosition = new Vector3(local.X + travel, local.Y, local.Z);
+        if (travel != left)
+        {
+            return;
+        }
+
+        _following = false;
+        if (_handOverPending)
+        {
+            _handOverPending = false;
+            StartAutoMove();
+        }
     }
 
     private void StartAutoMove()

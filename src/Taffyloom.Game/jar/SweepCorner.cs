@@ -29,7 +29,8 @@ public static class SweepCorner
     /// <summary>Reference pixels of downward drag per scene unit of scraper travel.</summary>
     public const float PixelsInUnit = 650f;
 
-    public const float MaximalStep = 0.08f;
+    /// <summary>The longest step of one drag movement (the scraper follows the pointer one to one; a quick drag is carried over at the scraper's own pace).</summary>
+    public const float MaximalStep = 0.3f;
 
     // Along the scraper's local x (which runs toward the camera's left, so a pull down pushes right).
     private const float StartX = 0.5f;
@@ -44,6 +45,9 @@ public static class SweepCorner
     /// <summary>How far a candy in the scraper's reach moves per physics step.</summary>
     private const float ShovePerStep = 0.03f;
 
+    /// <summary>How far the scraper follows the drags per physics step: short of the shove, so a candy it meets stays ahead of the blade at any drag speed (a quick drag is carried over).</summary>
+    private const float TravelPerStep = ShovePerStep * 0.8f;
+
     private const int JarCandies = 14;
 
     /// <summary>Degrees the chute swings up after the sweep: its end then clears the cap's knob.</summary>
@@ -54,8 +58,19 @@ public static class SweepCorner
     private const float JarFallTime = 2f;
 
 
+    /// <summary>The scraper's height over the tray's plate (its own origin, the middle of the blade).</summary>
+    private const float BladeHeight = 0.08f;
+
     /// <summary>World x of the tray's open nose, where the chute begins.</summary>
-    private static float Nose => CounterSet.BreakPlace.X + 0.55f;
+    public static float NoseX => CounterSet.BreakPlace.X + 0.55f;
+
+    private static float Nose => NoseX;
+
+    /// <summary>Where the scraper stands on the tray when the drags begin (world space; the rig is turned half round, so its local x runs along the world's −x).</summary>
+    public static Vector3 PathStart => new(CounterSet.BreakPlace.X - StartX, CounterSet.TrayTop + BladeHeight, CounterSet.BreakPlace.Z);
+
+    /// <summary>Where the drags leave the scraper at the tray's nose, for its automatic push to take over.</summary>
+    public static Vector3 PathEnd => new(CounterSet.BreakPlace.X - EndX, CounterSet.TrayTop + BladeHeight, CounterSet.BreakPlace.Z);
 
     private static float ChuteEndX => CounterSet.JarPlace.X - (JarRadius * 0.45f);
 
@@ -63,6 +78,12 @@ public static class SweepCorner
     private static float WallEndX => ChuteEndX + 0.1f;
 
     private const float WallStartHalf = 0.42f;
+
+    /// <summary>The chute walls' colliders, in wall thicknesses (2 cm each), reach out this far behind their faces.</summary>
+    private const float WallSolidThickness = 8f;
+
+    /// <summary>The chute walls' colliders, in wall heights (14 cm each), from the foot of the wall.</summary>
+    private const float WallSolidHeight = 2.5f;
 
     private static float WallEndHalf => JarRadius * 0.72f;
 
@@ -81,9 +102,18 @@ public static class SweepCorner
 
         BuildChute(scene, context.TrayTop);
         var trigger = BuildJar(scene, breaker, context.DropSize);
-        BuildSweeper(scene, input, context.TrayTop, trigger);
+        var sweeper = BuildSweeper(scene, input, context.TrayTop, trigger);
+        if (context.Camera is { } camera)
+        {
+            // The pointer's movement is carried onto the blade's plane at the blade's place on
+            // screen and read in the rig's axes: a drag along the scraper's path on screen moves
+            // it as far as the pointer went, at any window shape.
+            input.Set_camera(camera).Set_planeHeight(context.TrayTop + BladeHeight)
+                .Set_stepSpace(sweeper.Transform.Parent!).Set_anchor(sweeper.Transform);
+        }
+
         BindClink(context, trigger);
-        return new CornerParts(BuildScreen(canvas, cameraSpot, trigger, input));
+        return new CornerParts(BuildScreen(canvas, cameraSpot, trigger, input, context.Camera));
     }
 
     /// <summary>A clink for each candy the jar counts.</summary>
@@ -107,7 +137,7 @@ public static class SweepCorner
         });
     }
 
-    private static void BuildSweeper(Scene scene, DropsHammerInput input, float trayTop, DropsInJarTrigger jar)
+    private static SceneObject BuildSweeper(Scene scene, DropsHammerInput input, float trayTop, DropsInJarTrigger jar)
     {
         var place = CounterSet.BreakPlace;
         var rig = scene.Create("sweeper rig");
@@ -116,7 +146,7 @@ public static class SweepCorner
 
         var sweeper = rig.AddChild("sweeper", Layers.Candy);
         // Placed at work on the tray: the first menu start lifts it away, each sweep start lowers it back.
-        sweeper.Transform.LocalPosition = new Vector3(StartX, 0.08f, 0f);
+        sweeper.Transform.LocalPosition = new Vector3(StartX, BladeHeight, 0f);
         var blade = Add(sweeper, "scraper blade", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.05f, 0.13f, 0.8f), Palette.Wood);
         var edge = Add(sweeper, "scraper edge", PrimitiveKind.Box, new Vector3(0f, -0.055f, 0f), new Vector3(0.056f, 0.02f, 0.8f), Palette.ScraperEdge);
         sweeper.AddComponent<ScraperFunnelFit>()
@@ -143,7 +173,9 @@ public static class SweepCorner
             .Set_startMovement(new Vector3(0f, -EntranceDrop, 0f)).Set_startMovementTime(EntranceTime)
             .Set_dropsHammerInput(input).Set_sweeperFront(front.Transform)
             .Set_automaticMovementTime(AutomaticTime).Set_sweeperBase(handle.Transform)
-            .Set_automaticXDistance(AutomaticDistance).Set_dropsInJarTrigger(jar);
+            .Set_automaticXDistance(AutomaticDistance).Set_dropsInJarTrigger(jar)
+            .Set_travelPerPhysicsStep(TravelPerStep);
+        return sweeper;
     }
 
     /// <summary>From the tray's nose down to the jar's mouth, with walls that narrow to the mouth.</summary>
@@ -178,7 +210,12 @@ public static class SweepCorner
             var span = end - start;
             var yaw = MathF.Atan2(-span.Z, span.X) * 180f / MathF.PI;
             var wall = Add(scene, $"chute wall {side}", PrimitiveKind.Box, (start + end) / 2f, new Vector3(span.Length(), 0.14f, 0.02f), Palette.TrayRim, new Vector3(0f, yaw, -slope));
-            wall.AddComponent<BoxCollider>();
+            // Solid well outside its face and above its top: a candy that the blade shoves along a
+            // closing wall is pushed back in, never out through a 2 cm plate, and one that rides up
+            // on the others as the funnel narrows cannot roll over it.
+            var wallCollider = wall.AddComponent<BoxCollider>();
+            wallCollider.Size = new Vector3(1f, WallSolidHeight, WallSolidThickness);
+            wallCollider.Center = new Vector3(0f, (WallSolidHeight - 1f) / 2f, side * ((WallSolidThickness - 1f) / 2f));
             wall.Transform.SetParent(hinge.Transform);
         }
     }
@@ -250,20 +287,21 @@ public static class SweepCorner
             .Set_dropsBreaker(breaker).Set_candyTrigger(counting).Set_fillAmount(FillAmount);
     }
 
-    private static DropsSweepScreen BuildScreen(SceneObject canvas, Transform spot, DropsInJarTrigger trigger, DropsHammerInput input)
+    private static DropsSweepScreen BuildScreen(SceneObject canvas, Transform spot, DropsInJarTrigger trigger, DropsHammerInput input, Camera? camera)
     {
         var elements = GameScreens.StageBanner(canvas, "sweep_title", "sweep_hint");
         var bar = GameScreens.StageProgressBar(canvas, elements);
         bar.FillAmount = 0f;
 
-        // The hand slides down the middle of the screen, the way the scraper is pulled.
+        // The hand pulls the scraper along its path, as the camera shows it: from the blade at the
+        // start of the tray to the tray's nose.
         var rim = UiKit.HintHand(canvas, "sweep hand", new Vector2(120f, 200f), 120f, 94f);
         var handObject = rim.SceneObject;
         var hand = handObject.GetComponent<RectTransform>()!;
         handObject.SetActive(false);
 
         var controller = new AnimatorController("sweep hint")
-            .AddState("SweepHand", new CodeAnimationClip(1.6f, (t, _) => SlideHand(hand, t / 1.6f)), loop: true);
+            .AddState("SweepHand", new CodeAnimationClip(HintLoopTime, (t, _) => SlideHand(hand, camera, t / HintLoopTime)), loop: true);
         var animator = handObject.AddComponent<Animator>();
         animator.Controller = controller;
         animator.Enabled = false;
@@ -275,11 +313,23 @@ public static class SweepCorner
             .Set_uiElements(elements);
     }
 
-    /// <summary>Down the screen for most of the loop, then a short pause at the bottom.</summary>
-    private static void SlideHand(RectTransform hand, float phase)
+    private const float HintLoopTime = 1.8f;
+
+    /// <summary>
+    /// Along the scraper's path on screen for most of the loop, then a short pause at the nose.
+    /// Without a camera that sees the path (small fixtures), down the middle of the screen.
+    /// </summary>
+    private static void SlideHand(RectTransform hand, Camera? camera, float phase)
     {
-        var travel = Math.Clamp(phase / 0.75f, 0f, 1f);
+        var travel = Math.Clamp((phase - 0.08f) / 0.7f, 0f, 1f);
         var eased = travel * travel * (3f - (2f * travel));
+        if (camera is not null && camera.WorldToScreenPoint(PathStart) is { Z: > 0f } from && camera.WorldToScreenPoint(PathEnd) is { Z: > 0f } to)
+        {
+            var app = hand.Engine.Application;
+            hand.AnchoredPosition = Vector2.Lerp(CanvasPoint.FromMiddle(app, from), CanvasPoint.FromMiddle(app, to), eased);
+            return;
+        }
+
         hand.AnchoredPosition = new Vector2(120f, 200f - (460f * eased));
     }
 }

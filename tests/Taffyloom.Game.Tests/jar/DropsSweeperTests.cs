@@ -27,6 +27,32 @@ public class DropsSweeperTests
         Assert.Equal(1.5f, sweep.SweeperX, 4);
     }
 
+    [Fact]
+    public void A_drag_carried_over_from_a_press_held_since_before_the_stage_leaves_the_hint_until_the_next_press()
+    {
+        var sweep = new SweepFixture();
+        sweep.Harness.Start();
+        sweep.Harness.Input.SetPointer(new Vector2(500f, 900f), down: true);
+        sweep.Harness.Step();
+        sweep.Controller.ChangeStage(Stages.DropsSweep);
+        sweep.Harness.StepSeconds(0.6f);
+
+        // Still the break's press: the sweeper follows it, the hand stays.
+        sweep.DragPixels(0f, -50f);
+        Assert.Equal(1.5f, sweep.SweeperX, 4);
+        Assert.True(sweep.Hint.IsHinting);
+
+        // Let go and pressed again: this drag is the player's own.
+        sweep.Harness.Input.SetPointer(new Vector2(500f, 900f), down: false);
+        sweep.Harness.Step();
+        sweep.Harness.Input.SetPointer(new Vector2(500f, 900f), down: true);
+        sweep.Harness.Step();
+        Assert.True(sweep.Hint.IsHinting);
+        sweep.DragPixels(0f, 30f);
+        Assert.False(sweep.Hint.IsHinting);
+        Assert.False(sweep.HintAnimator.Enabled);
+    }
+
     [Theory]
     [InlineData(2f, -400f, -2f, true)] // lands exactly on the end stop: still dragged
     [InlineData(2f, -401f, 2.1f, false)] // would pass it: no drag move, the automatic movement takes its first frame's share
@@ -42,6 +68,36 @@ public class DropsSweeperTests
         Assert.Equal(expectedX, sweep.SweeperX, 4);
         Assert.Equal(stillDragging, sweep.Sweeper.IsDragging);
         Assert.Equal(!stillDragging, sweep.Sweeper.IsMovingAutomatically);
+    }
+
+    [Fact]
+    public void With_a_travel_limit_a_long_drag_is_carried_over_the_physics_steps_and_the_push_waits_for_the_sweeper()
+    {
+        var sweep = new SweepFixture(travelPerPhysicsStep: 0.1f).StartSweepStage();
+
+        // 1.5 units in one drag step: 0.1 a physics step, the rest carried over.
+        sweep.DragPixels(0f, -150f);
+        Assert.Equal(2f, sweep.SweeperX, 4);
+        Assert.True(sweep.Sweeper.IsCatchingUp);
+        sweep.PhysicsStep();
+        Assert.Equal(1.9f, sweep.SweeperX, 4);
+
+        // A step past the end stop while still on its way: the push begins where the drags left it, once it is there.
+        sweep.DragPixels(0f, -300f);
+        Assert.False(sweep.Sweeper.IsDragging);
+        Assert.False(sweep.Sweeper.IsMovingAutomatically);
+        sweep.DragPixels(0f, -50f); // heard no more
+        for (var i = 0; i < 13; i++)
+        {
+            sweep.PhysicsStep();
+        }
+
+        Assert.Equal(0.6f, sweep.SweeperX, 4);
+        Assert.False(sweep.Sweeper.IsMovingAutomatically);
+        sweep.PhysicsStep();
+        Assert.True(sweep.Sweeper.IsMovingAutomatically);
+        Assert.False(sweep.Sweeper.IsCatchingUp);
+        Assert.Equal(0.5f + (3f * 0.02f / 0.5f), sweep.SweeperX, 4); // the end stop of the drags, then the push's first share
     }
 
     [Fact]
@@ -136,20 +192,37 @@ public class DropsSweeperTests
         Assert.InRange(sweep.SweeperX, 4.99f, 5.11f);
     }
 
-    [Fact]
-    public void A_menu_start_during_the_way_back_stops_it_and_the_sweeper_returns_to_rest()
+    [Theory]
+    [InlineData(0.2f, -500f, 0f)]               // during the automatic push: its base is carried back against it
+    [InlineData(0.5f + 0.8f + 0.15f, -500f, 0f)] // the way back, half lifted off the candies
+    [InlineData(0.5f + 0.8f + 0.45f, -500f, 0f)] // the way back, lifted and on its way to the start
+    [InlineData(0.05f, -300f, 0.1f)]            // still on its way to where a quick drag brought it
+    public void A_menu_start_during_the_automatic_push_or_the_way_back_ends_it_and_the_sweeper_rests_on_its_base(float menuAfter, float dragPixels, float travelPerPhysicsStep)
     {
-        var sweep = new SweepFixture(fillAmount: 0.5f, sweepAgainWhenShort: true).StartSweepStage();
-        sweep.DragPixels(0f, -500f);
-        sweep.Harness.StepSeconds(0.5f + 0.8f + 0.3f);
+        var sweep = new SweepFixture(fillAmount: 0.5f, sweepAgainWhenShort: true, travelPerPhysicsStep: travelPerPhysicsStep).StartSweepStage();
+        sweep.DragPixels(0f, dragPixels);
+        sweep.Harness.StepSeconds(menuAfter);
 
         sweep.Controller.ChangeStage(Stages.Menu);
         sweep.Harness.StepSeconds(2f);
 
-        Assert.False(sweep.Sweeper.IsDragging);
-        Assert.Equal(2f, sweep.SweeperX, 3);
+        // The menu start's own steps: back at the top of the range and the entrance taken back, the base on the blade.
+        Assert.False(sweep.Sweeper.IsMovingAutomatically);
+        Assert.False(sweep.Sweeper.IsCatchingUp);
+        Assert.Equal(0, sweep.Sweeper.Passes);
+        AssertNear(new Vector3(2f, 0f, 0f), sweep.Sweeper.Transform.LocalPosition);
         Assert.Equal(new Vector3(0f, -1f, 0f), sweep.Base.Transform.LocalPosition);
+        Assert.False(sweep.Base.ActiveSelf);
+
+        // And the next game's sweep lowers it onto the same place.
+        sweep.Controller.ChangeStage(Stages.DropsSweep);
+        sweep.Harness.StepSeconds(0.6f);
+        AssertNear(new Vector3(2f, 0f, 1f), sweep.Sweeper.Transform.LocalPosition);
+        Assert.True(sweep.Sweeper.IsDragging);
     }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");
 
     [Fact]
     public void A_stage_change_during_the_jars_last_second_ends_the_wait_so_the_sticker_starts_once()

@@ -5,6 +5,7 @@ using Taffyloom.Platform.Animation;
 using Taffyloom.Platform.Physics;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Testing;
+using Taffyloom.Platform.Timing;
 using Taffyloom.Game.Tests.Breaking;
 using Taffyloom.Platform.UI;
 
@@ -17,7 +18,7 @@ namespace Taffyloom.Game.Tests.Jar;
 /// </summary>
 public sealed class SweepFixture
 {
-    public SweepFixture(int cells = 12, float fillAmount = 0.5f, float automaticMovementTime = 0.5f, Vector3? front = null, bool sweepAgainWhenShort = false)
+    public SweepFixture(int cells = 12, float fillAmount = 0.5f, float automaticMovementTime = 0.5f, Vector3? front = null, bool sweepAgainWhenShort = false, float travelPerPhysicsStep = 0f)
     {
         // The break stage's fixture supplies the drag input, the breaker and the controller.
         Break = new BreakFixture(cells);
@@ -39,7 +40,7 @@ public sealed class SweepFixture
             .Set_startMovement(new Vector3(0f, 0f, 1f)).Set_startMovementTime(0.5f)
             .Set_dropsHammerInput(Input).Set_sweeperFront(frontObject.Transform)
             .Set_automaticMovementTime(automaticMovementTime).Set_sweeperBase(Base.Transform)
-            .Set_automaticXDistance(3f);
+            .Set_automaticXDistance(3f).Set_travelPerPhysicsStep(travelPerPhysicsStep);
 
         var hand = Harness.Create("hand");
         HandImage = hand.AddComponent<Image>();
@@ -102,6 +103,9 @@ public sealed class SweepFixture
 
         return this;
     }
+
+    /// <summary>Runs one physics step (a 0.02 s frame).</summary>
+    public void PhysicsStep() => Harness.Engine.Frame(GameTime.FixedStep);
 
     /// <summary>One drag step of the finger, in pixels (y up).</summary>
     public void DragPixels(float dx, float dy) => Input.OnDrag(new PointerEventData { Delta = new Vector2(dx, dy) });
