@@ -68,8 +68,8 @@ public static class GameSceneBuilder
             .ToArray();
         scene.Create("screen manager").AddComponent<ScreenManager>().Set_screens(screens);
         GameScreens.DebugToggle(scene);
-        PauseCard.Build(scene, context.StreamingAssetsPath);
-        ComfortUi.BuildSoundNote(scene);
+        var pauseMenu = PauseCard.Build(scene, context.StreamingAssetsPath);
+        ComfortUi.BuildSoundNote(scene, pauseMenu);
         ComfortUi.BuildCursor(scene);
         context.ReportProgress(0.9f);
 
