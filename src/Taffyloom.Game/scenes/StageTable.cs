@@ -19,7 +19,7 @@ public static class StageTable
     [
         new(Stages.Menu, h => MenuStage.EventStageStart += h, h => MenuStage.EventStageStart -= h,
             ScreenType.Start, new CameraSpot(new Vector3(-0.65f, 4.1f, -12.6f), new Vector3(-0.65f, 0.6f, 0f),
-                new Vector3(-3.75f, RoomSet.FloorLevel, -1.3f), new Vector3(2.4f, 2.1f, 1.3f), CameraSubjects.MenuTopInset, CameraSubjects.MenuBottomInset),
+                new Vector3(-3.75f, RoomSet.FloorLevel, -1.3f), new Vector3(2.4f, 2.2f, 2.4f), CameraSubjects.MenuTopInset, CameraSubjects.MenuBottomInset),
             Corner: null, CornerBuildOrder: 0, new MenuPlay(), StartCue: null, StageCelebration.None),
         new(Stages.Stretch, h => StretchStage.EventStageStart += h, h => StretchStage.EventStageStart -= h,
             ScreenType.Stretch, new CameraSpot(StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f),

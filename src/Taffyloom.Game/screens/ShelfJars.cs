@@ -1,14 +1,16 @@
+using System.Globalization;
 using System.Numerics;
 using Pellmore.Taffyloom.Logic;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
 
 namespace Pellmore.Taffyloom.UI;
 
 /// <summary>
 /// The jars the player has filled, on the counter's shelves: one more for each finished game, up
-/// to what the shelves hold, restored from the stored count at start-up. A jar filled in this
-/// session keeps the colour of its game's batch.
+/// to what the shelves hold, restored from the stored count at start-up; past that, a "+N" tag
+/// counts the jars that found no place. A jar filled in this session keeps the colour of its game's batch.
 /// </summary>
 public sealed class ShelfJars : Component
 {
@@ -26,12 +28,25 @@ public sealed class ShelfJars : Component
     [SceneField]
     private CandyBatch? _batch = null;
 
+    /// <summary>Shown with "+N" when more games were finished than the shelves hold.</summary>
+    [SceneField]
+    private SceneObject? _overflowTag = null;
+
+    [SceneField]
+    private Text? _overflowText = null;
+
     private Action _onGameFinished = null!;
 
     /// <summary>How many jars stand on the shelves.</summary>
     public int Shown { get; private set; }
 
     public int Capacity => _slots.Length;
+
+    /// <summary>Finished games beyond what the shelves hold, as the tag counts them.</summary>
+    public int Overflow { get; private set; }
+
+    /// <summary>The place of a shelf's jar, in the order they fill.</summary>
+    public SceneObject Slot(int index) => _slots[index];
 
     protected override void Awake()
     {
@@ -73,6 +88,13 @@ public sealed class ShelfJars : Component
         for (var i = 0; i < _slots.Length; i++)
         {
             _slots[i].SetActive(i < Shown);
+        }
+
+        Overflow = Math.Max(0, count - _slots.Length);
+        _overflowTag?.SetActive(Overflow > 0);
+        if (_overflowText is not null && Overflow > 0)
+        {
+            _overflowText.Value = "+" + Overflow.ToString(CultureInfo.InvariantCulture);
         }
     }
 }
