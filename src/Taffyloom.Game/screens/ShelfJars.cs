@@ -36,6 +36,9 @@ public sealed class ShelfJars : Component
     private Text? _overflowText = null;
 
     private Action _onGameFinished = null!;
+    private Action _onMenuStart = null!;
+
+    private int _finished;
 
     /// <summary>How many jars stand on the shelves.</summary>
     public int Shown { get; private set; }
@@ -51,12 +54,15 @@ public sealed class ShelfJars : Component
     protected override void Awake()
     {
         _onGameFinished = OnGameFinished;
+        _onMenuStart = OnMenuStart;
         GameCounter.EventOnGameFinished += _onGameFinished;
+        MenuStage.EventStageStart += _onMenuStart;
     }
 
     protected override void Start()
     {
         var count = GameCounter.Current?.PlayedGameCount ?? 0;
+        _finished = Math.Max(_finished, count);
         for (var i = 0; i < _slots.Length; i++)
         {
             if (i < _fills.Length && _schemes.Length > 0)
@@ -68,18 +74,30 @@ public sealed class ShelfJars : Component
         ShowUpTo(count);
     }
 
-    protected override void OnDestroy() => GameCounter.EventOnGameFinished -= _onGameFinished;
+    protected override void OnDestroy()
+    {
+        GameCounter.EventOnGameFinished -= _onGameFinished;
+        MenuStage.EventStageStart -= _onMenuStart;
+    }
 
+    // The jar just won is coloured now but goes up on the shelf when the menu comes back: on the
+    // win screen it still stands on its cabinet, and a copy on the shelf behind it would show twice.
     private void OnGameFinished()
     {
-        var count = GameCounter.Current?.PlayedGameCount ?? Shown + 1;
-        var newest = Math.Min(count, _slots.Length) - 1;
+        _finished = GameCounter.Current?.PlayedGameCount ?? _finished + 1;
+        var newest = Math.Min(_finished, _slots.Length) - 1;
         if (newest >= Shown && newest < _fills.Length && _batch is { Scheme.Length: > 0 } batch)
         {
             _fills[newest].Color = batch.Scheme[0];
         }
+    }
 
-        ShowUpTo(count);
+    private void OnMenuStart()
+    {
+        if (_finished > Shown + Overflow)
+        {
+            ShowUpTo(_finished);
+        }
     }
 
     private void ShowUpTo(int count)

@@ -101,7 +101,7 @@ public class KeptJarsAndBatchTests
                 || r.SceneObject.Name.StartsWith("drop lane", StringComparison.Ordinal)
                 || (r.SceneObject.Name == "candy" && r.Transform.Parent!.SceneObject.Name.StartsWith("drop cell", StringComparison.Ordinal)))
             .ToList();
-        Assert.True(candies.Count >= 12 + 14 + 3, $"{candies.Count} candies found");
+        Assert.True(candies.Count >= 12 + 4 + 3, $"{candies.Count} candies found");
 
         var seen = new List<int>();
         for (var game = 0; game < 6; game++)
