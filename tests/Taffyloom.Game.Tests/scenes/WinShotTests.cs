@@ -33,6 +33,9 @@ public class WinShotTests
         Assert.Equal(Stages.Win, GameStagesController.Instance!.CurrentStageId);
         var scene = h.Engine.Scenes.ActiveScene!;
         var camera = h.Engine.MainCamera!;
+
+        // The jar just won is still on its cabinet, not yet also on the shelf behind it.
+        Assert.Equal(0, scene.FindComponent<Pellmore.Taffyloom.UI.ShelfJars>()!.Shown);
         var screen = new ScreenRect(0f, 0f, width, height);
         var jar = OnScreen(camera, Renderers(scene, "jar").Where(r => r.SceneObject.Name == "jar glass")
             .Concat(Renderers(scene, "jar top").Where(r => r.SceneObject.Name == "jar lid")));
