@@ -35,6 +35,9 @@ public sealed class DeferredAudioBackend : IAudioBackend, IDisposable
     /// <summary>True once the device was asked for, whether or not there was one.</summary>
     public bool Opened => _tried;
 
+    /// <summary>Known only once the device was asked for: a run whose sound stays off never looks.</summary>
+    public bool DeviceMissing => _tried && _device is null;
+
     public void Play(string sound, float volume) => Device()?.Play(sound, volume);
 
     public void PlayMusic(string music, float volume) => Device()?.PlayMusic(music, volume);

@@ -48,13 +48,14 @@ public static class SweepCorner
     /// <summary>How far the scraper follows the drags per physics step: short of the shove, so a candy it meets stays ahead of the blade at any drag speed (a quick drag is carried over).</summary>
     private const float TravelPerStep = ShovePerStep * 0.8f;
 
-    private const int JarCandies = 14;
+    // Few, on a heap that ends below the label's top: the player's own candies are the layer that shows above it in the win shot.
+    private const int JarCandies = 4;
 
     /// <summary>Degrees the chute swings up after the sweep: its end then clears the cap's knob.</summary>
     private const float ChuteLiftAngle = 32f;
 
     /// <summary>How high the packed candies fill the jar before the sweep: the swept ones land on them, under the counting mouth.</summary>
-    public const float HeapTop = 0.5f;
+    public const float HeapTop = 0.45f;
     private const float JarFallTime = 2f;
 
 

@@ -52,8 +52,8 @@ public static class ComfortUi
             .Set_downColor(CursorDown);
     }
 
-    /// <summary>The "Sound off" / "Sound on" note, low in the middle of the window.</summary>
-    public static SoundNote BuildSoundNote(Scene scene)
+    /// <summary>The "Sound off" / "Sound on" note, low in the middle of the window; above the pause card while it is open.</summary>
+    public static SoundNote BuildSoundNote(Scene scene, PauseMenu pauseMenu)
     {
         var canvasObject = UiKit.Canvas(scene, "sound note", sortOrder: 92, enabled: false);
         var pill = UiKit.Panel(canvasObject, "note pill", UiKit.Bottom, new Vector2(0f, 760f), new Vector2(560f, 120f), NotePill, roundness: 0.5f);
@@ -61,6 +61,7 @@ public static class ComfortUi
         return canvasObject.AddComponent<SoundNote>()
             .Set_canvas(canvasObject.GetComponent<Canvas>()!)
             .Set_pill(pill)
-            .Set_text(text);
+            .Set_text(text)
+            .Set_pauseMenu(pauseMenu);
     }
 }

@@ -54,7 +54,7 @@ public static class GameSceneBuilder
         }
 
         // The batch colours what the corners built; the shelves and the win's rays stand behind them.
-        JarShelves.Build(scene, CandyBatchSetup.Build(scene));
+        var shelves = JarShelves.Build(scene, CandyBatchSetup.Build(scene));
         WinCorner.Build(scene, CounterSet.JarPlace);
 
         // After every prop: drawn last of the opaque shapes, the room's floor and wall are depth-tested away behind them.
@@ -63,13 +63,14 @@ public static class GameSceneBuilder
         // The menu and the win screen carry the flow buttons; they come after every corner.
         var menu = GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick);
         var win = GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick);
+        JarShelves.AddOverflowTag(shelves, menu.SceneObject);
         var screens = StageTable.Rows
             .Select(row => parts.TryGetValue(row.Stage, out var corner) ? corner.Screen : row.Screen == ScreenType.Win ? win : (UIScreen)menu)
             .ToArray();
         scene.Create("screen manager").AddComponent<ScreenManager>().Set_screens(screens);
         GameScreens.DebugToggle(scene);
-        PauseCard.Build(scene, context.StreamingAssetsPath);
-        ComfortUi.BuildSoundNote(scene);
+        var pauseMenu = PauseCard.Build(scene, context.StreamingAssetsPath);
+        ComfortUi.BuildSoundNote(scene, pauseMenu);
         ComfortUi.BuildCursor(scene);
         context.ReportProgress(0.9f);
 

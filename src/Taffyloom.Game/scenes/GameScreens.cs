@@ -8,7 +8,9 @@ namespace Pellmore.Taffyloom.Scenes;
 /// <summary>The seven screens of the game scene, each on its own canvas, switched off until the screen manager shows it.</summary>
 public static class GameScreens
 {
-    private static readonly Vector2 BannerSize = new(980f, 300f);
+    // Narrow enough to leave the top right corner to the pause button in a portrait window.
+    private static readonly Vector2 BannerSize = new(820f, 300f);
+    private const float BannerTextWidth = 780f;
     private static readonly Vector2 BannerPosition = new(0f, -210f);
 
     /// <summary>The menu: title, tagline, play button, and the consent button that this build keeps hidden.</summary>
@@ -45,8 +47,8 @@ public static class GameScreens
     public static List<Graphic> StageBanner(SceneObject canvas, string titleKey, string hintKey)
     {
         var banner = UiKit.Panel(canvas, "banner", UiKit.Top, BannerPosition, BannerSize, Palette.Banner, roundness: 0.2f);
-        var title = UiKit.Label(canvas, "title", titleKey, UiKit.Top, BannerPosition + new Vector2(0f, 55f), new Vector2(900f, 120f), 92f, Palette.Title);
-        var hint = UiKit.Label(canvas, "hint", hintKey, UiKit.Top, BannerPosition + new Vector2(0f, -70f), new Vector2(900f, 130f), 52f, Palette.BannerText);
+        var title = UiKit.Label(canvas, "title", titleKey, UiKit.Top, BannerPosition + new Vector2(0f, 55f), new Vector2(BannerTextWidth, 120f), 92f, Palette.Title);
+        var hint = UiKit.Label(canvas, "hint", hintKey, UiKit.Top, BannerPosition + new Vector2(0f, -70f), new Vector2(BannerTextWidth, 130f), 52f, Palette.BannerText);
         EaseIn(banner, title, hint);
         return new List<Graphic> { banner, title, hint };
     }
@@ -60,7 +62,7 @@ public static class GameScreens
     {
         var canvas = UiKit.Canvas(scene, "Win screen", sortOrder: 10, enabled: false);
         var banner = UiKit.Panel(canvas, "banner", UiKit.Top, BannerPosition, BannerSize, Palette.Banner, roundness: 0.2f);
-        var title = UiKit.Label(canvas, "title", "win_title", UiKit.Top, BannerPosition, new Vector2(920f, 200f), 80f, Palette.Title);
+        var title = UiKit.Label(canvas, "title", "win_title", UiKit.Top, BannerPosition, new Vector2(BannerTextWidth, 200f), 80f, Palette.Title);
         var nextButton = UiKit.Button(canvas, "next button", "next", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(600f, 200f), 96f, Palette.Button, next);
         EaseIn(banner, title);
         ComfortUi.Focus(canvas, nextButton);

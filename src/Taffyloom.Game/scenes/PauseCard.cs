@@ -117,14 +117,14 @@ public static class PauseCard
         return UiKit.Panel(ring.SceneObject, "choice dot", UiKit.Middle, Vector2.Zero, new Vector2(18f, 18f), Palette.ButtonText, roundness: 0.5f).SceneObject;
     }
 
-    /// <summary>A small round button with the two bars of a pause sign, in the top right corner.</summary>
+    /// <summary>A small round button with the two bars of a pause sign, in the top right corner, clear of the stage banners.</summary>
     private static void PauseButton(Scene scene, PauseMenu menu)
     {
         var canvas = UiKit.Canvas(scene, "pause button canvas", sortOrder: 40, enabled: true);
         var buttonObject = canvas.AddChild("pause button");
-        buttonObject.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-78f, -78f), new Vector2(104f, 104f));
+        buttonObject.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-64f, -64f), new Vector2(96f, 96f));
         buttonObject.AddComponent<Button>().Bind(menu.Open).Color = Palette.Button;
-        UiKit.Panel(buttonObject, "left bar", UiKit.Middle, new Vector2(-14f, 0f), new Vector2(16f, 48f), Palette.ButtonText, roundness: 0.5f);
-        UiKit.Panel(buttonObject, "right bar", UiKit.Middle, new Vector2(14f, 0f), new Vector2(16f, 48f), Palette.ButtonText, roundness: 0.5f);
+        UiKit.Panel(buttonObject, "left bar", UiKit.Middle, new Vector2(-13f, 0f), new Vector2(15f, 44f), Palette.ButtonText, roundness: 0.5f);
+        UiKit.Panel(buttonObject, "right bar", UiKit.Middle, new Vector2(13f, 0f), new Vector2(15f, 44f), Palette.ButtonText, roundness: 0.5f);
     }
 }

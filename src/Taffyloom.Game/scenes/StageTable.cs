@@ -19,7 +19,7 @@ public static class StageTable
     [
         new(Stages.Menu, h => MenuStage.EventStageStart += h, h => MenuStage.EventStageStart -= h,
             ScreenType.Start, new CameraSpot(new Vector3(-0.65f, 4.1f, -12.6f), new Vector3(-0.65f, 0.6f, 0f),
-                new Vector3(-3.75f, RoomSet.FloorLevel, -1.3f), new Vector3(2.4f, 2.1f, 1.3f), CameraSubjects.MenuTopInset, CameraSubjects.MenuBottomInset),
+                new Vector3(-3.75f, RoomSet.FloorLevel, -1.3f), new Vector3(2.4f, 2.2f, 2.4f), CameraSubjects.MenuTopInset, CameraSubjects.MenuBottomInset),
             Corner: null, CornerBuildOrder: 0, new MenuPlay(), StartCue: null, StageCelebration.None, Sounds: []),
         new(Stages.Stretch, h => StretchStage.EventStageStart += h, h => StretchStage.EventStageStart -= h,
             ScreenType.Stretch, new CameraSpot(StretchPlace + new Vector3(0.1f, 1.3f, -3.6f), StretchPlace + new Vector3(0f, 0.75f, 0f),
@@ -41,9 +41,10 @@ public static class StageTable
             ScreenType.DropsSticker, new CameraSpot(JarPlace + new Vector3(0f, 1.25f, -3f), JarPlace + new Vector3(0f, 0.72f, 0f),
                 new Vector3(1.5f, -0.05f, -0.5f), new Vector3(2.4f, 1.1f, 0.3f), CameraSubjects.BannerInset, CameraSubjects.SwipePanelInset),
             StickerCorner.Build, CornerBuildOrder: 2, new StickerPlay(), SharedSounds.StageSuccess, StageCelebration.Sparkle, StickerSounds.All),
-        // The win screen shows off the finished jar close up, between the banner and the Next button.
+        // The win screen shows off the finished jar close up, between the banner and the Next button,
+        // from a little right of the counter's end, so the tray's nose stays out of a portrait shot.
         new(Stages.Win, h => WinStage.EventStageStart += h, h => WinStage.EventStageStart -= h,
-            ScreenType.Win, new CameraSpot(JarPlace + new Vector3(-0.35f, 1.3f, -2.75f), JarPlace + new Vector3(0f, 0.5f, 0f),
+            ScreenType.Win, new CameraSpot(JarPlace + new Vector3(0.05f, 1.6f, -2.7f), JarPlace + new Vector3(0.08f, 0.5f, 0f),
                 new Vector3(1.5f, -0.05f, -0.5f), new Vector3(2.4f, 1.15f, 0.3f), CameraSubjects.BannerInset, CameraSubjects.NextButtonInset),
             Corner: null, CornerBuildOrder: 0, new WinPlay(), WinSounds.Fanfare, StageCelebration.SparkleAndConfetti, WinSounds.All),
     ];

@@ -6,6 +6,7 @@ using Taffyloom.Platform.Input;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Testing;
+using Taffyloom.Platform.UI;
 
 namespace Taffyloom.Game.Tests.Scenes;
 
@@ -37,6 +38,58 @@ public class KeptJarsAndBatchTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(320, 560)]
+    public void Every_kept_jar_is_in_the_menus_view_clear_of_its_UI_and_a_tag_counts_those_past_what_the_shelves_hold(int width, int height)
+    {
+        var h = new HeadlessHarness();
+        h.Engine.Application.ScreenWidth = width;
+        h.Engine.Application.ScreenHeight = height;
+        h.Engine.Preferences.SetInt(GameCounter.PlayedGameCountKey, 40);
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
+        h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
+        h.Step(240);
+        var shelves = h.Engine.Scenes.ActiveScene!.FindComponent<ShelfJars>()!;
+        Assert.Equal(shelves.Capacity, shelves.Shown);
+        Assert.True(shelves.Capacity >= 24, $"the shelves hold {shelves.Capacity}");
+        Assert.Equal(40 - shelves.Capacity, shelves.Overflow);
+        Assert.Contains($"+{40 - shelves.Capacity}", Screens.SceneProbe.VisibleTexts(h));
+
+        var camera = h.Engine.MainCamera!;
+        var ui = h.Engine.LiveComponents.OfType<Graphic>()
+            .Where(g => g is Image or Text or Button && g.IsActiveAndEnabled && g.Canvas is { IsActiveAndEnabled: true })
+            .Select(g => (g.SceneObject.Name, Rect: RectTransform.AreaOf(g)))
+            .Where(g => g.Rect.Width < width || g.Rect.Height < height)
+            .ToList();
+        Assert.Contains(ui, g => g.Name == "title banner");
+        Assert.Contains(ui, g => g.Name == "more jars pill");
+        for (var i = 0; i < shelves.Shown; i++)
+        {
+            var foot = shelves.Slot(i).Transform.Position;
+            var half = JarShelves.JarSize / 2f;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var point = foot + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? 0f : JarShelves.JarSize.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+                var seen = camera.WorldToScreenPoint(point);
+                Assert.True(seen.Z > 0f);
+                min = Vector2.Min(min, new Vector2(seen.X, seen.Y));
+                max = Vector2.Max(max, new Vector2(seen.X, seen.Y));
+            }
+
+            var where = $"jar {i} at {foot}, on screen {min} .. {max} of {width} x {height}";
+            Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, "out of view: " + where);
+            foreach (var (name, rect) in ui)
+            {
+                var covered = min.X < rect.Max.X && rect.Min.X < max.X && min.Y < rect.Max.Y && rect.Min.Y < max.Y;
+                Assert.False(covered, $"under '{name}' {rect}: " + where);
+            }
+        }
+    }
+
     [Fact]
     public void Every_candy_of_a_game_comes_from_one_scheme_and_the_scheme_changes_from_game_to_game()
     {
@@ -48,7 +101,7 @@ public class KeptJarsAndBatchTests
                 || r.SceneObject.Name.StartsWith("drop lane", StringComparison.Ordinal)
                 || (r.SceneObject.Name == "candy" && r.Transform.Parent!.SceneObject.Name.StartsWith("drop cell", StringComparison.Ordinal)))
             .ToList();
-        Assert.True(candies.Count >= 12 + 14 + 3, $"{candies.Count} candies found");
+        Assert.True(candies.Count >= 12 + 4 + 3, $"{candies.Count} candies found");
 
         var seen = new List<int>();
         for (var game = 0; game < 6; game++)

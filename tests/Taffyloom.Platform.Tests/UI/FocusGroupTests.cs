@@ -252,6 +252,53 @@ public class FocusGroupTests
         Assert.Same(cardButtons[1], card.Focused);
     }
 
+    [Fact]
+    public void The_mouse_moving_takes_the_focus_to_the_element_under_it_and_hides_the_ring_until_a_key_is_used_again()
+    {
+        var h = new HeadlessHarness();
+        var (group, buttons, clicks) = Group(h, "card", 90, 3);
+        h.Start();
+        h.Step();
+        Assert.Same(buttons[0], group.Ring!.Target);
+
+        // One outline at a time: the hovered button's own, not the ring on another one.
+        h.Input.SetPointer(HeadlessHarness.PointOf(buttons[2], 0.5f, 0.5f), false);
+        h.Step();
+        Assert.Same(buttons[2], group.Focused);
+        Assert.True(group.IsPointerDriven);
+        Assert.Null(group.Ring.Target);
+
+        // Off every button the focus stays where the mouse left it; still no ring.
+        h.Input.SetPointer(new Vector2(5f, 5f), false);
+        h.Step();
+        Assert.Same(buttons[2], group.Focused);
+        Assert.Null(group.Ring.Target);
+
+        // A key brings the ring back, moving on from the hovered button; Enter presses what it shows.
+        h.Input.TapKey(Key.Up);
+        h.Step();
+        Assert.Same(buttons[1], group.Ring.Target);
+        h.Input.TapKey(Key.Enter);
+        h.Step();
+        Assert.Equal(new[] { 1 }, clicks);
+
+        // A canvas switched on by a click starts without the ring; by a key, with it.
+        var canvas = group.SceneObject.GetComponent<Canvas>()!;
+        canvas.Enabled = false;
+        h.Step();
+        h.Input.SetPointer(new Vector2(5f, 5f), true);
+        h.Step();
+        h.Input.SetPointer(new Vector2(5f, 5f), false);
+        canvas.Enabled = true;
+        h.Step();
+        Assert.Null(group.Ring.Target);
+        canvas.Enabled = false;
+        h.Step(2);
+        canvas.Enabled = true;
+        h.Step();
+        Assert.Same(buttons[0], group.Ring.Target);
+    }
+
     private static (FocusGroup Group, List<Button> Buttons, List<int> Clicks) Group(HeadlessHarness h, string name, int sortOrder, int count)
     {
         var canvasObject = h.Create(name, Layers.UI);
