@@ -74,7 +74,7 @@ public static class BreakingCorner
     {
         var scene = context.Scene;
         var cameraSpot = context.SpotOf(ScreenType.DropsBreak);
-        var place = CounterSet.BreakPlace;
+        var place = CounterSet.TrayPlace;
         var nose = BuildTray(scene, place);
 
         // The drag area lies under everything else on the break screen, so drags move the hammer only while it shows.

@@ -37,9 +37,9 @@ public static class GameSceneBuilder
 
         CounterSet.BuildRoom(scene);
         context.ReportProgress(0.3f);
-        CounterSet.BuildProps(scene);
+        StretchPlacement.BuildHook(scene);
         context.ReportProgress(0.6f);
-        var spots = CounterSet.BuildCameraSpots(scene);
+        var spots = CameraSpots.Build(scene);
 
         var flow = scene.Create("flow buttons");
         var play = flow.AddComponent<MainMenuPlayButton>();

@@ -35,9 +35,6 @@ public sealed class CornerContext
     /// <summary>The scene's celebrations, to bind a corner's events to particles; none in small fixtures.</summary>
     public Celebrations? Celebrations { get; }
 
-    /// <summary>Where the caramel loop hangs on the hook's arm.</summary>
-    public Vector3 HookTip { get; init; } = CounterSet.HookTip;
-
     /// <summary>Where the jar stands.</summary>
     public Vector3 JarPlace { get; init; } = CounterSet.JarPlace;
 

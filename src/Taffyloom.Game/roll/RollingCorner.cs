@@ -53,7 +53,7 @@ public static class RollingCorner
     private const float CrankClickPixels = 120f;
 
     /// <summary>Where the caramel enters the rollers.</summary>
-    public static Vector3 Nip => CounterSet.RollingPlace + new Vector3(0f, 0.2f, 0f);
+    public static Vector3 Nip => RollPlacement.Place + new Vector3(0f, 0.2f, 0f);
 
     /// <summary>Builds the corner and the slide screen. Call it before the stage controller is created.</summary>
     public static CornerParts Build(CornerContext context)
@@ -105,7 +105,7 @@ public static class RollingCorner
 
         var lumpStart = Spot(scene, "lump slide start", new Vector3(-1.5f, CounterSet.TableHeight + RopeRadius, Nip.Z), Vector3.Zero).Transform;
         var lumpEnd = Spot(scene, "lump slide end", path[0].Position + new Vector3(RopeBones * RopeBoneLength / 2f, 0f, 0f), Vector3.Zero).Transform;
-        var secondSpot = Spot(scene, "camera spot DropsSlide crank", CounterSet.RollingPlace + new Vector3(0.15f, 2.7f, -2.8f), CounterSet.RollingPlace + new Vector3(0.15f, -0.2f, 0f)).Transform;
+        var secondSpot = Spot(scene, "camera spot DropsSlide crank", RollPlacement.Place + new Vector3(0.15f, 2.7f, -2.8f), RollPlacement.Place + new Vector3(0.15f, -0.2f, 0f)).Transform;
         CameraSubjects.FrameCrank(secondSpot);
 
         var screen = canvas.AddComponent<DropsSlideScreen>();

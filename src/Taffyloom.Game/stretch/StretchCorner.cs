@@ -33,7 +33,7 @@ public static class StretchCorner
     public static CornerParts Build(CornerContext context)
     {
         var scene = context.Scene;
-        var hookTip = context.HookTip;
+        var hookTip = StretchPlacement.HookTip;
         var screen = GameScreens.Stage(scene, ScreenType.Stretch, context.SpotOf(ScreenType.Stretch), "stretch_title", "stretch_hint");
         var stretchScreen = screen.SceneObject;
         var ropeObject = scene.Create("caramel rope");

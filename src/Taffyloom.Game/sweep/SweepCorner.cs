@@ -63,15 +63,15 @@ public static class SweepCorner
     private const float BladeHeight = 0.08f;
 
     /// <summary>World x of the tray's open nose, where the chute begins.</summary>
-    public static float NoseX => CounterSet.BreakPlace.X + 0.55f;
+    public static float NoseX => CounterSet.TrayPlace.X + 0.55f;
 
     private static float Nose => NoseX;
 
     /// <summary>Where the scraper stands on the tray when the drags begin (world space; the rig is turned half round, so its local x runs along the world's −x).</summary>
-    public static Vector3 PathStart => new(CounterSet.BreakPlace.X - StartX, CounterSet.TrayTop + BladeHeight, CounterSet.BreakPlace.Z);
+    public static Vector3 PathStart => new(CounterSet.TrayPlace.X - StartX, CounterSet.TrayTop + BladeHeight, CounterSet.TrayPlace.Z);
 
     /// <summary>Where the drags leave the scraper at the tray's nose, for its automatic push to take over.</summary>
-    public static Vector3 PathEnd => new(CounterSet.BreakPlace.X - EndX, CounterSet.TrayTop + BladeHeight, CounterSet.BreakPlace.Z);
+    public static Vector3 PathEnd => new(CounterSet.TrayPlace.X - EndX, CounterSet.TrayTop + BladeHeight, CounterSet.TrayPlace.Z);
 
     private static float ChuteEndX => CounterSet.JarPlace.X - (JarRadius * 0.45f);
 
@@ -140,7 +140,7 @@ public static class SweepCorner
 
     private static SceneObject BuildSweeper(Scene scene, DropsHammerInput input, float trayTop, DropsInJarTrigger jar)
     {
-        var place = CounterSet.BreakPlace;
+        var place = CounterSet.TrayPlace;
         var rig = scene.Create("sweeper rig");
         rig.Transform.Position = new Vector3(place.X, trayTop, place.Z);
         rig.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);

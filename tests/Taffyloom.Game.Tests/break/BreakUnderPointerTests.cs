@@ -216,7 +216,7 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
         {
             get
             {
-                var place = CounterSet.BreakPlace;
+                var place = CounterSet.TrayPlace;
                 var corners = new[] { new Vector3(-0.6f, 0f, -0.4f), new Vector3(0.6f, 0f, -0.4f), new Vector3(-0.6f, 0f, 0.4f), new Vector3(0.6f, 0f, 0.4f) }
                     .Select(c => ScreenOf(place + c)).ToArray();
                 return new ScreenBox(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));

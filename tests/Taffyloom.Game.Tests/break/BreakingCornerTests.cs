@@ -45,7 +45,7 @@ public class BreakingCornerTests(ITestOutputHelper output)
         // The same bodies lie still on the tray for the sweep stage to find (nobody sweeps here).
         h.Engine.Input.Source = h.Input;
         h.StepSeconds(4f);
-        var place = CounterSet.BreakPlace;
+        var place = CounterSet.TrayPlace;
         foreach (var cell in breaker.DropCells)
         {
             var candy = cell.Candy.Transform.Position;
@@ -77,7 +77,7 @@ public class BreakingCornerTests(ITestOutputHelper output)
         var breaker = scene.FindComponent<DropsBreaker>()!;
         Assert.Equal(0, breaker.AmountOfBrokenCells);
         Assert.All(breaker.DropCells, c => Assert.All(Enumerable.Range(0, BreakingCorner.ShardsPerCell), i => Assert.True(c.IsPieceInPlace(i))));
-        Assert.InRange(hammer.LastStrikeOffset.X + hammer.Transform.Position.X - CounterSet.BreakPlace.X, 0.25f, 0.62f);
+        Assert.InRange(hammer.LastStrikeOffset.X + hammer.Transform.Position.X - CounterSet.TrayPlace.X, 0.25f, 0.62f);
 
         h.PressOn(scene.FindComponent<DropsHammerInput>()!, 0.5f, 0.42f);
         h.DragBy(new Vector2(100f, 0f));

@@ -23,7 +23,7 @@ public class StageTableTests
     public void A_corner_that_needs_what_an_earlier_corner_shares_fails_naming_it_when_built_alone()
     {
         var harness = new HeadlessHarness();
-        var context = new CornerContext(harness.Scene, CounterSet.BuildCameraSpots(harness.Scene));
+        var context = new CornerContext(harness.Scene, CameraSpots.Build(harness.Scene));
 
         var error = Assert.Throws<InvalidOperationException>(() => SweepCorner.Build(context));
         Assert.Contains(nameof(DropsBreaker), error.Message);

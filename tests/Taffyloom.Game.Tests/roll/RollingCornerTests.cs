@@ -85,7 +85,7 @@ public class RollingCornerTests
             Assert.Equal(Vector3.One, b.LocalScale);
             Assert.False(b.SceneObject.GetComponent<Rigidbody>()!.IsKinematic);
             Assert.InRange(b.Position.Y, CounterSet.TableHeight + 0.04f, CounterSet.TableHeight + 0.09f);
-            Assert.InRange(b.Position.X, CounterSet.BreakPlace.X - 0.65f, CounterSet.BreakPlace.X + 0.65f);
+            Assert.InRange(b.Position.X, CounterSet.TrayPlace.X - 0.65f, CounterSet.TrayPlace.X + 0.65f);
         });
         Assert.False(grower.Bones[0].SceneObject.ActiveInHierarchy);
 

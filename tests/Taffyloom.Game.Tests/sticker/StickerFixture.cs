@@ -26,7 +26,7 @@ public sealed class StickerFixture
         Harness.Engine.Application.ScreenHeight = (int)ScreenHeight;
         Harness.Create("localization").AddComponent<LocalizationManager>();
         Harness.Create("camera").AddComponent<Camera>();
-        var corner = new CornerContext(Harness.Scene, CounterSet.BuildCameraSpots(Harness.Scene)) { JarPlace = Vector3.Zero };
+        var corner = new CornerContext(Harness.Scene, CameraSpots.Build(Harness.Scene)) { JarPlace = Vector3.Zero };
         var screen = StickerCorner.Build(corner).Screen;
 
         // Shown from the start, as if the screen manager had switched to it.
