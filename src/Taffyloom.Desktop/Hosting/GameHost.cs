@@ -29,9 +29,38 @@ public static class GameHost
         }
 
         var folders = DataFolderChoice.ForThisProcess(options.DataDirectory);
+        using var session = OpenDataFolder(folders, log, console);
+        if (ProgramFilesProblem(log) is { } cannotStart)
+        {
+            return cannotStart;
+        }
+
+        var engine = CreateEngine(options, signals, folders.Data, log, cultureNote);
+        using var audio = DeferredAudioBackend.ForRun(options.Headless, log);
+        if (audio is not null)
+        {
+            engine.Audio.Backend = audio;
+        }
+
+        if (FirstScene(engine, options) is not { } firstScene)
+        {
+            return DesktopCommandLine.UsageErrorExitCode;
+        }
+
+        var timeline = new StartupTimeline(clock, sinceProcessStart, log);
+        var (stages, stats) = WatchStages(options, timeline);
+        var player = options.Autoplay is { } games
+            ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line)) { CompleteUnplayedStagesWithDebugKey = options.Debug }
+            : null;
+        var exitCode = Play(engine, firstScene, options, stats, timeline, stages, screenshots, player);
+        return Finish(engine, options, signals, player, stats, exitCode);
+    }
+
+    /// <summary>Opens the data folder (moving an older build's files in first) and writes the start-up lines.</summary>
+    private static DataFolderSession OpenDataFolder(DataFolders folders, Log log, SafeConsole? console)
+    {
         var moved = FormerDataFolder.MoveInto(folders, DataFolderSession.LogFileName, DataFolderSession.LockFileName);
-        var dataFolder = folders.Data;
-        using var session = DataFolderSession.Open(dataFolder, log, folders.Logs);
+        var session = DataFolderSession.Open(folders.Data, log, folders.Logs);
         StartupReport.Write(log, folders, moved);
         console?.ReportFailuresTo(log);
         if (StandardDescriptors.Reopened.Count > 0)
@@ -39,6 +68,12 @@ public static class GameHost
             log.Info($"Started with {StandardDescriptors.Describe(StandardDescriptors.Reopened)} closed: /dev/null stands in");
         }
 
+        return session;
+    }
+
+    /// <summary>The exit code when the program's own files cannot be unpacked or its window library not loaded; null when all is there.</summary>
+    private static int? ProgramFilesProblem(Log log)
+    {
         if (EmbeddedPayload.UnpackThisProgram(out var unpackFailed) is { } unpacked)
         {
             log.Write(unpackFailed ? LogLevel.Error : LogLevel.Information, unpacked);
@@ -54,6 +89,11 @@ public static class GameHost
             return NativeLibraryCheck.CannotStartExitCode;
         }
 
+        return null;
+    }
+
+    private static Engine CreateEngine(GameRunOptions options, QuitSignals signals, string dataFolder, Log log, string? cultureNote)
+    {
         var seed = options.Seed ?? Environment.TickCount;
         var preferences = Preferences.InFolder(dataFolder, log);
 
@@ -82,28 +122,32 @@ public static class GameHost
             log.Info(cultureNote);
         }
 
-        using var audio = DeferredAudioBackend.ForRun(options.Headless, log);
-        if (audio is not null)
-        {
-            engine.Audio.Backend = audio;
-        }
+        return engine;
+    }
 
+    /// <summary>Registers the game's scenes; the build-list index of the one to open, or null (said on standard error) for an unknown --scene.</summary>
+    private static int? FirstScene(Engine engine, GameRunOptions options)
+    {
         GameScenes.Register(engine.Scenes, new GameSceneOptions { Debug = options.Debug, Mute = options.Mute });
-        var firstScene = GameScenes.StartupSceneIndex;
-        if (options.SceneName is { } sceneName)
+        if (options.SceneName is not { } sceneName)
         {
-            firstScene = engine.Scenes.IndexOf(sceneName);
-            if (firstScene < 0)
-            {
-                var names = string.Join(", ", engine.Scenes.BuildList.Select(d => d.Name));
-                Console.Error.WriteLine($"--scene takes a scene of the build list ({names}), not '{sceneName}'.");
-                Console.Error.WriteLine("Run with --help to see every option.");
-                return DesktopCommandLine.UsageErrorExitCode;
-            }
+            return GameScenes.StartupSceneIndex;
         }
 
-        var timeline = new StartupTimeline(clock, sinceProcessStart, log);
+        var index = engine.Scenes.IndexOf(sceneName);
+        if (index < 0)
+        {
+            var names = string.Join(", ", engine.Scenes.BuildList.Select(d => d.Name));
+            Console.Error.WriteLine($"--scene takes a scene of the build list ({names}), not '{sceneName}'.");
+            Console.Error.WriteLine("Run with --help to see every option.");
+            return null;
+        }
 
+        return index;
+    }
+
+    private static (StageWatch Stages, FrameStats Stats) WatchStages(GameRunOptions options, StartupTimeline timeline)
+    {
         // The menu takes clicks from the frame its stage starts in: its canvas goes on in that call.
         var stages = new StageWatch();
         var stats = new FrameStats { CountsAllocations = options.Stats };
@@ -115,26 +159,29 @@ public static class GameHost
                 timeline.MenuReady();
             }
         };
-        var player = options.Autoplay is { } games
-            ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line)) { CompleteUnplayedStagesWithDebugKey = options.Debug }
-            : null;
-        int exitCode;
-        if (options.Headless)
+        return (stages, stats);
+    }
+
+    private static int Play(Engine engine, int firstScene, GameRunOptions options, FrameStats stats, StartupTimeline timeline, StageWatch stages, ScreenshotDirector? screenshots, AutoPlayer? player)
+    {
+        if (!options.Headless)
         {
-            // Frames outrun a background load without a window; building inline keeps runs repeatable.
-            engine.Scenes.PrepareInline = true;
-            engine.Scenes.LoadScene(firstScene);
-            engine.Input.Source = player;
-            exitCode = HeadlessLoop.Run(engine, options, stats, timeline, stages);
-        }
-        else
-        {
-            exitCode = WindowLoop.Run(engine, firstScene, options, stats, timeline, stages, screenshots, player);
+            return WindowLoop.Run(engine, firstScene, options, stats, timeline, stages, screenshots, player);
         }
 
+        // Frames outrun a background load without a window; building inline keeps runs repeatable.
+        engine.Scenes.PrepareInline = true;
+        engine.Scenes.LoadScene(firstScene);
+        engine.Input.Source = player;
+        return HeadlessLoop.Run(engine, options, stats, timeline, stages);
+    }
+
+    /// <summary>The last save, the built-in player's verdict and the statistics; returns the exit code.</summary>
+    private static int Finish(Engine engine, GameRunOptions options, QuitSignals signals, AutoPlayer? player, FrameStats stats, int exitCode)
+    {
         if (signals.Received is { } signal)
         {
-            log.Info($"Quit on {signal}");
+            engine.Log.Info($"Quit on {signal}");
         }
 
         // Saves in play wait for another holder of the lock no longer than a frame; the last one may wait longer.
@@ -156,7 +203,7 @@ public static class GameHost
         if (options.Stats)
         {
             stats.Print(Console.Out);
-            stats.LogPerStage(log);
+            stats.LogPerStage(engine.Log);
         }
 
         return exitCode;
