@@ -19,6 +19,40 @@ public static class DesktopCommandLine
 
     public static RootCommand Build(Func<GameRunOptions, int> run)
     {
+        var player = PlayerOptions();
+        var developer = DeveloperOptions();
+        var all = new Option<bool>("--all") { Description = "With --help: the developer options too." };
+
+        const string Summary = "Taffyloom: make hard candies at the candy counter.";
+        var root = new RootCommand(Summary)
+        {
+            player.Language, player.DataDir, developer.Scene, player.Seed, developer.Debug, developer.Frames, developer.Screenshots,
+            player.Headless, developer.Stats, developer.Autoplay, player.Quality, player.Mute, all,
+        };
+        VersionOptionAction.Install(root);
+        var help = root.Options.OfType<HelpOption>().Single();
+        help.Description = "Show this help; --help --all lists the developer options too.";
+        var version = root.Options.OfType<VersionOption>().Single();
+        version.Description = "Print the version (and the commit it was built from).";
+        new DesktopHelpAction(
+            Summary,
+            [player.Language, player.DataDir, player.Quality, player.Mute, player.Headless, player.Seed, version, help],
+            [developer.Scene, developer.Debug, developer.Frames, developer.Screenshots, developer.Stats, developer.Autoplay],
+            all,
+            ThisSystemsFolders).Install(root);
+        root.Validators.Add(r => CheckCombinations(r, all, help, developer.Screenshots, player.Headless));
+        root.SetAction(result => run(Read(result, player, developer)));
+        return root;
+    }
+
+    // What a player sets: the texts, the folders, the look and the sound; and the seed.
+    private sealed record PlayerChoices(Option<string?> Language, Option<string?> DataDir, Option<int?> Seed, Option<bool> Headless, Option<RenderQuality?> Quality, Option<bool> Mute);
+
+    // What a developer sets: where to start, the debug keys, the run's length, pictures, figures and the built-in player.
+    private sealed record DeveloperChoices(Option<string?> Scene, Option<bool> Debug, Option<int> Frames, Option<string?> Screenshots, Option<bool> Stats, Option<int?> Autoplay);
+
+    private static PlayerChoices PlayerOptions()
+    {
         var language = new Option<string?>("--language")
         {
             Description = "Language of the texts, overriding the system locale (for example German, Russian).",
@@ -38,18 +72,31 @@ public static class DesktopCommandLine
                 r.AddError($"--data-dir: {problem}.");
             }
         });
-        var scene = new Option<string?>("--scene")
-        {
-            Description = "Start with this scene of the build list instead of the start-up scene (Startup, Game, spline-lab).",
-            HelpName = "NAME",
-        };
-        scene.Validators.Add(ValidateScene);
         var seed = new Option<int?>("--seed")
         {
             Description = "Seed of the game's random numbers.",
             HelpName = "N",
             CustomParser = r => ParseWholeNumber(r, int.MinValue),
         };
+        var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames as fast as possible." };
+        var quality = new Option<RenderQuality?>("--quality")
+        {
+            Description = "Rendering quality, low or high (default: picked from the first frames' timing).",
+            HelpName = "low|high",
+            CustomParser = ParseQuality,
+        };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
+        return new PlayerChoices(language, dataDir, seed, headless, quality, mute);
+    }
+
+    private static DeveloperChoices DeveloperOptions()
+    {
+        var scene = new Option<string?>("--scene")
+        {
+            Description = "Start with this scene of the build list instead of the start-up scene (Startup, Game, spline-lab).",
+            HelpName = "NAME",
+        };
+        scene.Validators.Add(ValidateScene);
         var debug = new Option<bool>("--debug") { Description = "Developer keys: F2 completes the current stage." };
         var frames = new Option<int>("--frames")
         {
@@ -69,7 +116,6 @@ public static class DesktopCommandLine
                 r.AddError($"--screenshots: {problem}.");
             }
         });
-        var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames as fast as possible." };
         var stats = new Option<bool>("--stats") { Description = "Print frame time and allocation figures at exit." };
         var autoplay = new Option<int?>("--autoplay")
         {
@@ -77,63 +123,38 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = r => ParseWholeNumber(r, 1, " (games to play)"),
         };
-
-        var quality = new Option<RenderQuality?>("--quality")
-        {
-            Description = "Rendering quality, low or high (default: picked from the first frames' timing).",
-            HelpName = "low|high",
-            CustomParser = ParseQuality,
-        };
-        var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
-
-        var all = new Option<bool>("--all") { Description = "With --help: the developer options too." };
-
-        const string Summary = "Taffyloom: make hard candies at the candy counter.";
-        var root = new RootCommand(Summary)
-        {
-            language, dataDir, scene, seed, debug, frames, screenshots, headless, stats, autoplay, quality, mute, all,
-        };
-        VersionOptionAction.Install(root);
-        var help = root.Options.OfType<HelpOption>().Single();
-        help.Description = "Show this help; --help --all lists the developer options too.";
-        var version = root.Options.OfType<VersionOption>().Single();
-        version.Description = "Print the version (and the commit it was built from).";
-        new DesktopHelpAction(
-            Summary,
-            [language, dataDir, quality, mute, headless, seed, version, help],
-            [scene, debug, frames, screenshots, stats, autoplay],
-            all,
-            ThisSystemsFolders).Install(root);
-        root.Validators.Add(r =>
-        {
-            if (r.GetResult(all) is not null && r.GetResult(help) is null)
-            {
-                r.AddError("--all goes with --help: --help --all lists the developer options.");
-            }
-
-            // Without a window nothing is drawn, so there would be nothing to save.
-            if (r.GetResult(screenshots) is not null && r.GetResult(headless) is not null)
-            {
-                r.AddError("--screenshots needs the window: it cannot be combined with --headless.");
-            }
-        });
-        root.SetAction(result => run(new GameRunOptions
-        {
-            Language = ParseLanguage(result.GetValue(language)),
-            DataDirectory = result.GetValue(dataDir),
-            SceneName = result.GetValue(scene),
-            Seed = result.GetValue(seed),
-            Debug = result.GetValue(debug),
-            Frames = result.GetValue(frames),
-            ScreenshotDirectory = result.GetValue(screenshots),
-            Headless = result.GetValue(headless),
-            Stats = result.GetValue(stats),
-            Autoplay = result.GetValue(autoplay),
-            Quality = result.GetValue(quality),
-            Mute = result.GetValue(mute),
-        }));
-        return root;
+        return new DeveloperChoices(scene, debug, frames, screenshots, stats, autoplay);
     }
+
+    private static void CheckCombinations(CommandResult r, Option<bool> all, HelpOption help, Option<string?> screenshots, Option<bool> headless)
+    {
+        if (r.GetResult(all) is not null && r.GetResult(help) is null)
+        {
+            r.AddError("--all goes with --help: --help --all lists the developer options.");
+        }
+
+        // Without a window nothing is drawn, so there would be nothing to save.
+        if (r.GetResult(screenshots) is not null && r.GetResult(headless) is not null)
+        {
+            r.AddError("--screenshots needs the window: it cannot be combined with --headless.");
+        }
+    }
+
+    private static GameRunOptions Read(ParseResult result, PlayerChoices player, DeveloperChoices developer) => new()
+    {
+        Language = ParseLanguage(result.GetValue(player.Language)),
+        DataDirectory = result.GetValue(player.DataDir),
+        SceneName = result.GetValue(developer.Scene),
+        Seed = result.GetValue(player.Seed),
+        Debug = result.GetValue(developer.Debug),
+        Frames = result.GetValue(developer.Frames),
+        ScreenshotDirectory = result.GetValue(developer.Screenshots),
+        Headless = result.GetValue(player.Headless),
+        Stats = result.GetValue(developer.Stats),
+        Autoplay = result.GetValue(developer.Autoplay),
+        Quality = result.GetValue(player.Quality),
+        Mute = result.GetValue(player.Mute),
+    };
 
     /// <summary>The default folders of the running system, for the help; nothing is made on disk.</summary>
     private static DataFolders ThisSystemsFolders() =>
