@@ -23,45 +23,11 @@ internal static class JsonWholeNumber
 
         // The digits without the point, and how far the point moves them.
         Span<byte> digits = stackalloc byte[11];
-        var count = 0;
-        var overflow = 0;
-        var scale = 0;
-        var inFraction = false;
-        for (; i < number.Length && number[i] is not ((byte)'e' or (byte)'E'); i++)
+        if (!ReadDigits(number, ref i, digits, out var count, out var scale))
         {
-            if (number[i] == '.')
-            {
-                inFraction = true;
-                continue;
-            }
-
-            if (inFraction)
-            {
-                scale--;
-            }
-
-            if (count == 0 && number[i] == '0')
-            {
-                continue;
-            }
-
-            if (count < digits.Length)
-            {
-                digits[count++] = (byte)(number[i] - '0');
-            }
-            else
-            {
-                // Past 11 significant digits only zeros can still make a whole number in range.
-                if (number[i] != '0')
-                {
-                    return false;
-                }
-
-                overflow++;
-            }
+            return false;
         }
 
-        scale += overflow;
         if (i < number.Length)
         {
             scale += ReadExponent(number[(i + 1)..]);
@@ -102,6 +68,49 @@ internal static class JsonWholeNumber
         }
 
         value = (int)signed;
+        return true;
+    }
+
+    // The significant digits up to an exponent, leading zeros dropped, and the power of ten they
+    // stand for; false when more than the digits' room would be needed for a number in range.
+    private static bool ReadDigits(ReadOnlySpan<byte> number, ref int i, Span<byte> digits, out int count, out int scale)
+    {
+        count = 0;
+        scale = 0;
+        var inFraction = false;
+        for (; i < number.Length && number[i] is not ((byte)'e' or (byte)'E'); i++)
+        {
+            if (number[i] == '.')
+            {
+                inFraction = true;
+                continue;
+            }
+
+            if (inFraction)
+            {
+                scale--;
+            }
+
+            if (count == 0 && number[i] == '0')
+            {
+                continue;
+            }
+
+            if (count < digits.Length)
+            {
+                digits[count++] = (byte)(number[i] - '0');
+            }
+            else if (number[i] != '0')
+            {
+                // Past 11 significant digits only zeros can still make a whole number in range.
+                return false;
+            }
+            else
+            {
+                scale++;
+            }
+        }
+
         return true;
     }
 
