@@ -172,6 +172,34 @@ public sealed class Preferences
         return $"not stored: {names}";
     }
 
+    /// <summary>
+    /// Never a file the next start would refuse: over the size cap, the game's keys stay and the rest
+    /// goes aside in a numbered copy. The store lets go of them once the smaller file is written.
+    /// </summary>
+    private bool TryKeepGameValuesOnly(string path, ref Dictionary<string, int> merged, ref byte[] bytes, out string problem)
+    {
+        problem = string.Empty;
+        var others = merged.Keys.Where(key => !_gameKeys.Contains(key)).ToList();
+        var kept = merged.Where(pair => _gameKeys.Contains(pair.Key)).ToDictionary(StringComparer.Ordinal);
+        var keptBytes = Serialize(kept);
+        if (others.Count == 0 || keptBytes.Length > PreferencesFile.MaximumBytes)
+        {
+            problem = $"the preferences would take {bytes.Length} bytes, more than the {PreferencesFile.MaximumBytes} the game reads back";
+            return false;
+        }
+
+        var rest = Serialize(merged.Where(pair => !_gameKeys.Contains(pair.Key)).ToDictionary(StringComparer.Ordinal));
+        if (!PreferencesFile.WriteAside(path + SetAsideSuffix, rest, out var aside, out var failure))
+        {
+            problem = $"the preferences would take {bytes.Length} bytes, more than the {PreferencesFile.MaximumBytes} the game reads back, and the other values could not be set aside ({failure})";
+            return false;
+        }
+
+        _log.Warning($"Preferences file {path} would grow past the {PreferencesFile.MaximumBytes} bytes the game reads back: it keeps the game's {kept.Count} values, and the {others.Count} others are set aside in {aside}");
+        (merged, bytes) = (kept, keptBytes);
+        return true;
+    }
+
     private bool TrySave(string path, TimeSpan lockWait, out string problem, out bool busy)
     {
         var temp = path + TemporarySuffix;
@@ -205,28 +233,9 @@ public sealed class Preferences
 
             var merged = Merge(disk);
             var bytes = Serialize(merged);
-            if (bytes.Length > PreferencesFile.MaximumBytes)
+            if (bytes.Length > PreferencesFile.MaximumBytes && !TryKeepGameValuesOnly(path, ref merged, ref bytes, out problem))
             {
-                // Never a file the next start would refuse: the game's keys stay, the rest goes aside.
-                var others = merged.Keys.Where(key => !_gameKeys.Contains(key)).ToList();
-                var kept = merged.Where(pair => _gameKeys.Contains(pair.Key)).ToDictionary(StringComparer.Ordinal);
-                var keptBytes = Serialize(kept);
-                if (others.Count == 0 || keptBytes.Length > PreferencesFile.MaximumBytes)
-                {
-                    problem = $"the preferences would take {bytes.Length} bytes, more than the {PreferencesFile.MaximumBytes} the game reads back";
-                    return false;
-                }
-
-                var rest = Serialize(merged.Where(pair => !_gameKeys.Contains(pair.Key)).ToDictionary(StringComparer.Ordinal));
-                if (!PreferencesFile.WriteAside(path + SetAsideSuffix, rest, out var aside, out var failure))
-                {
-                    problem = $"the preferences would take {bytes.Length} bytes, more than the {PreferencesFile.MaximumBytes} the game reads back, and the other values could not be set aside ({failure})";
-                    return false;
-                }
-
-                // The store lets go of them once the smaller file is written.
-                _log.Warning($"Preferences file {path} would grow past the {PreferencesFile.MaximumBytes} bytes the game reads back: it keeps the game's {kept.Count} values, and the {others.Count} others are set aside in {aside}");
-                (merged, bytes) = (kept, keptBytes);
+                return false;
             }
 
             // A fresh file: a link or file left at the temporary name is removed, never written through.
