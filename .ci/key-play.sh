@@ -12,17 +12,20 @@ key() { xdotool key --window "$win" "$@"; }
 down() { xdotool keydown --window "$win" "$@"; }
 up() { xdotool keyup --window "$win" "$@"; }
 # Seconds the arrow keys must be held to move the pointer PX window pixels (one key, or two for a
-# diagonal): it starts at 0.3 window heights a second and reaches 1.1 after 0.7 s held.
+# diagonal): 0.25 window heights a second for 0.35 s, then growing to 0.8 over the next 0.9 s.
 secs() { python3 -c "
 import math
 d=$1/960*(math.sqrt(2) if $2==2 else 1)
-t=(-0.3+math.sqrt(0.09+4*0.5714*d))/(2*0.5714)
-print(round(t if t<=0.7 else 0.7+(d-0.49)/1.1,3))"; }
+a=0.55/1.8
+if d<=0.0875: t=d/0.25
+elif d<=0.56: t=0.35+(-0.25+math.sqrt(0.0625+4*a*(d-0.0875)))/(2*a)
+else: t=1.25+(d-0.56)/0.8
+print(round(t,3))"; }
 # The hold is worked out before the keys go down: working it out takes time too.
 # One xdotool run holds the keys, so no process start lengthens the hold.
 move() { local n=$(( $# - 1 )) px=${!#}; local keys=("${@:1:$n}") t; t=$(secs "$px" "$n"); xdotool keydown --window "$win" "${keys[@]}" sleep "$t" keyup --window "$win" "${keys[@]}"; sleep 0.05; }
 # Into the top left corner, where the pointer stops at the edges: a known place to start from.
-corner() { down Left Up; sleep 1.4; up Left Up; sleep 0.05; }
+corner() { down Left Up; sleep 2.5; up Left Up; sleep 0.05; }
 goto() { corner; move Right "$1"; move Down "$2"; }
 
 key Return

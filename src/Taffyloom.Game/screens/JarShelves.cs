@@ -9,8 +9,8 @@ using static Pellmore.Taffyloom.Scenes.Shapes;
 namespace Pellmore.Taffyloom.Scenes;
 
 /// <summary>
-/// The shelves on the back wall and the filled jars the player has put on them: two long boards
-/// just above the counter's back, low enough to stay inside the menu's framed view below its title
+/// The shelves on the back wall and the filled jars the player has put on them: two boards, each
+/// as long as the row of jars it carries, just above the counter's back, low enough to stay inside the menu's framed view below its title
 /// card in every window shape, each a row of small glasses of candies with a cream lid and a yellow
 /// label. No jar stands behind the caramel hook. Past what the boards hold, a "+N" tag at the
 /// upper board's end counts the rest.
@@ -70,6 +70,8 @@ public static class JarShelves
 
     public static ShelfJars Build(Scene scene, CandyBatch batch)
     {
+        // One board a row, as long as the jars on it: the shelf grows with them.
+        var boards = new List<Transform>();
         for (var row = 0; row < RowHeights.Length; row++)
         {
             var board = Add(scene, $"shelf {row}", PrimitiveKind.Box,
@@ -78,21 +80,27 @@ public static class JarShelves
 
             // A thin board close to the wall: its own shadow was a heavy band under it.
             board.GetComponent<MeshRenderer>()!.CastsShadows = false;
+            board.SetActive(false);
+            boards.Add(board.Transform);
         }
 
         var slots = new List<SceneObject>();
         var fills = new List<MeshRenderer>();
+        var rows = new List<int>();
         var places = Places();
         for (var i = 0; i < places.Count; i++)
         {
             var (slot, fill) = Jar(scene, $"kept jar {i}", places[i]);
             slots.Add(slot);
             fills.Add(fill);
+            rows.Add(Array.IndexOf(RowHeights, places[i].Y));
         }
 
         return scene.Create("kept jars").AddComponent<ShelfJars>()
             .Set_slots(slots.ToArray()).Set_fills(fills.ToArray())
-            .Set_schemes(CandyBatchSetup.Schemes).Set_batch(batch);
+            .Set_schemes(CandyBatchSetup.Schemes).Set_batch(batch)
+            .Set_boards(boards.ToArray()).Set_slotRows(rows.ToArray()).Set_boardOverhang(JarSpacing / 2f)
+            .Set_tagBoardEnd(TagX + 0.3f);
     }
 
     /// <summary>

@@ -35,6 +35,22 @@ public sealed class ShelfJars : Component
     [SceneField]
     private Text? _overflowText = null;
 
+    /// <summary>A board for each row, stretched under the row's jars and hidden while it has none.</summary>
+    [SceneField]
+    private Transform[] _boards = Array.Empty<Transform>();
+
+    /// <summary>Which board each place stands on.</summary>
+    [SceneField]
+    private int[] _slotRows = Array.Empty<int>();
+
+    /// <summary>How far a board reaches past its outermost jars.</summary>
+    [SceneField]
+    private float _boardOverhang = 0.2f;
+
+    /// <summary>Where the first board ends while it carries the "+N" tag.</summary>
+    [SceneField]
+    private float _tagBoardEnd = float.NaN;
+
     private Action _onGameFinished = null!;
     private Action _onMenuStart = null!;
 
@@ -113,6 +129,39 @@ public sealed class ShelfJars : Component
         if (_overflowText is not null && Overflow > 0)
         {
             _overflowText.Value = "+" + Overflow.ToString(CultureInfo.InvariantCulture);
+        }
+
+        for (var row = 0; row < _boards.Length; row++)
+        {
+            FitBoard(row);
+        }
+    }
+
+    private void FitBoard(int row)
+    {
+        var left = float.PositiveInfinity;
+        var right = float.NegativeInfinity;
+        for (var i = 0; i < Shown && i < _slotRows.Length; i++)
+        {
+            if (_slotRows[i] == row)
+            {
+                var x = _slots[i].Transform.Position.X;
+                left = MathF.Min(left, x - _boardOverhang);
+                right = MathF.Max(right, x + _boardOverhang);
+            }
+        }
+
+        if (row == 0 && Overflow > 0 && float.IsFinite(_tagBoardEnd))
+        {
+            right = MathF.Max(right, _tagBoardEnd);
+        }
+
+        var board = _boards[row];
+        board.SceneObject.SetActive(left < right);
+        if (left < right)
+        {
+            board.Position = board.Position with { X = (left + right) / 2f };
+            board.LocalScale = board.LocalScale with { X = right - left };
         }
     }
 }

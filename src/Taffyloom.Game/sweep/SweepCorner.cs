@@ -48,14 +48,14 @@ public static class SweepCorner
     /// <summary>How far the scraper follows the drags per physics step: short of the shove, so a candy it meets stays ahead of the blade at any drag speed (a quick drag is carried over).</summary>
     private const float TravelPerStep = ShovePerStep * 0.8f;
 
-    // Few, on a heap that ends below the label's top: the player's own candies are the layer that shows above it in the win shot.
+    // Few: the player's own candies are the layer that shows above the label in the win shot.
     private const int JarCandies = 4;
 
     /// <summary>Degrees the chute swings up after the sweep: its end then clears the cap's knob.</summary>
     private const float ChuteLiftAngle = 32f;
 
     /// <summary>How high the packed candies fill the jar before the sweep: the swept ones land on them, under the counting mouth.</summary>
-    public const float HeapTop = 0.45f;
+    public const float HeapTop = 0.5f;
     private const float JarFallTime = 2f;
 
 
@@ -234,8 +234,9 @@ public static class SweepCorner
         // The shell candies collide with: a floor and a ring of thin walls, unseen behind the glass.
         var shell = jar.AddChild("jar shell");
         var bottom = shell.AddChild("jar bottom");
-        bottom.Transform.LocalPosition = new Vector3(0f, HeapTop - 0.02f, 0f);
-        bottom.Transform.LocalScale = new Vector3(JarRadius * 2f, 0.04f, JarRadius * 2f);
+        // Deep, its top where the heap ends: a candy dropping in fast passed through a 4 cm slab in one step.
+        bottom.Transform.LocalPosition = new Vector3(0f, HeapTop - 0.12f, 0f);
+        bottom.Transform.LocalScale = new Vector3(JarRadius * 2f, 0.2f, JarRadius * 2f);
         bottom.AddComponent<BoxCollider>();
         const int Segments = 14;
         var width = 2f * JarRadius * MathF.Tan(MathF.PI / Segments) * 1.1f;

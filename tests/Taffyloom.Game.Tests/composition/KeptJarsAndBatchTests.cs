@@ -24,12 +24,14 @@ public class KeptJarsAndBatchTests
         Assert.Equal(JarShelves.Capacity, shelves.Capacity);
         Assert.Equal(Math.Min(stored, shelves.Capacity), shelves.Shown);
         Assert.Equal(shelves.Shown, ActiveJars(h));
+        BoardsCarryTheirJars(h);
 
         var batch = h.Engine.Scenes.ActiveScene!.FindComponent<CandyBatch>()!;
         var gameScheme = batch.Scheme;
         PlayOneGame(h);
         Assert.Equal(Math.Min(stored + 1, shelves.Capacity), shelves.Shown);
         Assert.Equal(shelves.Shown, ActiveJars(h));
+        BoardsCarryTheirJars(h);
         if (stored < shelves.Capacity)
         {
             // The new jar holds the candies of the game just finished.
@@ -151,6 +153,25 @@ public class KeptJarsAndBatchTests
         }
 
         Assert.Equal(Stages.Menu, GameStagesController.Instance!.CurrentStageId);
+    }
+
+    /// <summary>A board shows under every row that has jars, and reaches past both its outermost ones; no bare board.</summary>
+    private static void BoardsCarryTheirJars(HeadlessHarness h)
+    {
+        var scene = h.Engine.Scenes.ActiveScene!;
+        var jars = scene.Roots.Where(o => o.Name.StartsWith("kept jar ", StringComparison.Ordinal) && o.ActiveSelf).Select(o => o.Transform.Position).ToList();
+        for (var row = 0; row < JarShelves.RowHeights.Length; row++)
+        {
+            var board = scene.Find($"shelf {row}")!;
+            var onIt = jars.Where(p => p.Y == JarShelves.RowHeights[row]).ToList();
+            Assert.Equal(onIt.Count > 0, board.ActiveSelf);
+            if (onIt.Count > 0)
+            {
+                var half = board.Transform.LocalScale.X / 2f;
+                Assert.InRange(onIt.Min(p => p.X) - (board.Transform.Position.X - half), JarShelves.JarSize.X / 2f, 0.5f);
+                Assert.True(board.Transform.Position.X + half >= onIt.Max(p => p.X) + (JarShelves.JarSize.X / 2f));
+            }
+        }
     }
 
     private static int ActiveJars(HeadlessHarness h) =>

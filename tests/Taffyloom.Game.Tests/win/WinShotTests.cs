@@ -56,6 +56,8 @@ public class WinShotTests
             .Where(r => r.SceneObject.Name.StartsWith("jar candy ", StringComparison.Ordinal) && !r.SceneObject.Name.Contains("heap", StringComparison.Ordinal))
             .Select(r => r.Transform.Position.Y).ToList();
         Assert.True(inJar.Count >= 10, $"{inJar.Count} of the player's candies in the jar");
+        var lost = scene.FindComponents<MeshRenderer>().Where(r => r.SceneObject.Name == "candy" && r.Transform.Position.Y < RoomSet.FloorLevel - 0.1f).ToList();
+        Assert.True(lost.Count == 0, $"{lost.Count} candies fell out of the world: {string.Join(" ", lost.Select(r => r.Transform.Position))}");
         Assert.True(inJar.Count > before.Count, $"{inJar.Count} swept against {before.Count} there before");
         Assert.True(inJar.Average() > before.Average(), $"swept at {inJar.Average():F2} on average, below the jar's own at {before.Average():F2}");
 
