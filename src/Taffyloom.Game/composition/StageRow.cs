@@ -6,13 +6,14 @@ using Taffyloom.Platform.Audio;
 namespace Pellmore.Taffyloom.Scenes;
 
 /// <summary>
-/// One stage as the game wires it: its start event, its screen and camera spot, the corner of the
+/// One stage as the game wires it: its stage object (the controller makes one from each row), its start event, its screen and camera spot, the corner of the
 /// counter that builds its mini-game (none for the menu and the win screen, which the game scene
 /// builds with its buttons), the built-in player's play, the sound and the celebration of its start, and the sounds its
 /// corner plays (the desktop synthesises every row's).
 /// </summary>
 public sealed record StageRow(
     Stages Stage,
+    Func<Stage> NewStage,
     Action<Action> SubscribeStart,
     Action<Action> UnsubscribeStart,
     ScreenType Screen,

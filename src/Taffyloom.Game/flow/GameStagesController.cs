@@ -1,3 +1,5 @@
+using Pellmore.Taffyloom.Scenes;
+
 namespace Pellmore.Taffyloom.Logic;
 
 /// <summary>
@@ -44,14 +46,13 @@ public sealed class GameStagesController : SingletonComponent<GameStagesControll
             return;
         }
 
-        _stages.Add(Stages.Menu, new MenuStage());
-        _stages.Add(Stages.Stretch, new StretchStage());
+        // One stage object per row of the stage table, and Drops, which has no place in the loop.
+        foreach (var row in StageTable.Rows)
+        {
+            _stages.Add(row.Stage, row.NewStage());
+        }
+
         _stages.Add(Stages.Drops, new DropsStage());
-        _stages.Add(Stages.DropsSlide, new DropsSlideStage());
-        _stages.Add(Stages.DropsBreak, new DropsBreakStage());
-        _stages.Add(Stages.DropsSweep, new DropsSweepStage());
-        _stages.Add(Stages.DropsSticker, new DropsStickerStage());
-        _stages.Add(Stages.Win, new WinStage());
         _currentStage = new BlankStage();
         ChangeStage(Stages.Menu);
     }

@@ -45,9 +45,10 @@ public class StageCompletenessTests
         var stageClass = GameAssembly.GetTypes().SingleOrDefault(t => t.Name == $"{stage}Stage");
         Assert.True(stageClass is not null, $"{stage} has no {stage}Stage class");
 
+        Assert.IsType(stageClass!, row!.NewStage());
         var folder = FolderOf(stageClass!);
         Assert.DoesNotContain(folder, SharedFolders);
-        Assert.Equal(folder, FolderOf(row!.Play.GetType()));
+        Assert.Equal(folder, FolderOf(row.Play.GetType()));
         if (row.Corner is { } corner)
         {
             Assert.Equal(folder, FolderOf(corner.Method.DeclaringType!));
