@@ -1,3 +1,4 @@
+using Pellmore.Taffyloom.Scenes;
 using System.Collections;
 using Pellmore.Taffyloom.Logic;
 using Taffyloom.Platform.Scenes;
@@ -86,13 +87,12 @@ public sealed class ScreenManager : SingletonComponent<ScreenManager>
             }
         }
 
-        MenuStage.EventStageStart += StageChangedEventHandler(ScreenType.Start, null);
-        StretchStage.EventStageStart += StageChangedEventHandler(ScreenType.Stretch, null);
-        DropsSlideStage.EventStageStart += StageChangedEventHandler(ScreenType.DropsSlide, null);
-        DropsBreakStage.EventStageStart += StageChangedEventHandler(ScreenType.DropsBreak, null);
-        DropsSweepStage.EventStageStart += StageChangedEventHandler(ScreenType.DropsSweep, null);
-        DropsStickerStage.EventStageStart += StageChangedEventHandler(ScreenType.DropsSticker, null);
-        WinStage.EventStageStart += StageChangedEventHandler(ScreenType.Win, null);
+        // Each stage's start shows its screen, in the stage table's order.
+        foreach (var row in StageTable.Rows)
+        {
+            row.SubscribeStart(StageChangedEventHandler(row.Screen, null));
+        }
+
         _subscribed = true;
     }
 
@@ -104,12 +104,9 @@ public sealed class ScreenManager : SingletonComponent<ScreenManager>
             return;
         }
 
-        MenuStage.EventStageStart -= StageChangedEventHandler(ScreenType.Start, null);
-        StretchStage.EventStageStart -= StageChangedEventHandler(ScreenType.Stretch, null);
-        DropsSlideStage.EventStageStart -= StageChangedEventHandler(ScreenType.DropsSlide, null);
-        DropsBreakStage.EventStageStart -= StageChangedEventHandler(ScreenType.DropsBreak, null);
-        DropsSweepStage.EventStageStart -= StageChangedEventHandler(ScreenType.DropsSweep, null);
-        DropsStickerStage.EventStageStart -= StageChangedEventHandler(ScreenType.DropsSticker, null);
-        WinStage.EventStageStart -= StageChangedEventHandler(ScreenType.Win, null);
+        foreach (var row in StageTable.Rows)
+        {
+            row.UnsubscribeStart(StageChangedEventHandler(row.Screen, null));
+        }
     }
 }
