@@ -304,8 +304,8 @@ public static class BreakingCorner
 
     private static DropsBreakScreen BuildScreen(SceneObject canvas, Transform spot, DropsBreaker breaker, DropsHammerInput input, Camera? camera, Transform mark)
     {
-        var elements = GameScreens.StageBanner(canvas, "break_title", "break_hint");
-        var bar = GameScreens.StageProgressBar(canvas, elements);
+        var elements = StageScreens.StageBanner(canvas, "break_title", "break_hint");
+        var bar = StageScreens.StageProgressBar(canvas, elements);
 
         // The figure-eight is traced on the hammer itself: its centre follows the strike mark on screen.
         var hintCentre = canvas.AddChild("hammer hint");

@@ -62,7 +62,7 @@ public static class GameSceneBuilder
 
         // The menu and the win screen carry the flow buttons; they come after every corner.
         var menu = GameScreens.Menu(scene, spots[ScreenType.Start], play.PlayClick, play.GDPRClick);
-        var win = GameScreens.Win(scene, spots[ScreenType.Win], next.NextClick);
+        var win = WinCorner.Screen(scene, spots[ScreenType.Win], next.NextClick);
         JarShelves.AddOverflowTag(shelves, menu.SceneObject);
         var screens = StageTable.Rows
             .Select(row => parts.TryGetValue(row.Stage, out var corner) ? corner.Screen : row.Screen == ScreenType.Win ? win : (UIScreen)menu)

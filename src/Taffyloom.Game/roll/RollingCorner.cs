@@ -62,9 +62,9 @@ public static class RollingCorner
         var firstSpot = context.SpotOf(ScreenType.DropsSlide);
         var endSpot = context.SpotOf(ScreenType.DropsBreak);
         var canvas = UiKit.Canvas(scene, "DropsSlide screen", sortOrder: 10, enabled: false);
-        var elements = GameScreens.StageBanner(canvas, "slide_title", "slide_hint");
+        var elements = StageScreens.StageBanner(canvas, "slide_title", "slide_hint");
         var uiObjects = elements.Select(g => g.SceneObject).ToList();
-        var bar = GameScreens.StageProgressBar(canvas, elements);
+        var bar = StageScreens.StageProgressBar(canvas, elements);
         uiObjects.Add(bar.SceneObject.Transform.Parent!.SceneObject);
 
         var input = InputArea(canvas, out var handImage);

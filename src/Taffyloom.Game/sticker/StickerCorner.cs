@@ -51,7 +51,7 @@ public static class StickerCorner
     {
         var scene = context.Scene;
         var jarPlace = context.JarPlace;
-        var screen = GameScreens.Stage(scene, ScreenType.DropsSticker, context.SpotOf(ScreenType.DropsSticker), "sticker_title", "sticker_hint");
+        var screen = StageScreens.Stage(scene, ScreenType.DropsSticker, context.SpotOf(ScreenType.DropsSticker), "sticker_title", "sticker_hint");
         var stickerScreen = screen.SceneObject;
         var jar = scene.Create("jar top");
         jar.Transform.Position = jarPlace;

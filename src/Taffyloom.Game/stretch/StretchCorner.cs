@@ -34,7 +34,7 @@ public static class StretchCorner
     {
         var scene = context.Scene;
         var hookTip = StretchPlacement.HookTip;
-        var screen = GameScreens.Stage(scene, ScreenType.Stretch, context.SpotOf(ScreenType.Stretch), "stretch_title", "stretch_hint");
+        var screen = StageScreens.Stage(scene, ScreenType.Stretch, context.SpotOf(ScreenType.Stretch), "stretch_title", "stretch_hint");
         var stretchScreen = screen.SceneObject;
         var ropeObject = scene.Create("caramel rope");
         ropeObject.Transform.Position = hookTip;

@@ -291,8 +291,8 @@ public static class SweepCorner
 
     private static DropsSweepScreen BuildScreen(SceneObject canvas, Transform spot, DropsInJarTrigger trigger, DropsHammerInput input, Camera? camera)
     {
-        var elements = GameScreens.StageBanner(canvas, "sweep_title", "sweep_hint");
-        var bar = GameScreens.StageProgressBar(canvas, elements);
+        var elements = StageScreens.StageBanner(canvas, "sweep_title", "sweep_hint");
+        var bar = StageScreens.StageProgressBar(canvas, elements);
         bar.FillAmount = 0f;
 
         // The hand pulls the scraper along its path, as the camera shows it: from the blade at the

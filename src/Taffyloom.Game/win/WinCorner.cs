@@ -3,6 +3,7 @@ using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
+using Taffyloom.Platform.UI;
 
 namespace Pellmore.Taffyloom.Scenes;
 
@@ -29,10 +30,7 @@ public static class WinCorner
         // The stand faces the win camera; the burst turns on it.
         var stand = scene.Create("win rays");
         stand.Transform.Position = jarPlace + RaysOffset;
-        if (StageTable.Row(Stages.Win) is { } win)
-        {
-            stand.Transform.LookAt(stand.Transform.Position + (stand.Transform.Position - win.Spot.Position));
-        }
+        stand.Transform.LookAt(stand.Transform.Position + (stand.Transform.Position - WinPlacement.Camera.Position));
 
         var rays = stand.AddChild("win rays burst");
         var inner = 0f;
@@ -76,5 +74,19 @@ public static class WinCorner
         renderer.Color = color;
         renderer.Material = SurfaceMaterial.Matte;
         renderer.CastsShadows = false;
+    }
+
+    /// <summary>The win screen: a cheer and the next button that leads back to the menu.</summary>
+    public static BasicScreen Screen(Scene scene, Transform spot, Action next)
+    {
+        var canvas = UiKit.Canvas(scene, "Win screen", sortOrder: 10, enabled: false);
+        var banner = UiKit.Panel(canvas, "banner", UiKit.Top, StageScreens.BannerPosition, StageScreens.BannerSize, Palette.Banner, roundness: 0.2f);
+        var title = UiKit.Label(canvas, "title", "win_title", UiKit.Top, StageScreens.BannerPosition, new Vector2(StageScreens.BannerTextWidth, 200f), 80f, Palette.Title);
+        var nextButton = UiKit.Button(canvas, "next button", "next", UiKit.Bottom, new Vector2(0f, 330f), new Vector2(600f, 200f), 96f, Palette.Button, next);
+        StageScreens.EaseIn(banner, title);
+        ComfortUi.Focus(canvas, nextButton);
+        var screen = canvas.AddComponent<BasicScreen>();
+        screen.Set_screenType(ScreenType.Win).Set_cameraPosition(spot).Set_uiElements(new List<Graphic> { banner, title, nextButton, StageScreens.LabelOf(nextButton) });
+        return screen;
     }
 }
