@@ -184,7 +184,8 @@ public static class BreakingCorner
 
         var candy = Add(cellObject, "candy", PrimitiveKind.Sphere, Vector3.Zero, DropSize, Palette.Drop);
         var candyBody = SheetBody(candy, mass: 0.02f, drag: 0.9f, angularDrag: 2f);
-        candy.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);
+        // As wide as the drop it shows: a narrower box let loose drops sink into each other on screen.
+        candy.AddComponent<BoxCollider>();
         Add(candy, "gloss", PrimitiveKind.Sphere, new Vector3(-0.18f, 0.3f, -0.18f), new Vector3(0.36f, 0.3f, 0.36f), Palette.CandyGloss);
 
         var shards = new Rigidbody[ShardsPerCell];

@@ -23,7 +23,7 @@ public class BreakingCornerTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_built_in_player_breaks_the_sheet_and_the_freed_candies_come_to_rest_on_the_tray()
+    public void The_built_in_player_breaks_the_sheet_and_the_freed_candies_come_to_rest_on_the_tray_apart()
     {
         var h = GameAtBreakStage();
         var scene = h.Engine.Scenes.ActiveScene!;
@@ -56,6 +56,17 @@ public class BreakingCornerTests(ITestOutputHelper output)
             Assert.True(cell.CandyRigidbody.Velocity.Length() < 0.02f, $"{cell.Name} still moves at {cell.CandyRigidbody.Velocity}");
             Assert.False(cell.CandyRigidbody.IsKinematic);
             Assert.Equal("Candy", cell.Candy.Layer);
+        }
+
+        // Loose candies lie against each other, not sunk into each other: measured in a candy's own
+        // frame and size, a neighbour's centre is a whole candy away.
+        foreach (var a in breaker.DropCells)
+        {
+            foreach (var b in breaker.DropCells.Where(b => b != a))
+            {
+                var apart = a.Candy.Transform.InverseTransformPoint(b.Candy.Transform.Position).Length();
+                Assert.True(apart > 0.85f, $"{a.Name} and {b.Name} overlap: {apart:0.00} candies apart");
+            }
         }
 
         Assert.Empty(h.Logs.Messages(LogLevel.Error));
