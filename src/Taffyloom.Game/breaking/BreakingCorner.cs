@@ -48,10 +48,10 @@ public static class BreakingCorner
     private const float GripHeight = 0.385f + SheetLift;
 
     // Tuning (mouse): reach of a strike, its rhythm, and how readily the sheet gives.
-    private const float HitRadius = 0.19f;
+    private const float HitRadius = 0.22f;
     private const float SwingPeriod = 0.5f;
     private const float BreakChance = 0.8f;
-    private const int AutoBreakAmount = 2;
+    private const int AutoBreakAmount = 1;
     private const float MaxCandySpeed = 1.3f;
 
     // How far short of the first column (the rolling machine's side) strikes stop: the head
