@@ -49,7 +49,7 @@ public static class BreakingCorner
 
     // Tuning (mouse): reach of a strike, its rhythm, and how readily the sheet gives.
     private const float HitRadius = 0.22f;
-    private const float SwingPeriod = 0.5f;
+    private const float SwingPeriod = 0.42f;
     private const float BreakChance = 0.8f;
     private const int AutoBreakAmount = 1;
     private const float MaxCandySpeed = 1.3f;
