@@ -15,8 +15,8 @@ namespace Pellmore.Taffyloom.Scenes;
 /// The breaking mini-game: the tray with its sheet of twelve drops joined by shards of candy glass,
 /// the hammer that follows the pointer and swings on its own, the sugar crumbs of a strike, and
 /// the break screen with the hammer's drag area, the hint and the bar.
-/// Tuned for a mouse: the strike mark stays under the pointer, and moving it over the sheet frees
-/// the candies in about 5 to 20 s.
+/// Tuned for a mouse: the strike mark comes under the pointer and stays there, and scrubbing over
+/// the tray without aiming frees the candies in about 5 to 15 s.
 /// </summary>
 public static class BreakingCorner
 {
