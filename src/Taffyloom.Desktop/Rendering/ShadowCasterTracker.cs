@@ -22,7 +22,7 @@ public sealed class ShadowCasterTracker<TKey>
     /// Frames an old shadow may stay in the map while things keep moving: a freed candy's shadow
     /// must not lie on as a dark ball among the drops for as long as the hammer keeps striking.
     /// </summary>
-    public const int StaleFrames = 12;
+    public const int StaleFrames = 6;
 
     private readonly Dictionary<TKey, Caster> _casters = new(256, ReferenceEqualityComparer.Instance);
     // A whole stage's casters can leave the map at once (a sheet broken, a heap swept away).
