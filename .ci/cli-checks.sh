@@ -19,6 +19,24 @@ for display in "" ":987"; do
     grep -q -- "--headless" <<<"$out" || fail "DISPLAY='$display' did not point to --headless"
 done
 
+# The built-in player without a display: the same 3, not the player's 1.
+out=$(env -u WAYLAND_DISPLAY DISPLAY= timeout 30 dotnet "$game" --autoplay 1 --data-dir "$data" 2>&1)
+code=$?
+[ "$code" -eq 3 ] && grep -q "no display found" <<<"$out" || fail "--autoplay without a display exited $code, not 3: $out"
+
+# A data folder that is a file, or under one: said in plain words, never the system's riddles.
+odd=$(mktemp -d)
+touch "$odd/file"
+for setting in "--data-dir $odd/file" "XDG_DATA_HOME=$odd/file"; do
+    case "$setting" in
+        --*) out=$(timeout 30 dotnet "$game" --headless --frames 2 $setting 2>&1) ;;
+        *) out=$(env "$setting" XDG_STATE_HOME="$odd/state" timeout 30 dotnet "$game" --headless --frames 2 2>&1) ;;
+    esac
+    grep -q "$odd/file is a file, not a folder" <<<"$out" || fail "'$setting' did not say the folder is a file: $out"
+    if grep -q "already exists\|Could not find a part of the path" <<<"$out"; then fail "'$setting' gave the system's words: $out"; fi
+done
+rm -rf "$odd"
+
 # Usage errors: exit 2, the error on one line naming the option, then the pointer to --help; no stack trace, no type names.
 usage_error() { # EXPECTED-TEXT ARGS...
     local expected=$1
@@ -57,10 +75,13 @@ code=$?
 [ "$code" -eq 2 ] && [ ! -e "$fresh/--headless" ] && grep -q "looks like an option" <<<"$out" || fail "--data-dir --headless exited $code: $out"
 rm -rf "$fresh"
 
-# After --help, help wins and nothing crashes.
-out=$(timeout 30 dotnet "$game" --help --frames abc 2>&1)
+# Usage errors win over --help; help alone is the player's, --help --all adds the developer options.
+usage_error "--frames takes a whole number" --help --frames abc
+out=$(timeout 30 dotnet "$game" --help 2>&1)
 code=$?
-{ [ "$code" -eq 0 ] && grep -q "Usage:" <<<"$out"; } || fail "--help --frames abc exited $code: $out"
+{ [ "$code" -eq 0 ] && grep -q "Usage:" <<<"$out" && ! grep -q -- "--autoplay" <<<"$out"; } || fail "--help exited $code or listed developer options: $out"
+out=$(timeout 30 dotnet "$game" --help --all 2>&1)
+grep -q -- "--autoplay" <<<"$out" || fail "--help --all did not list the developer options: $out"
 
 # Response files are off: "@FILE" is an argument, the file is never read or echoed.
 secret="$data/arguments"

@@ -40,8 +40,9 @@ for k in $(seq 1 12); do
 done
 xdotool mouseup 1; echo "breaking: $(python3 -c "print(round($(date +%s.%N)-$t0,1))") s of hammer drags"
 wait_stage sweep 100; sleep 1.2; shot sweep-start; t0=$(date +%s)
+# The scraper travels left to right on screen, from the tray's far end to the chute: drag it along.
 for k in $(seq 1 20); do
-  mv_ 270 250; xdotool mousedown 1; drag 270 250 270 800 90; xdotool mouseup 1; sleep 0.2
+  mv_ 70 426; xdotool mousedown 1; drag 70 426 380 426 60; xdotool mouseup 1; sleep 0.2
   reached sticker && break
   [ $k = 1 ] && shot sweep-mid
 done

@@ -57,12 +57,13 @@ for k in $(seq 1 12); do
 done
 echo "breaking: $(( $(date +%s) - t0 )) s of hammer drags"
 wait_stage sweep 100; sleep 1.2; shot sweep-start; t0=$(date +%s)
-goto 270 250
+# The scraper travels left to right on screen, from the tray's far end to the chute: drag it along.
+goto 70 426
 for k in $(seq 1 20); do
-  down space; move Down 550; up space; sleep 0.2
+  down space; move Right 310; up space; sleep 0.2
   reached sticker && break
   [ $k = 1 ] && shot sweep-mid
-  move Up 550
+  sleep 2.5; move Left 310
 done
 echo "sweeping: $(( $(date +%s) - t0 )) s, $k rounds"
 wait_stage sticker 150; sleep 1.6; shot sticker-start

@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Nothing lost: finished games survive quit signals, kill -9 and a second copy of the game on the
-# same folder, and odd preference, log and language files start the game quickly with one warning
-# and lose no readable value. Headless; whole games are played by the built-in player with --debug
-# (F2 completes the stages it has no play for). Needs a build (bash .ci/run builds first).
+# Nothing lost: finished games survive quit signals, kill -9, a second copy of the game on the
+# same folder and closed or full standard streams, and odd preference, log and language files
+# start the game quickly with one warning and lose no readable value. Headless; whole games are
+# played by the built-in player with --debug (F2 completes the stages it has no play for).
+# Needs a build (bash .ci/run builds first).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -27,12 +28,14 @@ wait_for_line() { # FILE TEXT PID: up to 20 s
 }
 
 # --- A finished game, then a quit signal: saved, exit 0. -----------------------------------------
-# Job control on: a background job of a script would otherwise start with SIGINT ignored.
+# Job control on: a background job of a script would otherwise start with SIGINT ignored; and
+# every signal back to its default, since a shell keeps those ignored when it was started (CI's
+# may be) and the game would inherit them.
 set -m
 for signal in TERM INT HUP; do
     data="$work/signal-$signal"
     mkdir -p "$data"
-    dotnet "$game_dll" --headless --autoplay 1000 --debug --seed 5 --data-dir "$data" >"$data/out" 2>"$data/err" &
+    env --default-signal dotnet "$game_dll" --headless --autoplay 1000 --debug --seed 5 --data-dir "$data" >"$data/out" 2>"$data/err" &
     pid=$!
     if wait_for_line "$data/err" "FInished 2" "$pid"; then
         kill -s "$signal" "$pid"
@@ -131,7 +134,7 @@ check_start "lone surrogate key" 0 bash -c "[ \"\$(python3 -c 'import json; prin
 
 data="$work/partial"
 mkdir -p "$data"
-echo '{"PlayedGameCount": 8, "Other": "x", "Half": 5.0}' >"$data/preferences.json"
+echo '{"PlayedGameCount": 8, "Other": "x", "Half": 5.5}' >"$data/preferences.json"
 start_with partial "$data"
 check_start "values that are no 32-bit integers" 0 bash -c "[ \"\$(python3 -c 'import json; print(json.load(open(\"$data/preferences.json\"))[\"PlayedGameCount\"])')\" = 8 ] && grep -q Half '$data/preferences.json.corrupt'"
 
@@ -280,6 +283,49 @@ else
     fail "60,000 keys: exit $rc, keys and count '$keys', $size bytes; see $data.err"
 fi
 
+# --- A file at the cap with someone else's keys: the game's count is saved, the rest set aside. ---
+data="$work/crowded"
+mkdir -p "$data"
+others=$(python3 - "$data/preferences.json" <<'PY'
+import json, sys
+# Right at the cap with a count of 9: the tenth game's count needs one byte more.
+values, i = {"PlayedGameCount": 9}, 0
+while len(json.dumps(values, separators=(",", ":"))) < 1048576 - 60:
+    values[f"someone-else-{i}"] = i
+    i += 1
+pad = 1048576 - len(json.dumps(values, separators=(",", ":"))) - len(',"":0')
+values["x" * pad] = 0
+text = json.dumps(values, separators=(",", ":"))
+assert len(text) == 1048576
+open(sys.argv[1], "w").write(text)
+print(len(values) - 1)
+PY
+)
+rc=0
+dotnet "$game_dll" --headless --autoplay 3 --debug --data-dir "$data" >/dev/null 2>"$data.err" || rc=$?
+aside=$(python3 -c 'import json,sys; print(len(json.load(open(sys.argv[1]))))' "$data/preferences.json.set-aside" 2>/dev/null || echo none)
+if [ "$rc" = 0 ] && [ "$(count_in "$data/preferences.json")" = 12 ] && [ "$aside" = "$others" ] && grep -q "set aside in" "$data.err"; then
+    pass "a file right at the cap: 3 games stored (12), all $aside other keys set aside"
+else
+    fail "crowded file: exit $rc, $(count_in "$data/preferences.json") stored, $aside set aside; see $data.err"
+fi
+
+# --- A lock another program holds for 3 s: no save waits in play, the quit's save stores the games. --
+data="$work/held-lock"
+mkdir -p "$data"
+touch "$data/preferences.json.lock"
+flock "$data/preferences.json.lock" sleep 3 &
+holder=$!
+sleep 0.2
+rc=0
+dotnet "$game_dll" --headless --autoplay 2 --debug --data-dir "$data" >/dev/null 2>"$data.err" || rc=$?
+wait "$holder" || true
+if [ "$rc" = 0 ] && [ "$(count_in "$data/preferences.json")" = 2 ] && grep -q "kept for the next save" "$data.err"; then
+    pass "a lock held for 3 s: the saves in play waited no frame, the quit stored 2"
+else
+    fail "held lock: exit $rc, $(count_in "$data/preferences.json") stored; see $data.err"
+fi
+
 # --- Odd locale settings: every one starts the game, which plays one whole game. ----------------
 locales=(en_US:en pt_BR:fr en_US.UTF-8@ /etc/passwd /usr/share/locale/de ../../x de_DE.UTF-8@euro@x " " en-US en_US.
     _US @euro .UTF-8 $'en_US.UTF-8\n[error] forged' $'\e[31m' "$(printf 'a%.0s' {1..300})" en_US.utf8:de_DE.utf8 '*' '%s%n'
@@ -328,6 +374,22 @@ else
     grep -a '^\[error\]' "$data/err" "$data/err-scene" | head -n 5 >&2
 fi
 rm -f "$copy/assets/StreamingAssets/German.json"
+
+# --- Closed or full standard streams: two whole games played and stored, exit 0. ------------------
+# PROGRAM=path/to/taffyloom checks a package's program instead of the build.
+program=(dotnet "$game_dll")
+[ -z "${PROGRAM:-}" ] || program=("$PROGRAM")
+for streams in '>&- 2>&-' '>/dev/full' '2>/dev/full' '<&-'; do
+    data="$work/streams-${#streams}-$RANDOM"
+    mkdir -p "$data"
+    rc=0
+    eval 'timeout 60 "${program[@]}" --headless --autoplay 2 --seed 12 --data-dir "$data" >/dev/null 2>&1 '"$streams" || rc=$?
+    if [ "$rc" = 0 ] && [ "$(count_in "$data/preferences.json")" = 2 ] && ! grep -q "Unhandled exception" "$data/taffyloom.log"; then
+        pass "started with $streams: two games played and stored, exit 0"
+    else
+        fail "started with $streams: exit $rc, $(count_in "$data/preferences.json") stored; see $data/taffyloom.log"
+    fi
+done
 
 # --- Nothing outside the data folder: links at the lock names are never followed; no audio files. -
 data="$work/lock-links"

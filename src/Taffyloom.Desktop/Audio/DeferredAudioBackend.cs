@@ -9,14 +9,14 @@ namespace Taffyloom.Desktop;
 /// </summary>
 public sealed class DeferredAudioBackend : IAudioBackend, IDisposable
 {
-    private readonly IEnumerable<string> _soundNames;
+    private readonly IEnumerable<SoundRecipe> _sounds;
     private readonly Log _log;
     private RaylibAudioBackend? _device;
     private bool _tried;
 
-    public DeferredAudioBackend(IEnumerable<string> soundNames, Log log)
+    public DeferredAudioBackend(IEnumerable<SoundRecipe> sounds, Log log)
     {
-        _soundNames = soundNames;
+        _sounds = sounds;
         _log = log;
     }
 
@@ -29,11 +29,14 @@ public sealed class DeferredAudioBackend : IAudioBackend, IDisposable
             return null;
         }
 
-        return new DeferredAudioBackend(Pellmore.Taffyloom.Common.SoundNames.All, log);
+        return new DeferredAudioBackend(Pellmore.Taffyloom.Scenes.GameSounds.All, log);
     }
 
     /// <summary>True once the device was asked for, whether or not there was one.</summary>
     public bool Opened => _tried;
+
+    /// <summary>Known only once the device was asked for: a run whose sound stays off never looks.</summary>
+    public bool DeviceMissing => _tried && _device is null;
 
     public void Play(string sound, float volume) => Device()?.Play(sound, volume);
 
@@ -49,7 +52,7 @@ public sealed class DeferredAudioBackend : IAudioBackend, IDisposable
         if (!_tried)
         {
             _tried = true;
-            _device = RaylibAudioBackend.TryOpen(_soundNames, _log);
+            _device = RaylibAudioBackend.TryOpen(_sounds, _log);
         }
 
         return _device;

@@ -13,7 +13,7 @@ namespace Taffyloom.Desktop;
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     /// <summary>The name that starts the music loop; it plays until the game ends, paused while muted.</summary>
-    public const string MusicName = Pellmore.Taffyloom.Common.SoundNames.Music;
+    public const string MusicName = Pellmore.Taffyloom.Common.SharedSounds.Music;
 
     private const float MusicVolume = 0.45f;
 
@@ -28,8 +28,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
     }
 
-    /// <summary>Opens the device and makes the named sounds; null (after one info line) when there is no device.</summary>
-    public static RaylibAudioBackend? TryOpen(IEnumerable<string> soundNames, Log log)
+    /// <summary>Opens the device and makes the sounds; null (after one info line) when there is no device.</summary>
+    public static RaylibAudioBackend? TryOpen(IEnumerable<SoundRecipe> sounds, Log log)
     {
         // Raylib and ALSA report a missing device with many lines of their own; one line of ours says it all.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -46,12 +46,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         var backend = new RaylibAudioBackend();
-        foreach (var name in soundNames)
+        foreach (var recipe in sounds)
         {
-            if (SoundSynth.Make(name) is { } samples)
-            {
-                backend._sounds[name] = Load(samples);
-            }
+            backend._sounds[recipe.Name] = Load(SoundSynth.Make(recipe));
         }
 
         backend.LoadMusic();

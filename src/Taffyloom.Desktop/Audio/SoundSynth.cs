@@ -1,29 +1,38 @@
+using Taffyloom.Platform.Audio;
+
 namespace Taffyloom.Desktop;
 
 /// <summary>
-/// The game's sounds, made by code at start-up as mono 16-bit samples: short plucks, knocks,
-/// bells and noise bursts shaped by envelopes. Nothing is read from files.
+/// The game's sounds, made by code at start-up as mono 16-bit samples from the recipes each
+/// stage declares (tones and noise shaped by envelopes), and the music loop. Nothing is read from files.
 /// </summary>
 public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
-    /// <summary>The samples of a named sound; null for a name this synth does not know.</summary>
-    public static short[]? Make(string name) => name switch
+    /// <summary>The samples of a sound made by a recipe: its layers mixed, shaped and faded in and out at the ends.</summary>
+    public static short[] Make(SoundRecipe recipe)
     {
-        "click" => Render(0.06f, t => Sine(t, 1800f - (9000f * t)) * Decay(t, 60f) * 0.6f),
-        "whoosh" => Render(0.35f, (t, noise) => noise.Next() * Bell(t, 0.35f) * 0.25f * (0.5f + (0.5f * Sine(t, 3f)))),
-        "stretch" => Render(0.45f, t => (Sine(t, 180f + (120f * t)) + (0.4f * Sine(t, 361f + (240f * t)))) * Bell(t, 0.45f) * 0.35f),
-        "release" => Render(0.25f, t => Sine(t, 520f - (900f * t)) * Decay(t, 12f) * 0.4f),
-        "chime" => Render(0.9f, t => Chord(t, 1046.5f, 1318.5f, 1568f) * Decay(t, 4.5f) * 0.3f),
-        "fanfare" => Render(1.4f, Fanfare),
-        "knock" => Render(0.18f, (t, noise) => ((Sine(t, 140f - (200f * t)) * 0.8f) + (noise.Next() * 0.4f * Decay(t, 80f))) * Decay(t, 25f) * 0.7f),
-        "tinkle" => Render(0.6f, t => (Sine(t, 2637f) + (0.7f * Sine(t + 0.05f, 3520f)) + (0.5f * Sine(t + 0.11f, 4186f))) * Decay(t, 9f) * 0.18f),
-        "clink" => Render(0.35f, t => (Sine(t, 1975f) + (0.5f * Sine(t, 2960f))) * Decay(t, 16f) * 0.3f),
-        "peel" => Render(0.4f, (t, noise) => noise.Next() * Bell(t, 0.4f) * (0.15f + (0.1f * Sine(t, 40f))) * 0.8f),
-        "ratchet" => Render(0.12f, (t, noise) => noise.Next() * Decay(t % 0.04f, 150f) * 0.45f),
-        _ => null,
-    };
+        var samples = new short[(int)(recipe.Seconds * SampleRate)];
+        var noise = new Noise();
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var mix = 0f;
+            foreach (var layer in recipe.Layers)
+            {
+                mix += Layer(layer, t, noise);
+            }
+
+            var shape = recipe.Swells ? Bell(t, recipe.Seconds) : Decay(t, recipe.DecayRate);
+
+            // A few milliseconds of fade at both ends: no clicks.
+            var edge = MathF.Min(1f, MathF.Min(i, samples.Length - 1 - i) / (0.003f * SampleRate));
+            samples[i] = (short)(Math.Clamp(mix * shape * recipe.Gain * edge, -1f, 1f) * short.MaxValue);
+        }
+
+        return samples;
+    }
 
     /// <summary>
     /// A gentle music loop: a soft plucked arpeggio over C, A minor, F and G with a round bass,
@@ -80,38 +89,25 @@ public static class SoundSynth
     // Rises and falls once over the length: swells and swishes.
     private static float Bell(float t, float length) => MathF.Sin(MathF.PI * Math.Clamp(t / length, 0f, 1f));
 
-    private static float Chord(float t, float a, float b, float c) =>
-        (Sine(t, a) + (t > 0.08f ? Sine(t, b) : 0f) + (t > 0.16f ? Sine(t, c) : 0f)) / 2f;
-
-    // Four rising notes, the last held.
-    private static readonly float[] FanfareNotes = { 523.25f, 659.25f, 783.99f, 1046.5f };
-
-    private static float Fanfare(float t)
+    private static float Layer(in SoundLayer layer, float t, Noise noise)
     {
-        var notes = FanfareNotes;
-        var step = Math.Min(3, (int)(t / 0.16f));
-        var local = t - (step * 0.16f);
-        var tone = Sine(t, notes[step]) + (0.35f * Sine(t, notes[step] * 2f)) + (0.15f * Sine(t, notes[step] * 3f));
-        var envelope = step < 3 ? Decay(local, 9f) : Decay(local, 2.2f);
-        return tone * envelope * 0.28f;
-    }
-
-    private static short[] Render(float seconds, Func<float, float> wave) => Render(seconds, (t, _) => wave(t));
-
-    private static short[] Render(float seconds, Func<float, Noise, float> wave)
-    {
-        var samples = new short[(int)(seconds * SampleRate)];
-        var noise = new Noise();
-        for (var i = 0; i < samples.Length; i++)
+        // Noise is drawn every sample, heard or not, so a layer's gate does not shift the stream.
+        var wave = layer.Wave == SoundWave.Noise ? noise.Next() : 0f;
+        if (t < layer.From || t >= layer.Until)
         {
-            var t = i / (float)SampleRate;
-
-            // A few milliseconds of fade at both ends: no clicks.
-            var edge = MathF.Min(1f, MathF.Min(i, samples.Length - 1 - i) / (0.003f * SampleRate));
-            samples[i] = (short)(Math.Clamp(wave(t, noise) * edge, -1f, 1f) * short.MaxValue);
+            return 0f;
         }
 
-        return samples;
+        if (layer.Wave == SoundWave.Sine)
+        {
+            var shifted = t + layer.PhaseSeconds;
+            wave = Sine(shifted, layer.Hz + (layer.HzPerSecond * shifted));
+        }
+
+        var since = t - layer.From;
+        var fade = Decay(layer.DecayRepeat > 0f ? since % layer.DecayRepeat : since, layer.DecayRate);
+        var tremolo = layer.TremoloBase + (layer.TremoloDepth * Sine(t, layer.TremoloHz));
+        return wave * layer.Amplitude * fade * tremolo;
     }
 
     /// <summary>White noise from a fixed seed, so every run makes the same sounds.</summary>

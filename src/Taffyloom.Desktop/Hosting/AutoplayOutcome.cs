@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Taffyloom.Desktop;
 
-/// <summary>The built-in player's last line and the exit code it leaves: 0 after its games or a quit signal, 1 when it stopped short.</summary>
+/// <summary>
+/// The built-in player's last line and the exit code it leaves: 0 after its games or a quit signal,
+/// 1 when it stopped short, the loop's own code when the loop could not run (3 without a display).
+/// </summary>
 public static class AutoplayOutcome
 {
     public static int Report(bool succeeded, int gamesCompleted, string? failureReason, PosixSignal? signal, int exitCode, TextWriter output)
@@ -26,7 +29,8 @@ public static class AutoplayOutcome
             return exitCode;
         }
 
+        // A loop that could not run at all (no display: 3) has said why, and its code stands.
         output.WriteLine("autoplay failed: the run ended before the player finished");
-        return 1;
+        return exitCode == 0 ? 1 : exitCode;
     }
 }

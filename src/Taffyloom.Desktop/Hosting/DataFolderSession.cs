@@ -41,7 +41,7 @@ public sealed class DataFolderSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            (folderLock, problem, held) = (null, e.Message, false);
+            (folderLock, problem, held) = (null, FolderProblem.Explain(folder, e), false);
         }
 
         var shown = LogText.Shown(folder);

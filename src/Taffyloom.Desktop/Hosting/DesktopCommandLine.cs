@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Taffyloom.Platform.Rendering;
@@ -27,7 +28,7 @@ public static class DesktopCommandLine
 
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "Folder for preferences and the log file (default $XDG_DATA_HOME/taffyloom).",
+            Description = "Folder for the preferences and the log file (the defaults are listed below).",
             HelpName = "DIR",
         };
         dataDir.Validators.Add(r =>
@@ -85,13 +86,31 @@ public static class DesktopCommandLine
         };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
 
-        var root = new RootCommand("Taffyloom: make hard candies at the candy counter.")
+        var all = new Option<bool>("--all") { Description = "With --help: the developer options too." };
+
+        const string Summary = "Taffyloom: make hard candies at the candy counter.";
+        var root = new RootCommand(Summary)
         {
-            language, dataDir, scene, seed, debug, frames, screenshots, headless, stats, autoplay, quality, mute,
+            language, dataDir, scene, seed, debug, frames, screenshots, headless, stats, autoplay, quality, mute, all,
         };
         VersionOptionAction.Install(root);
+        var help = root.Options.OfType<HelpOption>().Single();
+        help.Description = "Show this help; --help --all lists the developer options too.";
+        var version = root.Options.OfType<VersionOption>().Single();
+        version.Description = "Print the version (and the commit it was built from).";
+        new DesktopHelpAction(
+            Summary,
+            [language, dataDir, quality, mute, headless, seed, version, help],
+            [scene, debug, frames, screenshots, stats, autoplay],
+            all,
+            ThisSystemsFolders).Install(root);
         root.Validators.Add(r =>
         {
+            if (r.GetResult(all) is not null && r.GetResult(help) is null)
+            {
+                r.AddError("--all goes with --help: --help --all lists the developer options.");
+            }
+
             // Without a window nothing is drawn, so there would be nothing to save.
             if (r.GetResult(screenshots) is not null && r.GetResult(headless) is not null)
             {
@@ -115,6 +134,10 @@ public static class DesktopCommandLine
         }));
         return root;
     }
+
+    /// <summary>The default folders of the running system, for the help; nothing is made on disk.</summary>
+    private static DataFolders ThisSystemsFolders() =>
+        DataFolderChoice.Choose(DataFolderChoice.ThisSystem, Environment.GetEnvironmentVariable, Directory.Exists, () => string.Empty);
 
     /// <summary>A language name as the localization files spell it, in any letter case.</summary>
     public static SystemLanguage? ParseLanguage(string? value) =>

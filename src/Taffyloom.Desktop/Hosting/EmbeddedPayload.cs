@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Reflection;
+using System.Security.Cryptography;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Taffyloom.Platform.Services;
@@ -40,20 +42,25 @@ public static class EmbeddedPayload
         var roots = CacheRoots();
         foreach (var root in roots)
         {
-            if (TryUnpack(entries, Path.Combine(root, "taffyloom"), build, out var folder))
+            if (TryUnpack(entries, Path.Combine(root, "taffyloom"), build, out var folder, out var repaired))
             {
-                return Use(folder);
+                return Use(folder, repaired);
             }
         }
 
-        // A shared temporary folder could hold a library planted by another user: a fresh private one each run.
+        // A shared temporary folder could hold a library planted by another user: a fresh private
+        // one each run, named by the process so that a later start can clear one a kill left.
         try
         {
-            var temporary = Directory.CreateTempSubdirectory("taffyloom-program-").FullName;
-            if (TryUnpack(entries, temporary, build, out var folder))
+            RemoveAbandonedTemporaryFolders();
+            var temporary = Directory.CreateTempSubdirectory($"{TemporaryPrefix}{Environment.ProcessId}-").FullName;
+            if (TryUnpack(entries, temporary, build, out var folder, out _))
             {
-                return Use(folder);
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(temporary);
+                return Use(folder, repaired: null);
             }
+
+            TryDelete(temporary);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,11 +71,16 @@ public static class EmbeddedPayload
         return $"Taffyloom cannot start: its program files could not be unpacked into {string.Join(" or ", roots.Append(Path.GetTempPath()).Distinct().Select(r => LogText.Shown(r)))}; give it a writable HOME or XDG_CACHE_HOME";
     }
 
-    private static string Use(string folder)
+    // The temporary folders of runs without a usable cache folder: taffyloom-program-PID-RANDOM.
+    private const string TemporaryPrefix = "taffyloom-program-";
+
+    private static string Use(string folder, string? repaired)
     {
         Folder = folder;
         NativeLibrary.SetDllImportResolver(typeof(Raylib).Assembly, LoadFromPayload);
-        return $"Program files in {LogText.Shown(folder)}";
+        return repaired is null
+            ? $"Program files in {LogText.Shown(folder)}"
+            : $"Program files in {LogText.Shown(folder)}; the cache was repaired: {LogText.Shown(repaired)} did not match this program and was unpacked again";
     }
 
     /// <summary>
@@ -76,18 +88,21 @@ public static class EmbeddedPayload
     /// this process first and appear under the final name in one rename, so a run killed
     /// halfway, or two starting at once, never leave a half-written library in use.
     /// </summary>
-    public static bool TryUnpack(IReadOnlyList<(string Name, Func<Stream> Open)> entries, string root, string build, out string folder)
+    public static bool TryUnpack(IReadOnlyList<(string Name, Func<Stream> Open)> entries, string root, string build, out string folder, out string? repaired)
     {
         // One folder per build: a copy of an older version still running keeps its own files.
         folder = Path.Combine(root, build);
+        repaired = null;
+        RemoveAbandonedStaging(root, build);
         if (Directory.Exists(folder))
         {
-            if (IsWhole(entries, folder))
+            repaired = FirstMismatch(entries, folder);
+            if (repaired is null)
             {
                 return true;
             }
 
-            // Something deleted or changed files in it: unpack afresh.
+            // Something deleted, damaged or replaced a file in it: unpack afresh.
             TryDelete(folder);
         }
 
@@ -121,19 +136,90 @@ public static class EmbeddedPayload
         }
     }
 
-    private static bool IsWhole(IReadOnlyList<(string Name, Func<Stream> Open)> entries, string folder)
+    // The first unpacked file whose bytes are not the program's own, by SHA-256; null when all are.
+    // A file of the right size is not enough: a damaged or a foreign library would be loaded and run.
+    private static string? FirstMismatch(IReadOnlyList<(string Name, Func<Stream> Open)> entries, string folder)
     {
         foreach (var (name, open) in entries)
         {
-            using var source = open();
-            var file = new FileInfo(Path.Combine(folder, name));
-            if (!file.Exists || file.Length != source.Length)
+            var path = Path.GetFullPath(Path.Combine(folder, name));
+            if (!path.StartsWith(Path.GetFullPath(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             {
-                return false;
+                continue;
+            }
+
+            try
+            {
+                using var source = open();
+                using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
+                if (!SHA256.HashData(source).AsSpan().SequenceEqual(SHA256.HashData(file)))
+                {
+                    return name;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return name;
             }
         }
 
-        return true;
+        return null;
+    }
+
+    // A start killed while unpacking leaves its BUILD.unpacking-PID folder behind.
+    private static void RemoveAbandonedStaging(string root, string build)
+    {
+        foreach (var staging in ListFolders(root, $"{build}.unpacking-*"))
+        {
+            if (int.TryParse(Path.GetFileName(staging).AsSpan(build.Length + ".unpacking-".Length), out var pid) && !IsRunning(pid))
+            {
+                TryDelete(staging);
+            }
+        }
+    }
+
+    private static void RemoveAbandonedTemporaryFolders()
+    {
+        foreach (var temporary in ListFolders(Path.GetTempPath(), $"{TemporaryPrefix}*"))
+        {
+            var rest = Path.GetFileName(temporary).AsSpan(TemporaryPrefix.Length);
+            var dash = rest.IndexOf('-');
+            if (dash > 0 && int.TryParse(rest[..dash], out var pid) && !IsRunning(pid))
+            {
+                TryDelete(temporary);
+            }
+        }
+    }
+
+    private static string[] ListFolders(string root, string pattern)
+    {
+        try
+        {
+            return Directory.Exists(root) ? Directory.GetDirectories(root, pattern) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>True while a process of this number runs (this one included).</summary>
+    internal static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The user's own cache folders by the system's convention.</summary>

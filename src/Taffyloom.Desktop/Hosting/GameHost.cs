@@ -13,7 +13,7 @@ public static class GameHost
     /// <summary>The game ran, but its last save of the preferences did not reach the disk.</summary>
     public const int FinalSaveFailedExitCode = 4;
 
-    public static int Run(GameRunOptions options, QuitSignals signals, string? cultureNote = null)
+    public static int Run(GameRunOptions options, QuitSignals signals, string? cultureNote = null, SafeConsole? console = null)
     {
         var clock = Stopwatch.StartNew();
         var sinceProcessStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -33,6 +33,12 @@ public static class GameHost
         var dataFolder = folders.Data;
         using var session = DataFolderSession.Open(dataFolder, log, folders.Logs);
         StartupReport.Write(log, folders, moved);
+        console?.ReportFailuresTo(log);
+        if (StandardDescriptors.Reopened.Count > 0)
+        {
+            log.Info($"Started with {StandardDescriptors.Describe(StandardDescriptors.Reopened)} closed: /dev/null stands in");
+        }
+
         if (EmbeddedPayload.UnpackThisProgram(out var unpackFailed) is { } unpacked)
         {
             log.Write(unpackFailed ? LogLevel.Error : LogLevel.Information, unpacked);
@@ -129,6 +135,12 @@ public static class GameHost
         if (signals.Received is { } signal)
         {
             log.Info($"Quit on {signal}");
+        }
+
+        // Saves in play wait for another holder of the lock no longer than a frame; the last one may wait longer.
+        if (engine.Preferences.HasUnsavedValues)
+        {
+            engine.Preferences.SaveAtQuit();
         }
 
         if (player is not null)

@@ -14,8 +14,12 @@ import zlib
 
 PNG_SIZES = [16, 24, 32, 48, 64, 128, 256, 512]
 ICO_SIZES = [16, 24, 32, 48, 64, 128, 256]
-# icns entry types of the PNG-coded sizes.
-ICNS_TYPES = [(b"ic07", 128), (b"ic08", 256), (b"ic09", 512)]
+# icns entry types, all PNG-coded: each size once, and the Retina (@2x) entries that Finder and
+# the Dock pick on such screens. 1024 px is drawn for the icns alone.
+ICNS_TYPES = [
+    (b"icp4", 16), (b"icp5", 32), (b"icp6", 64), (b"ic07", 128), (b"ic08", 256), (b"ic09", 512),
+    (b"ic11", 32), (b"ic12", 64), (b"ic13", 256), (b"ic14", 512), (b"ic10", 1024),
+]
 
 OUTLINE = (92, 30, 40)
 RED = (214, 48, 72)
@@ -165,11 +169,12 @@ def icns(pngs):
 def main():
     folder = os.path.dirname(os.path.abspath(__file__))
     drawn = {}
-    for size in PNG_SIZES:
+    for size in sorted(set(PNG_SIZES) | {s for _, s in ICNS_TYPES}):
         rows = draw(size)
         drawn[size] = (rows, png(rows, size))
-        with open(os.path.join(folder, f"taffyloom-{size}.png"), "wb") as f:
-            f.write(drawn[size][1])
+        if size in PNG_SIZES:
+            with open(os.path.join(folder, f"taffyloom-{size}.png"), "wb") as f:
+                f.write(drawn[size][1])
     with open(os.path.join(folder, "taffyloom.ico"), "wb") as f:
         f.write(ico([(s, drawn[s][0], drawn[s][1]) for s in ICO_SIZES]))
     with open(os.path.join(folder, "taffyloom.icns"), "wb") as f:

@@ -53,17 +53,10 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     public bool ReadsRawEvents => _watch?.ReadsEvents == true;
 
     /// <summary>
-    /// Reads the window's events now and keeps every button change and key press they bring.
-    /// Called during the frame's wait as well as after the swap: the library keeps only the last
-    /// state of a button, and forgets its queue of pressed keys at every poll.
+    /// Keeps every button change and key press the last poll (the one in the buffer swap, or one
+    /// during the frame's wait) brought: the library keeps only the last state of a button, and
+    /// forgets its queue of pressed keys at every poll.
     /// </summary>
-    public void Poll()
-    {
-        Raylib.PollInputEvents();
-        Record();
-    }
-
-    /// <summary>Keeps what the last poll (the one in the buffer swap, or <see cref="Poll"/>) brought.</summary>
     public void Record()
     {
         if (_watch is null)

@@ -27,6 +27,8 @@ public static unsafe class GlNative
     public const int DepthStencilAttachment = 0x821A;
     public const int FramebufferComplete = 0x8CD5;
     public const int ColorBufferBit = 0x4000;
+    public const int DepthBufferBit = 0x0100;
+    public const int StencilBufferBit = 0x0400;
     public const int Nearest = 0x2600;
 
     private static readonly string[] LibraryNames = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
@@ -43,6 +45,7 @@ public static unsafe class GlNative
     private static delegate* unmanaged<int, int, int, uint, void> _framebufferRenderbuffer;
     private static delegate* unmanaged<int, int> _checkFramebufferStatus;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
+    private static delegate* unmanaged<int, void> _clear;
     private static delegate* unmanaged<byte*, IntPtr> _getProcAddress;
     private static delegate* unmanaged<uint, byte*> _getString;
     private static bool _loaded;
@@ -112,6 +115,23 @@ public static unsafe class GlNative
 
     public static void DeleteRenderbuffer(uint id) => _deleteRenderbuffers(1, &id);
 
+    /// <summary>
+    /// Clears colour, depth and stencil in one call; false when the GL library was not found. A
+    /// packed depth-stencil buffer cleared without its stencil costs a software rasteriser a masked
+    /// read-modify-write of every sample, where a whole clear is a plain fill.
+    /// </summary>
+    public static bool ClearColorDepthStencil()
+    {
+        Load();
+        if (_clear == null)
+        {
+            return false;
+        }
+
+        _clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        return true;
+    }
+
     public static bool IsFramebufferComplete() => _checkFramebufferStatus(Framebuffer) == FramebufferComplete;
 
     public static void BlitColor(int width, int height) =>
@@ -146,6 +166,11 @@ public static unsafe class GlNative
         if (NativeLibrary.TryGetExport(library, "glGetString", out var getString))
         {
             _getString = (delegate* unmanaged<uint, byte*>)getString;
+        }
+
+        if (NativeLibrary.TryGetExport(library, "glClear", out var clear))
+        {
+            _clear = (delegate* unmanaged<int, void>)clear;
         }
 
         var ok = true;

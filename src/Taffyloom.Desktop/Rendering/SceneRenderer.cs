@@ -125,7 +125,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         BeginAntiAliasing(camera is not null);
-        Raylib.ClearBackground(ToColor(camera?.BackgroundColor ?? BackdropColor));
+        ClearTarget(ToColor(camera?.BackgroundColor ?? BackdropColor));
         if (sceneCamera is not null)
         {
             Draw3D(engine, sceneCamera);
@@ -180,6 +180,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _meshes = new MeshCache(_log);
         _contacts = new ContactShadows();
         (_shader, _shadows) = CreateForQuality(Quality);
+    }
+
+    private static void ClearTarget(Color background)
+    {
+        Rlgl.ClearColor(background.R, background.G, background.B, background.A);
+        if (!GlNative.ClearColorDepthStencil())
+        {
+            Raylib.ClearBackground(background);
+        }
     }
 
     private void BeginAntiAliasing(bool drawsScene)

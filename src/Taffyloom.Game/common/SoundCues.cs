@@ -9,7 +9,7 @@ namespace Pellmore.Taffyloom.Common;
 /// Plays a sound for each game event it is bound to, and toggles all sound with the M key (kept in
 /// the preferences, as the pause card's sound switch keeps it). Events are bound where they are
 /// built: the stage table binds the stage starts, each corner of the counter its own components',
-/// with <c>cues.Cue(h =&gt; x.Event += h, h =&gt; x.Event -= h, SoundNames.Y)</c>. Bound events
+/// with <c>cues.Cue(h =&gt; x.Event += h, h =&gt; x.Event -= h, StretchSounds.Pull.Name)</c>. Bound events
 /// are heard while the cues are enabled.
 /// </summary>
 public sealed class SoundCues : Component
@@ -19,7 +19,7 @@ public sealed class SoundCues : Component
 
     public SoundCues()
     {
-        _onClick = _ => Play(SoundNames.Click);
+        _onClick = _ => Play(SharedSounds.Click.Name);
     }
 
     // --mute: silent for this run whatever the stored choice, which is left as it is.
@@ -60,7 +60,7 @@ public sealed class SoundCues : Component
             Engine.Audio.Muted = true;
         }
 
-        Engine.Audio.PlayMusic(SoundNames.Music, 0.8f);
+        Engine.Audio.PlayMusic(SharedSounds.Music, 0.8f);
     }
 
     protected override void Update()

@@ -6,7 +6,8 @@ namespace Pellmore.Taffyloom.UI;
 /// <summary>
 /// An outline round a button: while the pointer is over it, and darker and wider while it is held
 /// down, so both states show on the pale card and the busy set alike, without changing the button's
-/// own colour (its text keeps its contrast). The ring is its own image behind the button.
+/// own colour (its text keeps its contrast). The ring is its own image behind the button. While the
+/// keys drive the canvas's focus, the focus ring alone shows, not a hover outline where the mouse rests.
 /// </summary>
 public sealed class ButtonHighlight : Component
 {
@@ -29,6 +30,8 @@ public sealed class ButtonHighlight : Component
     private System.Numerics.Vector2 _restSize;
     private RectTransform? _buttonRect;
     private RectTransform? _ringRect;
+    private FocusGroup? _focus;
+    private Canvas? _canvas;
 
     /// <summary>The pause card's buttons work while the game is paused.</summary>
     public override bool RunsWhilePaused => true;
@@ -37,8 +40,11 @@ public sealed class ButtonHighlight : Component
 
     protected override void Update()
     {
-        var shown = _button.IsActiveAndEnabled && _button.Interactable;
-        IsHovered = shown && _buttonRect is { } rect && rect.GetScreenRect().Contains(Engine.Input.PointerPosition);
+        // A button under the pause card, or on a canvas switched off, is not the one the mouse is on.
+        var shown = _button.IsActiveAndEnabled && _button.Interactable && _canvas is { IsActiveAndEnabled: true } canvas &&
+            (!Engine.Time.IsPaused || canvas.TakesInputWhilePaused);
+        var keysDrive = _focus is { IsActive: true, IsPointerDriven: false };
+        IsHovered = shown && !keysDrive && _buttonRect is { } rect && rect.GetScreenRect().Contains(Engine.Input.PointerPosition);
         var pressed = shown && _button.IsPressed;
         _ring.Enabled = IsHovered || pressed;
         _ring.Color = pressed ? _pressedColor : _hoverColor;
@@ -54,5 +60,7 @@ public sealed class ButtonHighlight : Component
         _buttonRect = _button.GetComponent<RectTransform>();
         _ringRect = _ring.GetComponent<RectTransform>();
         _restSize = _ringRect?.SizeDelta ?? default;
+        _canvas = _button.Canvas;
+        _focus = _canvas?.GetComponent<FocusGroup>();
     }
 }

@@ -10,13 +10,14 @@ namespace Pellmore.Taffyloom.UI;
 
 /// <summary>
 /// The pause card: Esc (B or Start on a gamepad) or the pause button opens it over the game, which stands still while it
-/// is open. It offers Resume, sound on/off, the languages, and Quit. Opening and resuming go
+/// is open. It offers Resume, sound on/off (or says there is no sound device), the languages, and Quit. Opening and resuming go
 /// through the application's pause path, so the preferences are saved when it opens.
 /// </summary>
 public sealed class PauseMenu : Component, ITranslatable
 {
     public const string SoundOnKey = "sound_on";
     public const string SoundOffKey = "sound_off";
+    public const string NoDeviceKey = "no_sound_device";
 
     [SceneField]
     private Canvas _cardCanvas = null!;
@@ -35,6 +36,7 @@ public sealed class PauseMenu : Component, ITranslatable
 
     private bool _isOpen;
     private bool _raisingPause;
+    private bool _shownDeviceMissing;
 
     public override bool RunsWhilePaused => true;
 
@@ -100,6 +102,12 @@ public sealed class PauseMenu : Component, ITranslatable
 
     protected override void Update()
     {
+        // The device is looked for at the first sound played, which may come while the card is up.
+        if (_isOpen && Engine.Audio.DeviceMissing != _shownDeviceMissing)
+        {
+            ShowChoices();
+        }
+
         var input = Engine.Input;
         if (!input.GetKeyDown(Key.Escape) && !input.GetButtonDown(GamepadButton.B) && !input.GetButtonDown(GamepadButton.Start))
         {
@@ -133,8 +141,12 @@ public sealed class PauseMenu : Component, ITranslatable
     {
         if (LocalizationManager.Instance is { } manager)
         {
-            _soundLabel.Value = manager.GetLocalizedValue(Engine.Audio.Muted ? SoundOffKey : SoundOnKey);
+            // On with no device to play on would promise sound that never comes.
+            var audio = Engine.Audio;
+            _soundLabel.Value = manager.GetLocalizedValue(audio.Muted ? SoundOffKey : audio.DeviceMissing ? NoDeviceKey : SoundOnKey);
         }
+
+        _shownDeviceMissing = Engine.Audio.DeviceMissing;
 
         var current = Engine.Application.SystemLanguage;
         foreach (var option in _languageOptions)

@@ -6,7 +6,8 @@ namespace Pellmore.Taffyloom.UI;
 
 /// <summary>
 /// The on-screen pointer of the keyboard and the gamepad: shown where that pointer stands while
-/// it drives the game, pressed in while it is held down, and gone once the mouse takes over.
+/// it drives the game, pressed in while it is held down, and gone once the mouse takes over. At
+/// the window's edges the mark is drawn just inside, whole, rather than half off screen.
 /// </summary>
 public sealed class PointerCursor : Component
 {
@@ -44,7 +45,9 @@ public sealed class PointerCursor : Component
 
         var app = Engine.Application;
         var scale = Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight);
-        _cursor.AnchoredPosition = pointer.Position / scale;
+        var canvasSize = new Vector2(app.ScreenWidth, app.ScreenHeight) / scale;
+        var half = Vector2.Min(_cursor.SizeDelta / 2f, canvasSize / 2f);
+        _cursor.AnchoredPosition = Vector2.Clamp(pointer.Position / scale, half, canvasSize - half);
         _dot.Color = pointer.Down ? _downColor : _upColor;
     }
 }

@@ -6,11 +6,16 @@ using Taffyloom.Platform.UI;
 
 namespace Pellmore.Taffyloom.UI;
 
-/// <summary>A short "Sound off" / "Sound on" note in the player's language each time the sound is switched, fading after a moment.</summary>
+/// <summary>
+/// A short "Sound off" / "Sound on" note in the player's language each time the sound is switched
+/// ("No sound device" when it was turned on but nothing can play it), fading after a moment. Low in
+/// the window during play; over the pause card it moves to the strip above the card, off its buttons.
+/// </summary>
 public sealed class SoundNote : Component
 {
     public const string SoundOffKey = "sound_off_note";
     public const string SoundOnKey = "sound_on_note";
+    public const string NoDeviceKey = "no_sound_device";
     public const float ShownSeconds = 1.6f;
     public const float FadeSeconds = 0.4f;
 
@@ -23,10 +28,30 @@ public sealed class SoundNote : Component
     [SceneField]
     private Text _text = null!;
 
+    [SceneField]
+    private PauseMenu? _pauseMenu = null;
+
+    /// <summary>Where the pill stands over the pause card: anchor, position and size in reference pixels.</summary>
+    [SceneField]
+    private Vector2 _cardAnchor = new(0.5f, 1f);
+
+    [SceneField]
+    private Vector2 _cardPosition = new(0f, -56f);
+
+    [SceneField]
+    private Vector2 _cardSize = new(600f, 92f);
+
     private Action<bool> _onMuteChanged = null!;
     private Vector4 _pillColor;
     private Vector4 _textColor;
     private float _age = float.PositiveInfinity;
+    private RectTransform _pillRect = null!;
+    private RectTransform _textRect = null!;
+    private Vector2 _playAnchor;
+    private Vector2 _playPosition;
+    private Vector2 _playSize;
+    private Vector2 _textInset;
+    private bool _overCard;
 
     public override bool RunsWhilePaused => true;
 
@@ -37,10 +62,11 @@ public sealed class SoundNote : Component
 
     public void Show(bool muted)
     {
-        var key = muted ? SoundOffKey : SoundOnKey;
+        var key = muted ? SoundOffKey : Engine.Audio.DeviceMissing ? NoDeviceKey : SoundOnKey;
         _text.Value = LocalizationManager.Instance?.GetLocalizedValue(key) ?? key;
         _age = 0f;
         _canvas.Enabled = true;
+        Place();
         Fade(1f);
     }
 
@@ -48,6 +74,12 @@ public sealed class SoundNote : Component
     {
         _pillColor = _pill.Color;
         _textColor = _text.Color;
+        _pillRect = _pill.GetComponent<RectTransform>()!;
+        _textRect = _text.GetComponent<RectTransform>()!;
+        _playAnchor = _pillRect.AnchorMin;
+        _playPosition = _pillRect.AnchoredPosition;
+        _playSize = _pillRect.SizeDelta;
+        _textInset = _playSize - _textRect.SizeDelta;
         _onMuteChanged = Show;
         SoundPreference.MuteChanged += _onMuteChanged;
     }
@@ -61,6 +93,11 @@ public sealed class SoundNote : Component
             return;
         }
 
+        if (_overCard != OverCard)
+        {
+            Place();
+        }
+
         _age += Time.UnscaledDeltaTime;
         if (_age >= ShownSeconds + FadeSeconds)
         {
@@ -69,6 +106,16 @@ public sealed class SoundNote : Component
         }
 
         Fade(_age <= ShownSeconds ? 1f : 1f - ((_age - ShownSeconds) / FadeSeconds));
+    }
+
+    private bool OverCard => _pauseMenu is { IsOpen: true };
+
+    private void Place()
+    {
+        _overCard = OverCard;
+        var size = _overCard ? _cardSize : _playSize;
+        _pillRect.Place(_overCard ? _cardAnchor : _playAnchor, _overCard ? _cardPosition : _playPosition, size);
+        _textRect.SizeDelta = size - _textInset;
     }
 
     private void Fade(float alpha)

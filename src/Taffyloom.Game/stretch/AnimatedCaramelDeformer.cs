@@ -60,6 +60,35 @@ public sealed class AnimatedCaramelDeformer : Component
     /// <summary>Cycles the stage takes (scene data).</summary>
     public int AmountOfCycles => _amountOfCycles;
 
+    /// <summary>
+    /// A pull begun while the rope still folds back from a push, or rests before the next pull:
+    /// ends that stretch at once and readies the down drag, so the pull counts. False when no
+    /// pull is due next (during a pull or a push, or after the last cycle, which leads on to the
+    /// rolling), and nothing changes.
+    /// </summary>
+    public bool TakeEarlyPull()
+    {
+        if (_afterPlay == _nextCycle)
+        {
+            if (_currentCycle + 1 >= _amountOfCycles)
+            {
+                return false;
+            }
+
+            _currentCycle++;
+        }
+        else if (_afterPlay != _enableDownDrag)
+        {
+            return false;
+        }
+
+        _afterPlay = null;
+        _animator.SetFloat(AnimatorParameters.Speed, 0f);
+        _animator.Play(AnimatorParameters.Caramel, 0, _preDownAnimationFrames / _fullLength);
+        EnableDownDrag();
+        return true;
+    }
+
     protected override void Awake()
     {
         _downDragAnimation.DownMovementEvent += DownDragAnimationOnDownMovementEvent;

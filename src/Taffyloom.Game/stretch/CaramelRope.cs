@@ -24,6 +24,9 @@ public sealed class CaramelRope : Component
 
     private const int Points = 28;
 
+    // Beyond each end of the hanging loop the rope goes on over the bar and down behind it.
+    private const int CurlPoints = 5;
+
     private static readonly Vector4 DarkAmber = new(0.97f, 0.60f, 0.17f, 1f);
     private static readonly Vector4 PaleTaffy = new(0.99f, 0.86f, 0.66f, 1f);
 
@@ -39,13 +42,23 @@ public sealed class CaramelRope : Component
     [SceneField]
     private float _restThickness = 0.085f;
 
-    private readonly Vector3[] _centres = new Vector3[Points];
-    private readonly float[] _radii = new float[Points];
+    /// <summary>The radius of the bar the loop hangs over, whose axis runs along x.</summary>
+    [SceneField]
+    private float _barRadius = 0.04f;
+
+    /// <summary>How far the bar's axis lies below this object's origin.</summary>
+    [SceneField]
+    private float _barDrop = 0.02f;
+
+    private readonly Vector3[] _centres = new Vector3[Points + (2 * CurlPoints)];
+    private readonly float[] _radii = new float[Points + (2 * CurlPoints)];
     private readonly TubeMeshBuilder _builder = new(14);
     private MeshRenderer _renderer = null!;
     private Mesh _mesh = null!;
     private float _whiteness;
     private float _wobbleTime = float.PositiveInfinity;
+    private float _blendTime = float.PositiveInfinity;
+    private float _blendFromDepth;
 
 
     /// <summary>How far the rope hangs below the hook, in world units.</summary>
@@ -58,6 +71,15 @@ public sealed class CaramelRope : Component
     public bool IsWobbling => _wobbleTime < WobbleSeconds;
 
     private const float WobbleSeconds = 1.2f;
+
+    private const float BlendSeconds = 0.15f;
+
+    /// <summary>Eases from the depth shown now into whatever pose the clip takes next, over a moment.</summary>
+    public void BlendFromShown()
+    {
+        _blendFromDepth = Depth;
+        _blendTime = 0f;
+    }
 
     /// <summary>A gentle sideways wobble that dies away, on top of whatever pose the clip holds.</summary>
     public void Wobble() => _wobbleTime = 0f;
@@ -122,6 +144,7 @@ public sealed class CaramelRope : Component
     protected override void Update()
     {
         _wobbleTime += Time.DeltaTime;
+        _blendTime += Time.DeltaTime;
 
         // Every finished cycle pulls more air into the caramel; ease towards that shade.
         var cycles = _deformer?.AmountOfCycles ?? 0;
@@ -145,21 +168,43 @@ public sealed class CaramelRope : Component
 
     private void SetShape(float depth, float wobble)
     {
+        if (_blendTime < BlendSeconds)
+        {
+            depth = Lerp(_blendFromDepth, depth, SmoothStep(_blendTime / BlendSeconds));
+        }
+
         Depth = depth;
 
         // The longer the loop, the narrower and thinner it gets: the caramel keeps its volume.
         var stretch = depth / _restDepth;
         var halfWidth = 0.2f / MathF.Sqrt(stretch);
         var thickness = _restThickness / MathF.Sqrt(stretch);
+
+        // The loop hangs in front of the bar, clear of it however thin the pull makes it, and each
+        // end goes over the bar's top and down behind it: drawn through the bar, the bar showed
+        // through the thinned strands and their ends pinched round it.
+        var endRadius = thickness * 1.15f;
+        var clearance = _barRadius + endRadius + 0.005f;
         for (var i = 0; i < Points; i++)
         {
             var u = i / (float)(Points - 1);
             var across = MathF.Cos(u * MathF.PI);
             var down = MathF.Pow(MathF.Max(0f, MathF.Sin(u * MathF.PI)), 0.8f);
-            _centres[i] = new Vector3((across * halfWidth) + (wobble * down), -depth * down, 0.02f * across);
+            _centres[CurlPoints + i] = new Vector3((across * halfWidth) + (wobble * down), -_barDrop - ((depth - _barDrop) * down), -clearance);
 
-            // Thicker where it rests on the hook, thinner where it is pulled.
-            _radii[i] = thickness * (1.15f - (0.3f * down));
+            // Thicker where it rests on the bar, thinner where it is pulled.
+            _radii[CurlPoints + i] = thickness * (1.15f - (0.3f * down));
+        }
+
+        for (var k = 1; k <= CurlPoints; k++)
+        {
+            var angle = k / (float)CurlPoints * MathF.PI;
+            var over = new Vector3(0f, MathF.Sin(angle) * clearance, -MathF.Cos(angle) * clearance);
+            var bar = new Vector3(0f, -_barDrop, 0f);
+            _centres[CurlPoints - k] = bar + over + (Vector3.UnitX * _centres[CurlPoints].X);
+            _centres[CurlPoints + Points - 1 + k] = bar + over + (Vector3.UnitX * _centres[CurlPoints + Points - 1].X);
+            _radii[CurlPoints - k] = endRadius;
+            _radii[CurlPoints + Points - 1 + k] = endRadius;
         }
 
         _builder.Build(_mesh, _centres, _radii);

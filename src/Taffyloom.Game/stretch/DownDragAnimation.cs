@@ -15,6 +15,10 @@ public sealed class DownDragAnimation : Component, IBeginDragHandler, IDragHandl
     private float _currentAmount;
     private float _startPosition;
 
+    // Set while enabled with no drag begun since: a drag already under way is measured from where
+    // its next movement finds the pointer, not from the lowest point of an earlier drag.
+    private bool _awaitingReference;
+
     /// <summary>Progress of the pull: accumulated travel over the required travel.</summary>
     public event Action<float>? DownMovementEvent;
 
@@ -35,6 +39,15 @@ public sealed class DownDragAnimation : Component, IBeginDragHandler, IDragHandl
 
     public void ResetDragger() => _currentAmount = 0f;
 
+    /// <summary>Measures the drag under way from <paramref name="y"/>, where its pull began before this control was ready.</summary>
+    public void MeasureFrom(float y)
+    {
+        if (IsActiveAndEnabled)
+        {
+            BeginMeasurement(y);
+        }
+    }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled)
@@ -42,14 +55,24 @@ public sealed class DownDragAnimation : Component, IBeginDragHandler, IDragHandl
             return;
         }
 
-        _startPosition = eventData.Position.Y;
-        FirstInputEvent?.Invoke();
+        BeginMeasurement(eventData.Position.Y);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
         var y = eventData.Position.Y;
-        if (!IsActiveAndEnabled || y >= _startPosition)
+        if (_awaitingReference)
+        {
+            BeginMeasurement(y);
+            return;
+        }
+
+        if (y >= _startPosition)
         {
             return;
         }
@@ -65,5 +88,16 @@ public sealed class DownDragAnimation : Component, IBeginDragHandler, IDragHandl
         DownMovementEvent?.Invoke(_currentAmount / _requiredAmount);
     }
 
-    protected override void OnEnable() => DragEnabledEvent?.Invoke();
+    protected override void OnEnable()
+    {
+        _awaitingReference = true;
+        DragEnabledEvent?.Invoke();
+    }
+
+    private void BeginMeasurement(float y)
+    {
+        _awaitingReference = false;
+        _startPosition = y;
+        FirstInputEvent?.Invoke();
+    }
 }

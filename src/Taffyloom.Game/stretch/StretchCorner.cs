@@ -33,7 +33,7 @@ public static class StretchCorner
     public static CornerParts Build(CornerContext context)
     {
         var scene = context.Scene;
-        var hookTip = context.HookTip;
+        var hookTip = StretchPlacement.HookTip;
         var screen = GameScreens.Stage(scene, ScreenType.Stretch, context.SpotOf(ScreenType.Stretch), "stretch_title", "stretch_hint");
         var stretchScreen = screen.SceneObject;
         var ropeObject = scene.Create("caramel rope");
@@ -73,11 +73,12 @@ public static class StretchCorner
             .Set_fps(CaramelRope.ClipFps)
             .Set_fullLength(CaramelRope.CycleFrames);
         rope.Set_deformer(deformer);
+        area.AddComponent<EarlyPullTaker>().Set_deformer(deformer).Set_downDragAnimation(down).Set_rope(rope);
         PullGauge(area, down, up, rope);
         PullDots(stretchScreen, up);
         context.RopeRenderer = ropeObject.GetComponent<MeshRenderer>();
-        context.Sounds?.Cue(h => down.MovementCompletedEvent += h, h => down.MovementCompletedEvent -= h, SoundNames.StretchPull);
-        context.Sounds?.Cue(h => up.MovementCompletedEvent += h, h => up.MovementCompletedEvent -= h, SoundNames.StretchRelease);
+        context.Sounds?.Cue(h => down.MovementCompletedEvent += h, h => down.MovementCompletedEvent -= h, StretchSounds.Pull.Name);
+        context.Sounds?.Cue(h => up.MovementCompletedEvent += h, h => up.MovementCompletedEvent -= h, StretchSounds.Release.Name);
         return new CornerParts(screen);
     }
 

@@ -20,6 +20,9 @@ public sealed class AudioService
         set => _backend = value ?? SilentAudioBackend.Instance;
     }
 
+    /// <summary>True when the backend found no sound device: nothing can be heard, whatever the setting says.</summary>
+    public bool DeviceMissing => _backend.DeviceMissing;
+
     public bool Muted
     {
         get => _muted;

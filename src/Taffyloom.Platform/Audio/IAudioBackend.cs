@@ -8,4 +8,7 @@ public interface IAudioBackend
 
     /// <summary>Starts a named music loop once, at a base volume in [0, 1]; the service's mix sets how loud it is heard.</summary>
     void PlayMusic(string music, float volume);
+
+    /// <summary>True once the backend has looked for a sound device and found none: the sound setting then changes nothing heard.</summary>
+    bool DeviceMissing => false;
 }

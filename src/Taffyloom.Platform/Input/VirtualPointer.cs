@@ -3,17 +3,22 @@ using System.Numerics;
 namespace Taffyloom.Platform.Input;
 
 /// <summary>
-/// A pointer moved by the arrow keys (slowly at first, faster while held) or the left stick,
+/// A pointer moved by the arrow keys (slowly at first, faster while held) or the left stick, kept inside the window,
 /// and held down by Space or A. It takes over the pointer from the first such input until the
 /// mouse moves or clicks again, so gestures made with it run through the same pointer path as
 /// the mouse's. Menus that move a focus instead switch it off a frame at a time.
 /// </summary>
 public sealed class VirtualPointer
 {
-    /// <summary>Screen heights per second: arrow keys at first, after <see cref="KeyRampSeconds"/> held, and the stick fully pushed.</summary>
-    public const float KeySlowSpeed = 0.3f;
-    public const float KeyFastSpeed = 1.1f;
-    public const float KeyRampSeconds = 0.7f;
+    /// <summary>
+    /// Screen heights per second: arrow keys for the first <see cref="KeyRampDelaySeconds"/>, then
+    /// growing to the fast speed over <see cref="KeyRampSeconds"/>; and the stick fully pushed. The
+    /// slow start is long enough to aim at a button without shooting past it.
+    /// </summary>
+    public const float KeySlowSpeed = 0.25f;
+    public const float KeyFastSpeed = 0.8f;
+    public const float KeyRampDelaySeconds = 0.35f;
+    public const float KeyRampSeconds = 0.9f;
     public const float StickSpeed = 1.2f;
 
     /// <summary>Stick deflections below this are rest (worn sticks never quite centre).</summary>
@@ -67,7 +72,7 @@ public sealed class VirtualPointer
         if (!InUse && (velocity != Vector2.Zero || down))
         {
             InUse = true;
-            Position = screen.X > 0f ? Vector2.Clamp(frame.PointerPosition, Vector2.Zero, screen) : frame.PointerPosition;
+            Position = OnScreen(frame.PointerPosition, screen);
         }
 
         if (!InUse)
@@ -75,12 +80,21 @@ public sealed class VirtualPointer
             return;
         }
 
-        var moved = Position + (velocity * screen.Y * deltaTime);
-        Position = screen.X > 0f ? Vector2.Clamp(moved, Vector2.Zero, screen) : moved;
+        Position = OnScreen(Position + (velocity * screen.Y * deltaTime), screen);
         Down = down;
         frame.PointerPosition = Position;
         frame.PointerDown = down;
         frame.TouchCount = down ? 1 : 0;
+    }
+
+    private static Vector2 OnScreen(Vector2 point, Vector2 screen)
+    {
+        if (screen.X <= 0f || screen.Y <= 0f)
+        {
+            return point;
+        }
+
+        return Vector2.Clamp(point, Vector2.Zero, screen);
     }
 
     private Vector2 KeyVelocity(in InputFrame frame, float deltaTime)
@@ -95,7 +109,8 @@ public sealed class VirtualPointer
         }
 
         _keyHeldSeconds += deltaTime;
-        var speed = KeySlowSpeed + ((KeyFastSpeed - KeySlowSpeed) * Math.Clamp(_keyHeldSeconds / KeyRampSeconds, 0f, 1f));
+        var ramp = Math.Clamp((_keyHeldSeconds - KeyRampDelaySeconds) / KeyRampSeconds, 0f, 1f);
+        var speed = KeySlowSpeed + ((KeyFastSpeed - KeySlowSpeed) * ramp);
         return Vector2.Normalize(direction) * speed;
     }
 

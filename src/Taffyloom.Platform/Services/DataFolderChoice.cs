@@ -2,7 +2,8 @@ namespace Taffyloom.Platform.Services;
 
 /// <summary>
 /// Picks the data and log folders by the running system's convention: on Linux the XDG base
-/// folders, on Windows the roaming application data, on macOS the Library folders. The system
+/// folders, on Windows the roaming application data (the log in the local one, which does not
+/// follow the player between machines), on macOS the Library folders. The system
 /// and its environment are passed in, so every system's choice can be checked anywhere.
 /// </summary>
 public static class DataFolderChoice
@@ -30,7 +31,9 @@ public static class DataFolderChoice
             case RuntimePlatform.WindowsPlayer:
                 data = Variable("APPDATA") is { } appData ? paths.Join(appData, FolderName)
                     : home is null ? null : paths.Join(home, "AppData", "Roaming", FolderName);
-                logs = data;
+                // The log is this machine's: it stays out of the roaming profile.
+                logs = Variable("LOCALAPPDATA") is { } localAppData ? paths.Join(localAppData, FolderName)
+                    : home is null ? null : paths.Join(home, "AppData", "Local", FolderName);
                 break;
             case RuntimePlatform.OSXPlayer:
                 data = home is null ? null : paths.Join(home, "Library", "Application Support", FolderName);
@@ -78,12 +81,15 @@ public static class DataFolderChoice
             return new DataFolders(folder, folder, null, null);
         }
 
-        var system = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
-            : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
-            : RuntimePlatform.LinuxPlayer;
-        return Choose(system, Environment.GetEnvironmentVariable, Directory.Exists,
+        return Choose(ThisSystem, Environment.GetEnvironmentVariable, Directory.Exists,
             () => Directory.CreateTempSubdirectory(DataFolder.AppFolderName + "-").FullName);
     }
+
+    /// <summary>The system whose conventions this process follows.</summary>
+    public static RuntimePlatform ThisSystem =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+            : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+            : RuntimePlatform.LinuxPlayer;
 
     /// <summary>Path rules of the chosen system, not of the one the code runs on.</summary>
     private readonly struct SystemPaths(RuntimePlatform system)

@@ -33,7 +33,7 @@ public static class LogFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            problem = FolderProblem.Explain(Path.GetDirectoryName(path)!, e);
             return null;
         }
     }

@@ -10,7 +10,10 @@ namespace Taffyloom.Platform.Services;
 /// to disk, renames it over the old one and syncs the folder. Saves hold a lock file and merge
 /// with what is on disk, so that two copies of the game on one folder lose nothing: keys this
 /// store did not change keep the file's value, and a key declared a count with
-/// <see cref="MergeAsCount"/> adds this store's increase to the file's value.
+/// <see cref="MergeAsCount"/> adds this store's increase to the file's value. The game's own
+/// values (the keys it read or wrote this run) are always saved: a lock that another program
+/// holds delays a save to the next one, and a file that would grow past what a start reads back
+/// keeps the game's keys and sets the others aside in a copy of their own.
 /// </summary>
 public sealed class Preferences
 {
@@ -18,12 +21,20 @@ public sealed class Preferences
     public const string CorruptSuffix = ".corrupt";
     public const string TemporarySuffix = ".tmp";
     public const string LockSuffix = ".lock";
+    public const string SetAsideSuffix = ".set-aside";
 
-    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(2);
+    /// <summary>How long a save in play waits for another holder of the lock: less than a frame.</summary>
+    public static readonly TimeSpan FrameLockWait = TimeSpan.FromMilliseconds(10);
+
+    /// <summary>How long the last save, at quit, waits for it.</summary>
+    public static readonly TimeSpan QuitLockWait = TimeSpan.FromSeconds(5);
+
+    private static readonly TimeSpan LoadLockWait = TimeSpan.FromSeconds(2);
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _onDisk = new(StringComparer.Ordinal);
     private readonly HashSet<string> _counts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _gameKeys = new(StringComparer.Ordinal);
     private readonly List<string> _skippedAtLoad = new();
     private readonly Log _log;
 
@@ -40,15 +51,30 @@ public sealed class Preferences
     /// <summary>True when the last save did not reach the disk.</summary>
     public bool LastSaveFailed { get; private set; }
 
+    /// <summary>True when the store holds values the file does not have yet (a save failed or was not made).</summary>
+    public bool HasUnsavedValues => FilePath is not null && (LastSaveFailed || Unsaved().Any());
+
     public static Preferences InFolder(string folder, Log log) => new(Path.Combine(folder, FileName), log);
 
     public static Preferences InMemory(Log log) => new(null, log);
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        _gameKeys.Add(key);
+        return _values.ContainsKey(key);
+    }
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        _gameKeys.Add(key);
+        return _values.TryGetValue(key, out var v) ? v : defaultValue;
+    }
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetInt(string key, int value)
+    {
+        _gameKeys.Add(key);
+        _values[key] = value;
+    }
 
     /// <summary>
     /// The stored value of a setting, if there is one and <paramref name="isValid"/> accepts it;
@@ -56,6 +82,7 @@ public sealed class Preferences
     /// </summary>
     public bool TryGetValid(string key, Func<int, bool> isValid, string expected, out int value)
     {
+        _gameKeys.Add(key);
         if (!_values.TryGetValue(key, out value))
         {
             return false;
@@ -71,39 +98,94 @@ public sealed class Preferences
         return false;
     }
 
-    public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        _gameKeys.Add(key);
+        _values.Remove(key);
+    }
 
     /// <summary>Declares the key a count: a save adds what this store counted to what the file holds.</summary>
-    public void MergeAsCount(string key) => _counts.Add(key);
+    public void MergeAsCount(string key)
+    {
+        _gameKeys.Add(key);
+        _counts.Add(key);
+    }
 
-    /// <summary>Writes the store to disk. Returns false (and logs why) when that could not be done.</summary>
-    public bool Save()
+    /// <summary>
+    /// Writes the store to disk, waiting for another holder of the lock no longer than a frame
+    /// allows. Returns false (and logs why, naming the values not stored) when that could not be
+    /// done; the values stay in the store for the next save.
+    /// </summary>
+    public bool Save() => Save(FrameLockWait);
+
+    /// <summary>The last save of a run: it waits up to <see cref="QuitLockWait"/> for the lock, and what it cannot store is lost.</summary>
+    public bool SaveAtQuit() => Save(QuitLockWait, last: true);
+
+    /// <param name="lockWait">How long to wait for another holder of the lock.</param>
+    public bool Save(TimeSpan lockWait) => Save(lockWait, last: false);
+
+    private bool Save(TimeSpan lockWait, bool last)
     {
         if (FilePath is null)
         {
             return true;
         }
 
-        LastSaveFailed = !TrySave(FilePath, out var problem);
+        LastSaveFailed = !TrySave(FilePath, lockWait, out var problem, out var busy);
         if (LastSaveFailed)
         {
-            _log.Error($"Could not save preferences to {FilePath}: {problem}; the file on disk is unchanged");
+            var unsaved = DescribeUnsaved();
+            if (busy && !last)
+            {
+                _log.Warning($"Could not save preferences to {FilePath} yet: {problem}; {unsaved}, kept for the next save");
+            }
+            else
+            {
+                _log.Error($"Could not save preferences to {FilePath}{(last ? " at quit" : string.Empty)}: {problem}; the file on disk is unchanged, {unsaved}");
+            }
         }
 
         return !LastSaveFailed;
     }
 
-    private bool TrySave(string path, out string problem)
+    /// <summary>The keys whose value the file does not have, with this store's value.</summary>
+    private IEnumerable<string> Unsaved()
+    {
+        foreach (var (key, value) in _values)
+        {
+            if (!_onDisk.TryGetValue(key, out var stored) || stored != value)
+            {
+                yield return $"{PreferencesFile.Shown(key)} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+            }
+        }
+    }
+
+    private string DescribeUnsaved()
+    {
+        var unsaved = Unsaved().Order(StringComparer.Ordinal).ToList();
+        if (unsaved.Count == 0)
+        {
+            return "no value of this run is missing from it";
+        }
+
+        var names = string.Join(", ", unsaved.Take(5)) + (unsaved.Count > 5 ? $" and {unsaved.Count - 5} more" : string.Empty);
+        return $"not stored: {names}";
+    }
+
+    private bool TrySave(string path, TimeSpan lockWait, out string problem, out bool busy)
     {
         var temp = path + TemporarySuffix;
         var createdTemp = false;
+        busy = false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var guard = FileLock.TryAcquire(path + LockSuffix, LockWait, out problem);
+            using var guard = FileLock.TryAcquire(path + LockSuffix, lockWait, out problem, out busy);
             if (guard is null)
             {
-                problem = $"the lock file {path + LockSuffix} could not be taken ({problem})";
+                problem = busy
+                    ? $"another program holds the lock file {path + LockSuffix}"
+                    : $"the lock file {path + LockSuffix} could not be taken ({problem})";
                 return false;
             }
 
@@ -125,9 +207,26 @@ public sealed class Preferences
             var bytes = Serialize(merged);
             if (bytes.Length > PreferencesFile.MaximumBytes)
             {
-                // Never a file the next start would refuse.
-                problem = $"the preferences would take {bytes.Length} bytes, more than the {PreferencesFile.MaximumBytes} the game reads back";
-                return false;
+                // Never a file the next start would refuse: the game's keys stay, the rest goes aside.
+                var others = merged.Keys.Where(key => !_gameKeys.Contains(key)).ToList();
+                var kept = merged.Where(pair => _gameKeys.Contains(pair.Key)).ToDictionary(StringComparer.Ordinal);
+                var keptBytes = Serialize(kept);
+                if (others.Count == 0 || keptBytes.Length > PreferencesFile.MaximumBytes)
+                {
+                    problem = $"the preferences would take {bytes.Length} bytes, more than the {PreferencesFile.MaximumBytes} the game reads back";
+                    return false;
+                }
+
+                var rest = Serialize(merged.Where(pair => !_gameKeys.Contains(pair.Key)).ToDictionary(StringComparer.Ordinal));
+                if (!PreferencesFile.WriteAside(path + SetAsideSuffix, rest, out var aside, out var failure))
+                {
+                    problem = $"the preferences would take {bytes.Length} bytes, more than the {PreferencesFile.MaximumBytes} the game reads back, and the other values could not be set aside ({failure})";
+                    return false;
+                }
+
+                // The store lets go of them once the smaller file is written.
+                _log.Warning($"Preferences file {path} would grow past the {PreferencesFile.MaximumBytes} bytes the game reads back: it keeps the game's {kept.Count} values, and the {others.Count} others are set aside in {aside}");
+                (merged, bytes) = (kept, keptBytes);
             }
 
             // A fresh file: a link or file left at the temporary name is removed, never written through.
@@ -154,7 +253,7 @@ public sealed class Preferences
                 TryDelete(temp);
             }
 
-            problem = e.Message;
+            problem = FolderProblem.Explain(Path.GetDirectoryName(path)!, e);
             return false;
         }
     }
@@ -226,7 +325,7 @@ public sealed class Preferences
 
         // Moving a corrupt file aside while another copy saves would race it; best effort only.
         using var guard = Directory.Exists(Path.GetDirectoryName(FilePath))
-            ? FileLock.TryAcquire(FilePath + LockSuffix, LockWait, out _)
+            ? FileLock.TryAcquire(FilePath + LockSuffix, LoadLockWait, out _)
             : null;
         PreferencesFile.Read(FilePath, FilePath + CorruptSuffix, _values, _skippedAtLoad, _log, atStart: true);
         if (_skippedAtLoad.Count > 0)

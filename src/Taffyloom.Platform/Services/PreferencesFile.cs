@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Taffyloom.Platform.Services;
@@ -12,6 +13,9 @@ internal static class PreferencesFile
     private const int MaximumAsideNames = 1000;
     private const int ShownKeyLength = 40;
 
+    // Someone else's value may nest as deep as the file is long; it costs only its own key.
+    private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = int.MaxValue };
+
     public enum Status
     {
         Missing,
@@ -25,8 +29,9 @@ internal static class PreferencesFile
     }
 
     /// <summary>
-    /// Reads the 32-bit integers of the file into <paramref name="into"/>. Values that are not
-    /// 32-bit integers are left out and named, quoted for the log, in <paramref name="skipped"/>.
+    /// Reads the 32-bit integers of the file into <paramref name="into"/>, in any JSON form of a
+    /// whole number (9, 9.0, 9e0). Values that are not 32-bit integers are left out and named,
+    /// quoted for the log, in <paramref name="skipped"/>.
     /// </summary>
     public static Status Read(string path, string corruptPath, Dictionary<string, int> into, List<string> skipped, Log log, bool atStart)
     {
@@ -70,7 +75,7 @@ internal static class PreferencesFile
         problem = string.Empty;
         try
         {
-            using var document = JsonDocument.Parse(JsonNonFiniteLiterals.AsNull(text));
+            using var document = JsonDocument.Parse(JsonNonFiniteLiterals.AsNull(text), ParseOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "the top level is not an object";
@@ -91,7 +96,7 @@ internal static class PreferencesFile
                     continue;
                 }
 
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var number))
+                if (property.Value.ValueKind == JsonValueKind.Number && JsonWholeNumber.TryRead(JsonMarshal.GetRawUtf8Value(property.Value), out var number))
                 {
                     into[name] = number;
                 }
@@ -113,12 +118,39 @@ internal static class PreferencesFile
         }
     }
 
-    private static bool KeepAside(string path, string corruptPath, bool copy, out string aside, out string failure)
+    /// <summary>Writes <paramref name="bytes"/>, flushed to disk, under the first free name of "BASE[.N]".</summary>
+    public static bool WriteAside(string basePath, byte[] bytes, out string aside, out string failure) =>
+        PlaceAside(basePath, aside =>
+        {
+            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }, out aside, out failure);
+
+    private static bool KeepAside(string path, string corruptPath, bool copy, out string aside, out string failure) =>
+        PlaceAside(corruptPath, aside =>
+        {
+            if (copy)
+            {
+                File.Copy(path, aside, overwrite: false);
+            }
+            else if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+        }, out aside, out failure);
+
+    /// <summary>Puts something at the first free name of "BASE[.N]"; never over an existing name, so every file kept aside stays.</summary>
+    private static bool PlaceAside(string basePath, Action<string> place, out string aside, out string failure)
     {
         failure = "every name for it is taken";
         for (var i = 0; i < MaximumAsideNames; i++)
         {
-            aside = i == 0 ? corruptPath : $"{corruptPath}.{i}";
+            aside = i == 0 ? basePath : $"{basePath}.{i}";
             if (Path.Exists(aside) || new FileInfo(aside).LinkTarget is not null)
             {
                 continue;
@@ -126,20 +158,7 @@ internal static class PreferencesFile
 
             try
             {
-                // Never over an existing name: every file kept aside stays.
-                if (copy)
-                {
-                    File.Copy(path, aside, overwrite: false);
-                }
-                else if (Directory.Exists(path))
-                {
-                    Directory.Move(path, aside);
-                }
-                else
-                {
-                    File.Move(path, aside, overwrite: false);
-                }
-
+                place(aside);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -156,7 +175,8 @@ internal static class PreferencesFile
         return false;
     }
 
-    private static string Shown(string key)
+    /// <summary>A key for the log: quoted, escaped, and cut at 40 characters, never inside one.</summary>
+    public static string Shown(string key)
     {
         var length = key.Length > ShownKeyLength && char.IsHighSurrogate(key[ShownKeyLength - 1]) ? ShownKeyLength - 1 : ShownKeyLength;
         var cut = key.Length > ShownKeyLength ? key[..length] : key;

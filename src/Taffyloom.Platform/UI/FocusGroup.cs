@@ -9,7 +9,9 @@ namespace Taffyloom.Platform.UI;
 /// added. While its canvas is the topmost switched-on one with a group (and, in a pause, takes
 /// input while paused), Tab, the arrow keys, the D-pad and the left stick move the focus; Enter,
 /// Space or A press the focused button; left and right move a focused slider. The focus starts
-/// on the first element each time the canvas is switched on. Its <see cref="FocusRing"/> shows where it is.
+/// on the first element each time the canvas is switched on. Its <see cref="FocusRing"/> shows where it is
+/// while the keys drive it: once the mouse moves or clicks, the focus follows the element under the
+/// pointer and the ring hides (the element's own hover outline shows it), until a key moves it again.
 /// </summary>
 public sealed class FocusGroup : Component
 {
@@ -23,6 +25,7 @@ public sealed class FocusGroup : Component
     private readonly List<Graphic> _items = new();
     private Canvas? _canvas;
     private bool _wasShown;
+    private bool _pointerDriven;
     private int _stickDirection;
     private float _stickHeldSeconds;
     private float _nextRepeat;
@@ -45,6 +48,9 @@ public sealed class FocusGroup : Component
 
     /// <summary>True in the frames this group answers the keys.</summary>
     public bool IsActive { get; private set; }
+
+    /// <summary>True while the mouse, not the keys, was used last on this canvas: the ring is hidden then.</summary>
+    public bool IsPointerDriven => _pointerDriven;
 
     /// <summary>Adds a button or an interactable slider, after those added before.</summary>
     public FocusGroup Add(Graphic item)
@@ -119,6 +125,9 @@ public sealed class FocusGroup : Component
         {
             FocusIndex = -1;
             Move(1);
+
+            // A canvas opened by a click starts in the mouse's hands.
+            _pointerDriven = Engine.Input.PointerHeld || Engine.Input.PointerReleased;
         }
 
         _wasShown = shown;
@@ -131,6 +140,8 @@ public sealed class FocusGroup : Component
                 Move(1);
             }
 
+            FollowPointer(Engine.Input);
+
             // The key that switched this canvas on, in this same frame, is not also a press here.
             if (!justShown)
             {
@@ -141,8 +152,28 @@ public sealed class FocusGroup : Component
         ShowRing();
     }
 
+    // The keys' pointer standing down (it hands the pointer back to the mouse's place) is not the mouse at work.
+    private void FollowPointer(InputState input)
+    {
+        if ((input.PointerDelta == System.Numerics.Vector2.Zero && !input.PointerPressed) || input.VirtualPointer.InUse)
+        {
+            return;
+        }
+
+        _pointerDriven = true;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (CanFocus(_items[i]) && _items[i].GetComponent<RectTransform>() is { } rect && rect.GetScreenRect().Contains(input.PointerPosition))
+            {
+                FocusIndex = i;
+                return;
+            }
+        }
+    }
+
     private void Navigate(InputState input)
     {
+        var focusBefore = FocusIndex;
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         if (input.GetKeyDown(Key.Tab))
         {
@@ -174,7 +205,20 @@ public sealed class FocusGroup : Component
         {
             Press();
         }
+
+        // Any key or stick that moved or pressed the focus puts the ring back.
+        if (FocusIndex != focusBefore || KeyAsked(input, alt))
+        {
+            _pointerDriven = false;
+        }
     }
+
+    private static bool KeyAsked(InputState input, bool alt) =>
+        input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Left) ||
+        input.GetKeyDown(Key.Right) || (input.GetKeyDown(Key.Enter) && !alt) || input.GetKeyDown(Key.Space) ||
+        input.GetButtonDown(GamepadButton.A) || input.GetButtonDown(GamepadButton.DPadUp) || input.GetButtonDown(GamepadButton.DPadDown) ||
+        input.GetButtonDown(GamepadButton.DPadLeft) || input.GetButtonDown(GamepadButton.DPadRight) ||
+        MathF.Abs(input.LeftStick.X) >= StickPush || MathF.Abs(input.LeftStick.Y) >= StickPush;
 
     // Left and right change a focused slider; elsewhere they move the focus like down and up.
     private void Sideways(int direction)
@@ -262,7 +306,7 @@ public sealed class FocusGroup : Component
     {
         if (Ring is not null)
         {
-            Ring.Target = IsActive ? Focused : null;
+            Ring.Target = IsActive && !_pointerDriven ? Focused : null;
         }
     }
 

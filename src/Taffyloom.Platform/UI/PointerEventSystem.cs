@@ -11,9 +11,10 @@ namespace Taffyloom.Platform.UI;
 /// is a click. Disabled components, inactive objects and switched-off canvases receive nothing.
 /// While the game is paused only canvases that take input while paused are picked, and a press
 /// begun on any other canvas is held: it gets nothing until the game runs again, and then its
-/// release (no click) if it was let go meanwhile. A pointer held down where nothing takes its
-/// drags (it was pressed before the element there appeared, or its element has gone) is taken
-/// up by a draggable element that appears under it, as if pressed there and then: no click.
+/// release (no click) if it was let go meanwhile. A pointer held down where nothing took it (it
+/// was pressed before the element there appeared, or its element has gone) is taken up by a
+/// draggable element under it, as if pressed there and then: no click. A press an element
+/// still holds stays that element's, wherever the pointer goes.
 /// </summary>
 public sealed class PointerEventSystem
 {
@@ -136,7 +137,7 @@ public sealed class PointerEventSystem
         {
             Press(position);
         }
-        else if (input.PointerHeld && !_held.IsSet && !_engine.Time.IsPaused && !HasLiveDragObject)
+        else if (input.PointerHeld && !_held.IsSet && !_engine.Time.IsPaused && !IsPressOwned)
         {
             TakeUpHeldPointer(position);
         }
@@ -147,23 +148,19 @@ public sealed class PointerEventSystem
             return;
         }
 
-        // Let go while the game was paused: the release is delivered now, but it is no click.
         if (!input.PointerHeld && !input.PointerReleased)
         {
+            // Let go while the game was paused: the release is delivered now, but it is no click.
             _clickEligible = false;
             Release(position);
-            _lastPosition = position;
-            return;
         }
-
-        if (input.PointerHeld || input.PointerReleased)
+        else
         {
             Move(position);
-        }
-
-        if (input.PointerReleased)
-        {
-            Release(position);
+            if (input.PointerReleased)
+            {
+                Release(position);
+            }
         }
 
         _lastPosition = position;
@@ -241,7 +238,6 @@ public sealed class PointerEventSystem
         _clickEligible = _clickTarget is not null;
         _data.PointerId = 0;
         _data.PressPosition = position;
-        _data.IsDragging = false;
         Fill(position, Vector2.Zero);
         if (CanReceive(_downTarget))
         {
@@ -249,9 +245,16 @@ public sealed class PointerEventSystem
         }
     }
 
-    private bool HasLiveDragObject =>
-        _tracking && _dragTarget is { IsDestroyed: false, ActiveInHierarchy: true } &&
-        (_pressCanvas is null || _pressCanvas.IsActiveAndEnabled);
+    /// <summary>
+    /// True while an element that took the press is still there: a button slid off keeps its
+    /// press (and gets its release), so only a pointer that nothing holds can be taken up.
+    /// </summary>
+    private bool IsPressOwned =>
+        (_pressCanvas is null || _pressCanvas.IsActiveAndEnabled) &&
+        (_dragTarget is { IsDestroyed: false, ActiveInHierarchy: true } ||
+         IsLiveHandler(_downTarget) || IsLiveHandler(_upTarget) || IsLiveHandler(_clickTarget));
+
+    private static bool IsLiveHandler(Component? handler) => handler is { IsDestroyed: false, IsActiveAndEnabled: true };
 
     /// <summary>A held pointer over a draggable element that was not there at its press: the drag starts from here.</summary>
     private void TakeUpHeldPointer(Vector2 position)
@@ -268,9 +271,7 @@ public sealed class PointerEventSystem
         _dragTarget = dragObject;
         _data.PointerId = 0;
         _data.PressPosition = position;
-        _data.IsDragging = false;
         _lastPosition = position;
-        Fill(position, Vector2.Zero);
     }
 
     private void Move(Vector2 position)
@@ -379,8 +380,8 @@ public sealed class PointerEventSystem
     {
         (_pressCanvas, _upTarget, _dragTarget, _dragging) = (_held.PressCanvas, _held.UpTarget, _held.DragTarget, _held.Dragging);
         _held = default;
-        _tracking = true;
-        _clickEligible = false;
+
+        // No click: the press on the pause card cleared this press's click target.
         Release(position);
     }
 

@@ -12,6 +12,7 @@ public sealed class AutoplayOutcomeTests
     [InlineData(false, null, PosixSignal.SIGTERM, 0, 0, "autoplay stopped: quit on SIGTERM after 3 whole games")]
     [InlineData(false, null, PosixSignal.SIGINT, 0, 0, "autoplay stopped: quit on SIGINT after 3 whole games")]
     [InlineData(false, null, null, 0, 1, "autoplay failed: the run ended before the player finished")]
+    [InlineData(false, null, null, 3, 3, "autoplay failed: the run ended before the player finished")]
     public void The_player_says_once_how_it_ended_and_a_quit_signal_exits_as_a_quit(
         bool succeeded, string? reason, PosixSignal? signal, int loopExitCode, int exitCode, string line)
     {

@@ -28,18 +28,18 @@ public class SoundCuesTests
         Assert.True(player.Succeeded, player.FailureReason);
 
         var played = backend.Played;
-        Assert.Equal(new[] { SoundNames.Music, SoundNames.Click, SoundNames.StageStart }, played.Take(3));
-        Assert.Equal(StretchCorner.Cycles, played.Count(s => s == SoundNames.StretchPull));
-        Assert.Equal(StretchCorner.Cycles, played.Count(s => s == SoundNames.StretchRelease));
-        Assert.Equal(4, played.Count(s => s == SoundNames.StageSuccess));
-        Assert.Equal(SoundNames.Win, Assert.Single(played, s => s == SoundNames.Win));
-        Assert.InRange(played.Count(s => s == SoundNames.Crank), 10, 200);
-        Assert.Contains(SoundNames.HammerHit, played);
-        Assert.Contains(SoundNames.CandyBroken, played);
-        Assert.Contains(SoundNames.CandyInJar, played);
-        Assert.Equal(SoundNames.StickerRoll, Assert.Single(played, s => s == SoundNames.StickerRoll));
-        Assert.True(played.IndexOf(SoundNames.StickerRoll) < played.IndexOf(SoundNames.Win), "the peel sounds before the fanfare");
-        Assert.All(played, s => Assert.Contains(s, SoundNames.All));
+        Assert.Equal(new[] { SharedSounds.Music, SharedSounds.Click.Name, SharedSounds.StageStart.Name }, played.Take(3));
+        Assert.Equal(StretchCorner.Cycles, played.Count(s => s == StretchSounds.Pull.Name));
+        Assert.Equal(StretchCorner.Cycles, played.Count(s => s == StretchSounds.Release.Name));
+        Assert.Equal(4, played.Count(s => s == SharedSounds.StageSuccess.Name));
+        Assert.Equal(WinSounds.Fanfare.Name, Assert.Single(played, s => s == WinSounds.Fanfare.Name));
+        Assert.InRange(played.Count(s => s == RollSounds.Crank.Name), 10, 200);
+        Assert.Contains(BreakSounds.HammerHit.Name, played);
+        Assert.Contains(BreakSounds.CandyBroken.Name, played);
+        Assert.Contains(SweepSounds.CandyInJar.Name, played);
+        Assert.Equal(StickerSounds.StickerRoll.Name, Assert.Single(played, s => s == StickerSounds.StickerRoll.Name));
+        Assert.True(played.IndexOf(StickerSounds.StickerRoll.Name) < played.IndexOf(WinSounds.Fanfare.Name), "the peel sounds before the fanfare");
+        Assert.All(played, s => Assert.True(s == SharedSounds.Music || GameSounds.All.Any(r => r.Name == s), $"{s} has no recipe"));
     }
 
     [Fact]
@@ -52,12 +52,12 @@ public class SoundCuesTests
         h.Create("cues").AddComponent<SoundCues>();
         h.Start();
         h.Step();
-        Assert.Equal(new[] { SoundNames.Music }, backend.Played);
+        Assert.Equal(new[] { SharedSounds.Music }, backend.Played);
 
         h.TapKey(Key.M);
         Assert.True(h.Engine.Audio.Muted);
-        h.Engine.Audio.Play(SoundNames.Click);
-        Assert.Equal(new[] { SoundNames.Music }, backend.Played);
+        h.Engine.Audio.Play(SharedSounds.Click.Name);
+        Assert.Equal(new[] { SharedSounds.Music }, backend.Played);
         Assert.True(h.Logs.Contains("Sound off"));
         Assert.Equal(1, Preferences.InFolder(folder, h.Log).GetInt(SoundPreference.MutedKey, -1));
         h.TapKey(Key.M);

@@ -7,6 +7,8 @@ using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
 
+using Taffyloom.Game.Tests.Sweep;
+
 namespace Taffyloom.Game.Tests.Jar;
 
 public class DropsJarTests

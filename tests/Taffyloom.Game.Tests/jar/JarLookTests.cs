@@ -6,6 +6,8 @@ using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Testing;
 
+using Taffyloom.Game.Tests.Sticker;
+
 namespace Taffyloom.Game.Tests.Jar;
 
 public class JarLookTests

@@ -76,14 +76,26 @@ public sealed class KeyboardAndComfortTests : IDisposable
         Assert.Equal(0.8f, h.Engine.Audio.MusicVolume, 3);
         Assert.Equal(0.25f, h.Engine.Audio.EffectsVolume, 3);
         Assert.Contains("Music  80 %", VisibleTexts(h));
+        Assert.Contains("Effects  25 %", VisibleTexts(h));
 
         // Closing the card writes them down.
         h.TapKey(Key.Escape);
         var stored = Preferences.InFolder(_folder, h.Log);
         Assert.Equal((80, 25), (stored.GetInt(SoundPreference.MusicVolumeKey), stored.GetInt(SoundPreference.EffectsVolumeKey)));
 
+        // Either slider alone is a change worth writing when the card closes.
+        foreach (var (slider, key, expected) in new[] { (music, SoundPreference.MusicVolumeKey, 70), (effects, SoundPreference.EffectsVolumeKey, 15) })
+        {
+            h.TapKey(Key.Escape);
+            card.Focus(slider);
+            h.TapKey(Key.Left);
+            h.TapKey(Key.Left);
+            h.TapKey(Key.Escape);
+            Assert.Equal(expected, Preferences.InFolder(_folder, h.Log).GetInt(key));
+        }
+
         var next = GameScene(language: SystemLanguage.German);
-        Assert.Equal((0.8f, 0.25f), (next.Engine.Audio.MusicVolume, next.Engine.Audio.EffectsVolume));
+        Assert.Equal((0.7f, 0.15f), (next.Engine.Audio.MusicVolume, next.Engine.Audio.EffectsVolume));
         next.TapKey(Key.M);
         Assert.True(next.Engine.Audio.Muted);
         var note = Find<SoundNote>(next);

@@ -27,6 +27,14 @@ public class CaramelRopeTests
             {
                 Assert.InRange(normal.Length(), 0.99f, 1.01f);
             }
+
+            // Over the bar it hangs on (radius 0.04, its axis along x 0.02 below the origin), never
+            // through it, however thin the pull makes the strands.
+            foreach (var vertex in mesh.Vertices)
+            {
+                var fromAxis = MathF.Sqrt(((vertex.Y + 0.02f) * (vertex.Y + 0.02f)) + (vertex.Z * vertex.Z));
+                Assert.True(fromAxis >= 0.04f, $"frame {frame}: {vertex} is inside the bar");
+            }
         }
 
         var rest = depths[0];

@@ -128,6 +128,28 @@ public class DragInputTests
     }
 
     [Fact]
+    public void Down_enabled_during_a_drag_measures_it_from_its_next_movement_not_from_an_earlier_drags_lowest_point()
+    {
+        var (_, down) = Control<DownDragAnimation>(c => c.Set_requiredAmount(1000f));
+        Drag(down, down, 1000f, 600f);
+        down.ResetDragger();
+        var firstInputs = 0;
+        down.FirstInputEvent += () => firstInputs++;
+
+        // The next drag begins while the control is off and goes on once it is back.
+        down.Enabled = false;
+        down.OnBeginDrag(At(1500f));
+        down.Enabled = true;
+        foreach (var y in new[] { 1400f, 1300f, 1200f })
+        {
+            down.OnDrag(At(y));
+        }
+
+        Assert.Equal(200f, down.CurrentAmount);
+        Assert.Equal(1, firstInputs);
+    }
+
+    [Fact]
     public void Each_enable_raises_the_enabled_event_once_and_a_disabled_control_is_silent()
     {
         var (_, down) = Control<DownDragAnimation>(c => c.Set_requiredAmount(10f));

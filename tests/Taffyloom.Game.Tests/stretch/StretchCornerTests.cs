@@ -72,6 +72,39 @@ public class StretchCornerTests
     }
 
     [Theory]
+    [InlineData(true)] // the push let go, then a new press 3 frames later
+    [InlineData(false)] // the push turned straight back into the next pull without letting go
+    public void A_pull_straight_after_a_push_counts_in_full_so_four_pulls_fill_the_four_dots(bool letGo)
+    {
+        var (h, down, up) = StretchStarted();
+        var scene = h.Engine.Scenes.ActiveScene!;
+        var dots = scene.FindComponent<PullCountDots>()!;
+        var feedback = scene.FindComponent<PullFeedback>()!;
+        var pull = down.RequiredAmount + 40f;
+        var perFrame = pull / 18f;
+
+        h.PressOn(down, 0.5f, 0.8f);
+        for (var i = 1; i <= StretchCorner.Cycles; i++)
+        {
+            h.DragBy(new Vector2(0f, -pull), perFrame, release: false);
+            Assert.True(feedback.ReadsFull, $"pull {i} fills the gauge");
+            h.DragBy(new Vector2(0f, pull), perFrame, release: letGo);
+            Assert.Equal(i, dots.Done);
+            if (letGo)
+            {
+                h.Step(3);
+                h.PressOn(down, 0.5f, 0.8f);
+            }
+        }
+
+        // The last push leads on to the rolling: a pull then changes nothing.
+        h.DragBy(new Vector2(0f, -pull), perFrame);
+        Assert.False(down.Enabled);
+        Assert.True(h.StepUntil(() => GameStagesController.Instance!.CurrentStageId == Stages.DropsSlide, 120));
+        Assert.Equal(StretchCorner.Cycles, scene.FindComponent<AnimatedCaramelDeformer>()!.CurrentCycle);
+    }
+
+    [Theory]
     [InlineData(540, 960, 260f, 160f)]
     [InlineData(300, 530, 143.5f, 88.3f)]
     [InlineData(1080, 1920, 520f, 320f)]
@@ -97,9 +130,17 @@ public class StretchCornerTests
         var rope = scene.FindComponent<CaramelRope>()!;
         Assert.True(gauge.ActiveInHierarchy);
         Assert.Equal(0f, feedback.Shown);
+        var fill = feedback.Get_fill();
+        var (empty, full) = (fill.Color, feedback.Get_fullColor());
+
+        // Only upward: nothing pulled, nothing to wobble.
+        h.DragOn(down, new(0.5f, 0.5f), new(0.5f, 0.8f));
+        Assert.Equal(0f, feedback.Shown);
+        Assert.False(rope.IsWobbling);
 
         h.DragOn(down, new(0.5f, 0.8f), new(0.5f, 0.8f - (0.9f * down.RequiredAmount / RectTransform.AreaOf(down).Height)));
         Assert.InRange(feedback.Shown, 0.85f, 0.9f); // the pull counts from where the drag began, past the threshold
+        Assert.True(Vector4.Distance(Vector4.Lerp(empty, full, feedback.Shown * feedback.Shown), fill.Color) < 1e-5f, "the colour deepens with the square of the fill");
         Assert.True(rope.IsWobbling);
         h.StepSeconds(1.5f);
         Assert.False(rope.IsWobbling);
@@ -110,6 +151,7 @@ public class StretchCornerTests
         h.DragOn(down, new(0.5f, 0.8f), new(0.5f, 0.5f));
         Assert.True(gauge.ActiveInHierarchy);
         Assert.Equal(1f, feedback.Shown);
+        Assert.Equal(full, fill.Color);
         Assert.True(feedback.ReadsFull);
         Assert.False(rope.IsWobbling);
         Assert.True(h.StepUntil(() => up.Enabled, 240));
@@ -119,7 +161,18 @@ public class StretchCornerTests
         h.DragOn(up, new(0.5f, 0.3f), new(0.5f, 0.9f));
         Assert.False(gauge.ActiveInHierarchy);
         Assert.False(feedback.ReadsFull);
+        Assert.Equal(0f, feedback.Shown);
+        Assert.Equal(empty, fill.Color);
         Assert.Equal(1, dots.Done);
+
+        // The next pull shows again; a menu start takes the gauge and its word away.
+        Assert.True(h.StepUntil(() => down.Enabled, 240));
+        Assert.True(gauge.ActiveInHierarchy);
+        h.DragOn(down, new(0.5f, 0.9f), new(0.5f, 0.3f));
+        Assert.True(feedback.ReadsFull);
+        GameStagesController.Instance!.ChangeStage(Stages.Menu);
+        Assert.False(gauge.ActiveInHierarchy);
+        Assert.False(feedback.ReadsFull);
     }
 
     private static (HeadlessHarness Harness, DownDragAnimation Down, UpDragAnimation Up) StretchStarted()

@@ -16,26 +16,37 @@ public class VirtualPointerTests
     public void Arrow_keys_move_the_pointer_slowly_at_first_and_faster_while_held_and_the_mouse_takes_it_back()
     {
         var h = Started(out _);
-        var top = new Vector2(540f, 1900f);
+        var top = new Vector2(540f, 1800f);
         h.Input.SetPointer(top, false);
         h.Step();
 
         h.HoldKey(Key.Down, true);
         h.Step(12);
         var firstFifthSecond = top.Y - h.Engine.Input.PointerPosition.Y;
+        h.Step(18);
+        var firstHalfSecond = top.Y - h.Engine.Input.PointerPosition.Y;
         h.Step(48);
         var fastFrom = h.Engine.Input.PointerPosition.Y;
         h.Step(6);
         var fastTenthSecond = fastFrom - h.Engine.Input.PointerPosition.Y;
 
         Assert.True(h.Engine.Input.VirtualPointer.InUse);
-        Assert.InRange(firstFifthSecond, 0.2f * 1920f * VirtualPointer.KeySlowSpeed, 0.2f * 1920f * 0.5f);
+        Assert.Equal(0.2f * 1920f * VirtualPointer.KeySlowSpeed, firstFifthSecond, 1f);
+
+        // Half a second held is a short, aimable move (once it was nearly a third of the window).
+        Assert.InRange(firstHalfSecond / 1920f, 0.12f, 0.15f);
         Assert.Equal(0.1f * 1920f * VirtualPointer.KeyFastSpeed, fastTenthSecond, 1f);
 
-        // Held against the edge it stays on screen.
-        h.Step(30);
+        // Held against the edges it stays on screen.
+        h.Step(60);
         h.HoldKey(Key.Down, false);
         Assert.Equal(0f, h.Engine.Input.PointerPosition.Y);
+        h.HoldKey(Key.Left, true);
+        h.HoldKey(Key.Up, true);
+        h.Step(240);
+        Assert.Equal(new Vector2(0f, 1920f), h.Engine.Input.PointerPosition);
+        h.HoldKey(Key.Left, false);
+        h.HoldKey(Key.Up, false);
 
         h.Input.SetPointer(Middle + new Vector2(5f, 0f), false);
         h.Step();

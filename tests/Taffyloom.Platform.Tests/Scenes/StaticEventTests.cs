@@ -16,7 +16,7 @@ public class StaticEventTests
         var gone = Listener(h, "gone", journal);
         var off = Listener(h, "off", journal);
         var kept = Listener(h, "kept", journal);
-        var changed = new StaticEvent();
+        var changed = new StaticEvent(startsWithDoNothing: false);
         changed.Add(gone.Hear);
         changed.Add(off.Hear);
         changed.Add(kept.Hear);
@@ -26,7 +26,7 @@ public class StaticEventTests
         changed.Raise();
 
         Assert.Equal(new[] { "off", "kept" }, journal);
-        Assert.Equal(3, changed.HandlerCount);
+        Assert.Equal(2, changed.HandlerCount);
     }
 
     [Fact]
@@ -51,10 +51,22 @@ public class StaticEventTests
         changed.Add(late);
         changed.Remove(late);
         changed.Remove(null);
+        changed.Add(null);
         changed.Remove(() => { });
         Assert.Equal(2, changed.HandlerCount);
         changed.Raise();
         Assert.Equal(new[] { "first", "late" }, journal);
+
+        // A multicast leaves as the run it joined as; the very first handler can leave too.
+        var alone = new StaticEvent(startsWithDoNothing: false);
+        alone.Add(late);
+        alone.Add(late + second);
+        alone.Remove(late + second);
+        alone.Add(second);
+        alone.Remove(late);
+        journal.Clear();
+        alone.Raise();
+        Assert.Equal(new[] { "second" }, journal);
     }
 
     [Fact]
@@ -73,6 +85,33 @@ public class StaticEventTests
         Assert.Equal(2, count);
     }
 
+    [Fact]
+    public void A_throwing_handler_is_logged_by_its_name_and_the_raise_goes_on_but_a_fatal_one_passes_through()
+    {
+        var h = new HeadlessHarness(rethrowHookExceptions: false).Start();
+        var journal = new List<string>();
+        var thrower = Listener(h, "thrower", journal);
+        thrower.Fault = new InvalidOperationException("no jar");
+        var changed = new StaticEvent(startsWithDoNothing: false);
+        changed.Add(thrower.Hear);
+        changed.Add(static () => throw new FormatException("bad"));
+        changed.Add(() => journal.Add("last"));
+
+        changed.Raise();
+
+        Assert.Equal(new[] { "thrower", "last" }, journal);
+        var errors = h.Logs.Messages(LogLevel.Error).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.StartsWith($"Handler EventListener.Hear of {thrower} threw InvalidOperationException: no jar", errors[0]);
+        Assert.StartsWith(
+            $"Handler {nameof(StaticEventTests)}.{nameof(A_throwing_handler_is_logged_by_its_name_and_the_raise_goes_on_but_a_fatal_one_passes_through)} (lambda) threw FormatException: bad",
+            errors[1]);
+        Assert.Contains("StaticEvent.Raise()", errors[1]);
+
+        changed.Add(static () => throw new InsufficientExecutionStackException());
+        Assert.Throws<InsufficientExecutionStackException>(changed.Raise);
+    }
+
     private static EventListener Listener(HeadlessHarness h, string tag, List<string> journal)
     {
         var listener = h.Create(tag).AddComponent<EventListener>();
@@ -87,6 +126,15 @@ public class StaticEventTests
 
         public List<string> Journal { get; set; } = new();
 
-        public void Hear() => Journal.Add(Tag);
+        public Exception? Fault { get; set; }
+
+        public void Hear()
+        {
+            Journal.Add(Tag);
+            if (Fault is not null)
+            {
+                throw Fault;
+            }
+        }
     }
 }

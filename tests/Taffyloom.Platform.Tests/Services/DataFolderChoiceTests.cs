@@ -26,9 +26,10 @@ public class DataFolderChoiceTests
     [InlineData(RuntimePlatform.LinuxPlayer, "XDG_DATA_HOME=/x/data", "/x/data/taffyloom", "/x/data/taffyloom")]
     [InlineData(RuntimePlatform.LinuxPlayer, "XDG_DATA_HOME=/x/data;XDG_STATE_HOME=/x/state", "/x/data/taffyloom", "/x/state/taffyloom")]
     [InlineData(RuntimePlatform.LinuxPlayer, "HOME=/;XDG_STATE_HOME=/", "/.local/share/taffyloom", "/taffyloom")]
-    [InlineData(RuntimePlatform.WindowsPlayer, @"APPDATA=C:\Users\Ann\AppData\Roaming;USERPROFILE=C:\Users\Ann;HOME=/home/ann", @"C:\Users\Ann\AppData\Roaming\Taffyloom", @"C:\Users\Ann\AppData\Roaming\Taffyloom")]
-    [InlineData(RuntimePlatform.WindowsPlayer, @"APPDATA=D:/Roaming/;USERPROFILE=C:\Users\Ann", @"D:/Roaming\Taffyloom", @"D:/Roaming\Taffyloom")]
-    [InlineData(RuntimePlatform.WindowsPlayer, @"APPDATA=\Roaming;USERPROFILE=C:\Users\Ann", @"C:\Users\Ann\AppData\Roaming\Taffyloom", @"C:\Users\Ann\AppData\Roaming\Taffyloom")]
+    [InlineData(RuntimePlatform.WindowsPlayer, @"APPDATA=C:\Users\Ann\AppData\Roaming;LOCALAPPDATA=C:\Users\Ann\AppData\Local;USERPROFILE=C:\Users\Ann;HOME=/home/ann", @"C:\Users\Ann\AppData\Roaming\Taffyloom", @"C:\Users\Ann\AppData\Local\Taffyloom")]
+    [InlineData(RuntimePlatform.WindowsPlayer, @"APPDATA=D:/Roaming/;LOCALAPPDATA=E:\Local\;USERPROFILE=C:\Users\Ann", @"D:/Roaming\Taffyloom", @"E:\Local\Taffyloom")]
+    [InlineData(RuntimePlatform.WindowsPlayer, @"APPDATA=\Roaming;LOCALAPPDATA=Local;USERPROFILE=C:\Users\Ann", @"C:\Users\Ann\AppData\Roaming\Taffyloom", @"C:\Users\Ann\AppData\Local\Taffyloom")]
+    [InlineData(RuntimePlatform.WindowsPlayer, @"APPDATA=C:\Users\Ann\AppData\Roaming", @"C:\Users\Ann\AppData\Roaming\Taffyloom", @"C:\Users\Ann\AppData\Roaming\Taffyloom")]
     [InlineData(RuntimePlatform.OSXPlayer, "HOME=/Users/ann;XDG_DATA_HOME=/x/data", "/Users/ann/Library/Application Support/Taffyloom", "/Users/ann/Library/Logs/Taffyloom")]
     public void Each_system_has_its_own_folders(RuntimePlatform system, string environment, string data, string logs)
     {

@@ -111,6 +111,41 @@ public sealed class PreferencesDamageTests : IDisposable
         Assert.Contains("the game reads back", Assert.Single(_sink.Messages(LogLevel.Error)));
     }
 
+    [Fact]
+    public void A_file_too_full_for_the_next_game_keeps_the_games_values_and_sets_the_others_aside()
+    {
+        // Someone else's keys, just under what a start reads back.
+        var theirs = new Dictionary<string, int>();
+        var text = new StringBuilder("{\"PlayedGameCount\":3,\"SoundMuted\":1");
+        for (var i = 0; text.Length < PreferencesFileLimit - 40; i++)
+        {
+            theirs[$"theirs{i}"] = i;
+            text.Append(CultureInfo.InvariantCulture, $",\"theirs{i}\":{i}");
+        }
+
+        File.WriteAllText(FilePath, text.Append('}').ToString());
+        var preferences = CountingStore();
+        Assert.Equal(1, preferences.GetInt("SoundMuted"));
+        preferences.SetInt(Count, preferences.GetInt(Count) + 1);
+        preferences.SetInt("MusicVolume", 1_000_000);
+
+        Assert.True(preferences.Save());
+
+        Assert.Equal("{\"MusicVolume\":1000000,\"PlayedGameCount\":4,\"SoundMuted\":1}", File.ReadAllText(FilePath));
+        var setAside = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath + Preferences.SetAsideSuffix));
+        Assert.Equal(theirs, setAside);
+        Assert.Contains(Preferences.SetAsideSuffix, Assert.Single(_sink.Messages(LogLevel.Warning)));
+
+        // Set aside once: the next game saves the small file and no second copy.
+        preferences.SetInt(Count, preferences.GetInt(Count) + 1);
+        Assert.True(preferences.Save());
+        Assert.Equal(5, Preferences.InFolder(_folder, _log).GetInt(Count));
+        Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + Preferences.SetAsideSuffix + "*"));
+        Assert.Single(_sink.Messages(LogLevel.Warning));
+    }
+
+    private const int PreferencesFileLimit = 1024 * 1024;
+
     [Theory]
     [InlineData("{\"PlayedGameCount\": 7, \"Volume\": NaN}", "\"Volume\"")]
     [InlineData("{\"Volume\": Infinity, \"PlayedGameCount\": 7}", "\"Volume\"")]
@@ -126,6 +161,55 @@ public sealed class PreferencesDamageTests : IDisposable
         Assert.False(preferences.HasKey("Volume"));
         Assert.Contains(named, Assert.Single(_sink.Messages(LogLevel.Warning)));
         Assert.Equal(content, File.ReadAllText(FilePath + Preferences.CorruptSuffix));
+    }
+
+    [Theory]
+    [InlineData("9", 9)]
+    [InlineData("9.0", 9)]
+    [InlineData("9e0", 9)]
+    [InlineData("90E-1", 9)]
+    [InlineData("0.9e+1", 9)]
+    [InlineData("9.000000000000000000000000000000", 9)]
+    [InlineData("-0.0", 0)]
+    [InlineData("2147483647.0", int.MaxValue)]
+    [InlineData("-2147483648e0", int.MinValue)]
+    [InlineData("9.000000000000000000000000000001", null)]
+    [InlineData("9.5", null)]
+    [InlineData("2147483648.0", null)]
+    [InlineData("1e400", null)]
+    [InlineData("1e-400", null)]
+    [InlineData("\"9\"", null)]
+    public void A_count_in_any_whole_number_form_is_read_and_any_other_value_costs_only_itself(string written, int? read)
+    {
+        var content = $"{{\"PlayedGameCount\": {written}, \"SoundMuted\": 1}}";
+        File.WriteAllText(FilePath, content);
+
+        var preferences = CountingStore();
+
+        Assert.Equal(read is not null, preferences.HasKey(Count));
+        Assert.Equal(read ?? 0, preferences.GetInt(Count));
+        Assert.Equal(1, preferences.GetInt("SoundMuted"));
+        Assert.Equal(read is null ? 1 : 0, _sink.Count(LogLevel.Warning));
+        Assert.Equal(read is null, File.Exists(FilePath + Preferences.CorruptSuffix));
+    }
+
+    [Theory]
+    [InlineData(65)]
+    [InlineData(100_000)]
+    public void Someone_elses_value_nested_deeper_than_a_parser_likes_costs_only_its_key(int depth)
+    {
+        var nested = new string('[', depth) + new string(']', depth);
+        File.WriteAllText(FilePath, $"{{\"Theirs\": {nested}, \"PlayedGameCount\": 9, \"SoundMuted\": 1}}");
+
+        var preferences = CountingStore();
+        preferences.SetInt(Count, preferences.GetInt(Count) + 1);
+
+        Assert.Equal(10, preferences.GetInt(Count));
+        Assert.Equal(1, preferences.GetInt("SoundMuted"));
+        Assert.Contains("\"Theirs\"", Assert.Single(_sink.Messages(LogLevel.Warning)));
+        Assert.True(preferences.Save());
+        Assert.Equal(10, Preferences.InFolder(_folder, _log).GetInt(Count));
+        Assert.Contains(nested, File.ReadAllText(FilePath + Preferences.CorruptSuffix));
     }
 
     [Fact]

@@ -77,13 +77,48 @@ public sealed class PreferencesTests : IDisposable
         preferences.SetInt("PlayedGameCount", 9);
 
         Assert.False(preferences.Save());
-        Assert.Single(_sink.Messages(LogLevel.Error));
+        Assert.Contains("not stored: \"PlayedGameCount\" 9", Assert.Single(_sink.Messages(LogLevel.Error)));
+        Assert.True(preferences.HasUnsavedValues);
         Assert.Equal(2, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
+    }
+
+    [Fact]
+    public void A_lock_another_program_holds_delays_the_save_and_the_next_one_stores_every_value()
+    {
+        var preferences = Preferences.InFolder(_folder, _log);
+        preferences.MergeAsCount("PlayedGameCount");
+        preferences.SetInt("PlayedGameCount", 1);
+        Assert.True(preferences.Save());
+        preferences.SetInt("PlayedGameCount", 2);
+
+        using (FileLock.TryAcquire(FilePath + Preferences.LockSuffix, TimeSpan.Zero, out _))
+        {
+            Assert.False(preferences.Save());
+        }
+
+        // Said as a delay, naming what waits, not as a failure of the disk.
+        var warning = _sink.Messages(LogLevel.Warning).First();
+        Assert.Contains("another program holds the lock", warning);
+        Assert.Contains("not stored: \"PlayedGameCount\" 2, kept for the next save", warning);
+        Assert.Empty(_sink.Messages(LogLevel.Error));
+        Assert.True(preferences.HasUnsavedValues);
+        Assert.Equal(1, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
+
+        preferences.SetInt("PlayedGameCount", 3);
+        using (FileLock.TryAcquire(FilePath + Preferences.LockSuffix, TimeSpan.Zero, out _))
+        {
+            Assert.False(preferences.Save(TimeSpan.Zero));
+        }
+
+        Assert.True(preferences.SaveAtQuit());
+        Assert.False(preferences.HasUnsavedValues);
+        Assert.False(preferences.LastSaveFailed);
+        Assert.Equal(3, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
     }
 
     [Theory]
     [InlineData("{\"PlayedGameCount\": 4, \"Other\": \"x\"}", "\"Other\"")]
-    [InlineData("{\"PlayedGameCount\": 4, \"Half\": 5.0}", "\"Half\"")]
+    [InlineData("{\"PlayedGameCount\": 4, \"Half\": 5.5}", "\"Half\"")]
     [InlineData("{\"PlayedGameCount\": 4, \"Big\": 99999999999}", "\"Big\"")]
     [InlineData("{\"\\ud800\": 1, \"PlayedGameCount\": 4}", "a key that is not valid text")]
     [InlineData("{\"PlayedGameCount\": 4, \"List\": [1], \"Null\": null}", "\"List\", \"Null\"")]
@@ -104,6 +139,34 @@ public sealed class PreferencesTests : IDisposable
         Assert.Single(_sink.Messages(LogLevel.Warning));
         Assert.Equal(5, Preferences.InFolder(_folder, _log).GetInt("PlayedGameCount"));
         Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + Preferences.CorruptSuffix + "*"));
+    }
+
+    [Theory]
+    [InlineData(38, true)]
+    [InlineData(39, false)]
+    [InlineData(40, false)]
+    public void A_long_key_is_cut_for_the_warning_between_characters_never_inside_one(int letters, bool emojiShown)
+    {
+        // An emoji is two UTF-16 units: a cut after the 40th unit would split the one after 39 letters.
+        var key = new string('k', letters) + "😀";
+        File.WriteAllText(FilePath, $"{{\"{key}\": \"x\", \"PlayedGameCount\": 4}}");
+
+        var preferences = Preferences.InFolder(_folder, _log);
+
+        Assert.Equal(4, preferences.GetInt("PlayedGameCount"));
+        var warning = Assert.Single(_sink.Messages(LogLevel.Warning));
+        var shown = warning[warning.IndexOf('"')..];
+        Assert.StartsWith("\"" + new string('k', Math.Min(letters, 40)), shown);
+        if (emojiShown)
+        {
+            Assert.Contains("D83D", shown);
+            Assert.Contains("DE00", shown);
+        }
+        else
+        {
+            Assert.StartsWith("\"" + new string('k', Math.Min(letters, 40)) + "…\"", shown);
+            Assert.DoesNotContain("D83D", shown);
+        }
     }
 
     [Fact]

@@ -102,9 +102,10 @@ public class EnginePauseTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_stage_drag_let_go_during_the_pause_gets_its_release_but_no_click_when_the_game_runs_again(bool clickOnTheCard)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)] // pressed again in the very frame the game runs: the old press is released first
+    public void A_stage_drag_let_go_during_the_pause_gets_its_release_but_no_click_when_the_game_runs_again(bool clickOnTheCard, bool pressAsItRuns)
     {
         var h = new HeadlessHarness();
         var stage = Pad(h, "stage", sortOrder: 0, new Vector2(0.5f, 0.5f), new Vector2(600f, 600f), whilePaused: false);
@@ -126,10 +127,43 @@ public class EnginePauseTests
         Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)" }, stage.Events);
 
         h.Engine.IsPaused = false;
-        h.Step();
-        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)", "up", "end" }, stage.Events);
+        if (pressAsItRuns)
+        {
+            h.PointerDown(centre);
+        }
+        else
+        {
+            h.Step();
+        }
+
+        var expected = new[] { "down", "begin -50", "drag -50 (-50)", "up", "end" };
+        Assert.Equal(pressAsItRuns ? [.. expected, "down"] : expected, stage.Events);
         h.Step(3);
-        Assert.Equal(5, stage.Events.Count);
+        Assert.Equal(expected.Length + (pressAsItRuns ? 1 : 0), stage.Events.Count);
+    }
+
+    [Fact]
+    public void A_card_press_still_held_as_the_game_runs_again_ends_as_a_click_before_the_stage_press_gets_its_release()
+    {
+        var h = new HeadlessHarness();
+        var stage = Pad(h, "stage", sortOrder: 0, new Vector2(0.5f, 0.5f), new Vector2(600f, 600f), whilePaused: false);
+        var card = Pad(h, "card", sortOrder: 50, new Vector2(0.5f, 0.1f), new Vector2(300f, 200f), whilePaused: true);
+        h.Start();
+        var centre = new Vector2(540f, 960f);
+
+        h.PointerDown(centre);
+        h.PointerMove(centre + new Vector2(0f, -50f));
+        h.Engine.IsPaused = true;
+        h.PointerUp();
+        h.PointerDown(new Vector2(540f, 192f));
+        h.Engine.IsPaused = false;
+        h.Step();
+        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)" }, stage.Events);
+
+        h.PointerUp();
+        h.Step();
+        Assert.Equal(new[] { "down", "up", "click" }, card.Events);
+        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)", "up", "end" }, stage.Events);
     }
 
     private static RecordingPad Pad(HeadlessHarness h, string name, int sortOrder, Vector2 anchor, Vector2 size, bool whilePaused)

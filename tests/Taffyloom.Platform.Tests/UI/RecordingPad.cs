@@ -1,3 +1,4 @@
+using System.Numerics;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.UI;
 
@@ -9,13 +10,21 @@ internal sealed class RecordingPad : Component, IPointerDownHandler, IPointerUpH
 {
     public List<string> Events { get; } = new();
 
-    public void OnPointerDown(PointerEventData eventData) => Events.Add("down");
+    public void OnPointerDown(PointerEventData eventData) => Events.Add(eventData.IsDragging ? "down while dragging" : "down");
 
-    public void OnPointerUp(PointerEventData eventData) => Events.Add("up");
+    /// <summary>Where the last release was let go.</summary>
+    public Vector2 UpAt { get; private set; }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        UpAt = eventData.Position;
+        Events.Add("up");
+    }
 
     public void OnPointerClick(PointerEventData eventData) => Events.Add("click");
 
-    public void OnBeginDrag(PointerEventData eventData) => Events.Add($"begin {eventData.Position.Y - 960f:0}");
+    public void OnBeginDrag(PointerEventData eventData) =>
+        Events.Add($"begin {eventData.Position.Y - 960f:0}{(eventData.IsDragging ? "" : " not dragging")}");
 
     public void OnDrag(PointerEventData eventData) =>
         Events.Add($"drag {eventData.Position.Y - 960f:0} ({(eventData.Delta.Y != 0 ? eventData.Delta.Y : eventData.Delta.X):0})");
