@@ -18,6 +18,12 @@ public sealed class ShadowCasterTracker<TKey>
     /// <summary>Frames without any caster changing its standing before waiting changes are folded in.</summary>
     public const int QuietFrames = 30;
 
+    /// <summary>
+    /// Frames an old shadow may stay in the map while things keep moving: a freed candy's shadow
+    /// must not lie on as a dark ball among the drops for as long as the hammer keeps striking.
+    /// </summary>
+    public const int StaleFrames = 6;
+
     private readonly Dictionary<TKey, Caster> _casters = new(256, ReferenceEqualityComparer.Instance);
     // A whole stage's casters can leave the map at once (a sheet broken, a heap swept away).
     private readonly List<TKey> _gone = new(256);
@@ -28,6 +34,7 @@ public sealed class ShadowCasterTracker<TKey>
     private bool _pending;
     private bool _anyChange;
     private int _quietFrames;
+    private int _staleFrames;
 
     /// <summary>Whether any caster this frame must go into the moving pass (it moves, or waits to join the map).</summary>
     public bool AnyOutsideMap { get; private set; }
@@ -93,7 +100,7 @@ public sealed class ShadowCasterTracker<TKey>
 
     /// <summary>Closes the frame's observations; true when the still map must be drawn now.</summary>
     /// <param name="mapMoved">The map's frustum changed: everything is drawn again.</param>
-    /// <param name="eraseAtOnce">A caster that left the map is erased at once (with a moving pass); otherwise only when things quieten.</param>
+    /// <param name="eraseAtOnce">A caster that left the map is erased at once (with a moving pass); otherwise when things quieten, or after <see cref="StaleFrames"/> at the latest.</param>
     public bool End(bool mapMoved, bool eraseAtOnce)
     {
         if (_inMapSeen != _inMapTotal)
@@ -104,13 +111,15 @@ public sealed class ShadowCasterTracker<TKey>
         }
 
         _quietFrames = _anyChange ? 0 : _quietFrames + 1;
-        return mapMoved || (_stale && eraseAtOnce) || ((_stale || _pending) && _quietFrames >= QuietFrames);
+        _staleFrames = _stale ? _staleFrames + 1 : 0;
+        return mapMoved || (_stale && (eraseAtOnce || _staleFrames >= StaleFrames)) || ((_stale || _pending) && _quietFrames >= QuietFrames);
     }
 
     /// <summary>The still map was drawn from this frame's still casters: they are in it, the others not.</summary>
     public void MarkRedrawn()
     {
         _inMapTotal = 0;
+        _staleFrames = 0;
         foreach (var (key, caster) in _casters)
         {
             if (caster.SeenFrame != _frame)

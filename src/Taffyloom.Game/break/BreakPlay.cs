@@ -1,19 +1,16 @@
 using System.Numerics;
 using Pellmore.Taffyloom.Autoplay;
 using Pellmore.Taffyloom.Logic;
-using Taffyloom.Platform.UI;
 
 namespace Pellmore.Taffyloom.UI;
 
 /// <summary>
-/// The built-in player's break: once the hammer swings, it drags the strike mark over the sheet
-/// row by row, cell after cell, holding over each drop still in place until a strike has landed there.
+/// The built-in player's break: once the hammer swings, it presses on the first drop still held
+/// (row by row, cell after cell) and holds still there until a strike has landed, as a player
+/// who points at a drop would.
 /// </summary>
 public sealed class BreakPlay : IStagePlay
 {
-    /// <summary>Pixels the pointer moves a frame: an unhurried glide.</summary>
-    private const float StepPixels = 9f;
-
     /// <summary>Frames to hold over a drop: a little more than one swing.</summary>
     private const int HoldFrames = 40;
 
@@ -22,46 +19,19 @@ public sealed class BreakPlay : IStagePlay
     public void Plan(StagePlayContext context)
     {
         if (context.FindActive<Hammer>() is not { IsSwinging: true } hammer ||
+            hammer.DragInput is not { FollowsPlane: true, Camera: { } camera } input ||
             context.FindActive<DropsBreaker>() is not { } breaker ||
             NextHeldCandy(breaker) is not { } target)
         {
             return;
         }
 
-        var input = hammer.DragInput;
-        var pixels = PixelsToBring(hammer, target, context);
-
-        // A fresh press each time, from the middle of the area, so the pointer never runs off the window.
-        var start = context.PointIn(input, 0.5f, 0.45f);
-        var threshold = context.DragThreshold + 2f;
-        var lead = pixels.LengthSquared() > 1f ? Vector2.Normalize(pixels) : Vector2.UnitX;
+        // The drop as the pointer sees it: on the plane the pointer is followed over.
+        var onScreen = camera.WorldToScreenPoint(new Vector3(target.X, input.PlaneHeight, target.Z));
         context.Gesture
-            .Press(start)
-            .LineBy(lead * threshold, StepPixels)
-            .LineBy(pixels, StepPixels)
+            .Press(new Vector2(onScreen.X, onScreen.Y))
             .Hold(HoldFrames)
             .Release(restFrames: 1);
-    }
-
-    /// <summary>The pointer movement, in screen pixels, that brings the next strike onto <paramref name="target"/>.</summary>
-    private static Vector2 PixelsToBring(Hammer hammer, Vector3 target, StagePlayContext context)
-    {
-        var input = hammer.DragInput;
-        var landing = hammer.NextStrikePosition;
-        if (input.Camera is { } camera)
-        {
-            // Steps follow the pointer over the plane: on screen, the mark must move onto the target.
-            var height = input.PlaneHeight;
-            var from = camera.WorldToScreenPoint(new Vector3(landing.X, height, landing.Z));
-            var to = camera.WorldToScreenPoint(new Vector3(target.X, height, target.Z));
-            return new Vector2(to.X - from.X, to.Y - from.Y);
-        }
-
-        // Steps are counted in pixels: pointer up is +x, pointer right is −z in the hammer's parent space.
-        var worldMove = target - landing;
-        worldMove.Y = 0f;
-        var local = hammer.Transform.Parent?.InverseTransformVector(worldMove) ?? worldMove;
-        return new Vector2(-local.Z, local.X) * input.PixelsInUnit * Canvas.ScaleFactorFor((int)context.ScreenWidth, (int)context.ScreenHeight);
     }
 
     /// <summary>The first drop still held, in the sheet's order (row by row).</summary>

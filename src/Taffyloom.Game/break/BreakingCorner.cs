@@ -15,8 +15,8 @@ namespace Pellmore.Taffyloom.Scenes;
 /// The breaking mini-game: the tray with its sheet of twelve drops joined by shards of candy glass,
 /// the hammer that follows the pointer and swings on its own, the sugar crumbs of a strike, and
 /// the break screen with the hammer's drag area, the hint and the bar.
-/// Tuned for a mouse: the strike mark stays under the pointer, and moving it over the sheet frees
-/// the candies in about 5 to 20 s.
+/// Tuned for a mouse: the strike mark comes under the pointer and stays there, and scrubbing over
+/// the tray without aiming frees the candies in about 5 to 15 s.
 /// </summary>
 public static class BreakingCorner
 {
@@ -48,17 +48,22 @@ public static class BreakingCorner
     private const float GripHeight = 0.385f + SheetLift;
 
     // Tuning (mouse): reach of a strike, its rhythm, and how readily the sheet gives.
-    private const float HitRadius = 0.19f;
+    private const float HitRadius = 0.22f;
     private const float SwingPeriod = 0.5f;
     private const float BreakChance = 0.8f;
-    private const int AutoBreakAmount = 2;
+    private const int AutoBreakAmount = 1;
     private const float MaxCandySpeed = 1.3f;
+
+    // How far short of the first column (the rolling machine's side) strikes stop: the head
+    // reaches past its landing on the upswing and would cut into the machine's top rails. The
+    // strike still reaches those drops.
+    private const float MachineSideClearance = 0.09f;
 
     /// <summary>Reference UI pixels per scene unit, for a drag whose pointer misses the tray's plane (never, from this camera).</summary>
     public const float PixelsInUnit = 560f;
 
-    /// <summary>The longest step of one drag movement, so a flick cannot throw the hammer across.</summary>
-    public const float MaximalStep = 0.3f;
+    /// <summary>The longest step of one drag movement: longer than the sheet, so even a flick keeps the strike under the pointer.</summary>
+    public const float MaximalStep = 2f;
 
     /// <summary>Just above the drops: the strike mark lies here, and the pointer is followed over this plane.</summary>
     public static float MarkHeight => TrayTop + SheetLift + DropSize.Y + 0.005f;
@@ -85,14 +90,16 @@ public static class BreakingCorner
         var input = area.AddComponent<DropsHammerInput>()
             .Set_pixelsInUnit(PixelsInUnit).Set_maximalLength(MaximalStep);
 
-        // The strike mark follows the pointer over the sheet one to one, in the rig's axes.
-        var hammer = BuildHammer(scene, place, input);
-        var breaker = BuildSheet(scene, context.SheetCentre, hammer, nose);
-        var mark = BuildStrikeMark(scene, hammer);
+        // The pointer is followed over the plane of the mark: the hammer brings its strike under
+        // the pointer, and the mark shows where the hammer will strike.
         if (context.Camera is { } camera)
         {
-            input.Set_camera(camera).Set_planeHeight(MarkHeight).Set_stepSpace(hammer.Transform.Parent!).Set_anchor(mark);
+            input.Set_camera(camera).Set_planeHeight(MarkHeight);
         }
+
+        var hammer = BuildHammer(scene, place, context.SheetCentre, input);
+        var breaker = BuildSheet(scene, context.SheetCentre, hammer, nose);
+        var mark = BuildStrikeMark(scene, hammer);
 
         BuildCrumbs(scene, hammer);
         var screen = BuildScreen(canvas, cameraSpot, breaker, input, context.Camera, mark);
@@ -221,7 +228,7 @@ public static class BreakingCorner
     /// pointer right moves it right. At rest the hammer's own rotation is the rig's, so the sweep
     /// stage's reset to that rest leaves it as it stood.
     /// </summary>
-    private static Hammer BuildHammer(Scene scene, Vector3 place, DropsHammerInput input)
+    private static Hammer BuildHammer(Scene scene, Vector3 place, Vector3 sheetCentre, DropsHammerInput input)
     {
         var rig = scene.Create("hammer rig");
         rig.Transform.Position = place;
@@ -247,6 +254,7 @@ public static class BreakingCorner
 
         // The strike lands under the head: its lowest point at rest, carried round by the swing.
         var strikeOffset = Vector3.Transform(new Vector3(0f, -HeadRadius, HandleLength), body.Transform.LocalRotation);
+        var (lowest, highest) = ReachOverSheet(rig.Transform, sheetCentre, strikeOffset);
 
         // Lift slowly, hold a moment at the top, drop fast, bounce back to rest.
         var curve = new AnimationCurve(
@@ -265,8 +273,22 @@ public static class BreakingCorner
             .Set_useAnimationCurve(true).Set_rotationCurve(curve)
             .Set_maxAngle(new Vector3(-SwingAmplitude, 0f, 0f)).Set_rotationTime(SwingPeriod)
             .Set_dropsHammerInput(input)
-            .Set_bottomRightCorner(new Vector2(-0.3f, -0.74f)).Set_topLeftCorner(new Vector2(0.3f, 0.27f))
+            .Set_bottomRightCorner(lowest).Set_topLeftCorner(highest)
             .Set_sideMoveOffset(sideMove);
+    }
+
+    /// <summary>
+    /// The rectangle (in the rig's x and z) that keeps the strike on the sheet: its landing at the
+    /// bottom of the swing runs from the first drop's centre to the last one's, never off the tray,
+    /// and on the machine's side stops a little short, so the head's upswing clears the machine.
+    /// </summary>
+    private static (Vector2 Lowest, Vector2 Highest) ReachOverSheet(Transform rig, Vector3 sheetCentre, Vector3 strikeOffset)
+    {
+        var landing = Vector3.Transform(strikeOffset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, SwingAmplitude * MathF.PI / 180f));
+        var half = new Vector3((Columns - 1) * CellPitch / 2f, 0f, (Rows - 1) * CellPitch / 2f);
+        var a = rig.InverseTransformPoint(sheetCentre - half + new Vector3(MachineSideClearance, 0f, 0f)) - landing;
+        var b = rig.InverseTransformPoint(sheetCentre + half) - landing;
+        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z)));
     }
 
     /// <summary>A ring the size of a strike's reach with a dot in its middle, lying on the sheet under the next strike.</summary>

@@ -6,14 +6,15 @@ using Taffyloom.Platform.UI;
 namespace Pellmore.Taffyloom.UI;
 
 /// <summary>
-/// Turns each drag movement over its area into one step in scene units, at most
-/// <c>_maximalLength</c> long. The hammer and the sweeper follow these steps. With a camera and
-/// a plane set, a step is the pointer's movement carried onto that horizontal plane (at the
-/// anchor's place on screen when there is one), given in the x/z axes of <c>_stepSpace</c>
-/// (x: its −z, y: its +x), so the anchor keeps pace with the pointer at any window size. Otherwise pixels are the UI's reference pixels (1080 × 1920)
-/// over <c>_pixelsInUnit</c>, so a step covers the same share of the window at any size.
+/// Turns the pointer over its area into movement steps, at most <c>_maximalLength</c> long.
+/// With a camera, the pointer is followed over a horizontal plane: <see cref="PlanePressEvent"/>
+/// gives the point it takes hold of and <see cref="PlaneDragEvent"/> each step in world space, so
+/// whatever follows them stays under the pointer at any window size. <see cref="DragEvent"/> gives
+/// each step in the screen's axes (x: right, y: up): reference UI pixels (1080 × 1920) over
+/// <c>_pixelsInUnit</c> without a camera, else the plane step in <c>_stepSpace</c>'s axes
+/// (x: its −z, y: its +x), measured at <c>_anchor</c>'s place on screen when there is one.
 /// </summary>
-public sealed class DropsHammerInput : Component, IDragHandler
+public sealed class DropsHammerInput : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler
 {
     [SceneField]
     private float _pixelsInUnit = default;
@@ -31,17 +32,34 @@ public sealed class DropsHammerInput : Component, IDragHandler
     private Transform? _stepSpace = null;
 
     /// <summary>
-    /// What should move one to one with the pointer on screen, wherever the drag began: the
-    /// pointer's movement is carried onto the plane at this object's place on screen. Without it,
-    /// at the pointer's own place.
+    /// For <see cref="DragEvent"/> on a plane: what should move one to one with the pointer on
+    /// screen, wherever the drag began. Without it, the step is measured at the pointer's place.
     /// </summary>
     [SceneField]
     private Transform? _anchor = null;
 
     private bool _usable;
 
-    /// <summary>One movement step (x: finger right, y: finger up), in scene units.</summary>
+    // Where the pointer stood at the last plane event of this press, on screen and on the plane
+    // (as far as the steps have brought it): steps are measured from there, so neither the
+    // movement before the drag threshold nor the rest of a step cut short is lost.
+    private Vector2 _heldAt;
+    private Vector3 _heldPoint;
+    private bool _hasHeldPoint;
+
+    // A press on the area that has not yet become a drag: the pointer is followed over the plane
+    // from the first pixel, not only past the drag threshold.
+    private bool _pressHeld;
+    private Canvas? _canvas;
+
+    /// <summary>One movement step in the screen's axes (x: finger right, y: finger up), in scene units.</summary>
     public event Action<Vector2>? DragEvent;
+
+    /// <summary>The pointer took hold of the plane at this world point: at a press, and again where its drag begins.</summary>
+    public event Action<Vector3>? PlanePressEvent;
+
+    /// <summary>One movement step of the pointer over the plane, in world space (y is 0).</summary>
+    public event Action<Vector3>? PlaneDragEvent;
 
     public float PixelsInUnit => _pixelsInUnit;
 
@@ -51,25 +69,42 @@ public sealed class DropsHammerInput : Component, IDragHandler
     /// <summary>The height of the plane the pointer is followed over.</summary>
     public float PlaneHeight => _planeHeight;
 
+    /// <summary>True when the pointer is followed over the plane and the plane events are raised.</summary>
+    public bool FollowsPlane => _camera is not null;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        _pressHeld = true;
+        TakeHold(eventData.Position);
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => _pressHeld = false;
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        _pressHeld = false;
+        TakeHold(eventData.Position);
+    }
+
     public void OnDrag(PointerEventData eventData)
     {
-        if (DragEvent is null || !_usable)
+        if (!_usable)
         {
             return;
         }
 
-        if (!TryStepOnPlane(eventData, out var step))
+        if (DragEvent is not null)
         {
-            var app = Engine.Application;
-            step = eventData.Delta / (Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight) * _pixelsInUnit);
+            if (!TryStepOnPlane(eventData, out var step))
+            {
+                var app = Engine.Application;
+                step = eventData.Delta / (Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight) * _pixelsInUnit);
+            }
+
+            DragEvent.Invoke(ClampLength(step));
         }
 
-        if (step.LengthSquared() > _maximalLength * _maximalLength)
-        {
-            step = Vector2.Normalize(step) * _maximalLength;
-        }
-
-        DragEvent.Invoke(step);
+        StepOverPlane(eventData.Position);
     }
 
     /// <summary>Where the ray through a screen point meets the plane; false when it runs parallel to it or away from it.</summary>
@@ -105,7 +140,70 @@ public sealed class DropsHammerInput : Component, IDragHandler
         {
             Engine.Log.Error($"{this}: _pixelsInUnit is {_pixelsInUnit} but must be a positive number; this input reports no drags");
         }
+
+        for (var t = Transform; t is not null && _canvas is null; t = t.Parent)
+        {
+            _canvas = t.SceneObject.GetComponent<Canvas>();
+        }
     }
+
+    protected override void Update()
+    {
+        if (!_pressHeld)
+        {
+            return;
+        }
+
+        // A press whose release went elsewhere (the screen switched off, the game paused) ends here.
+        var input = Engine.Input;
+        if (!input.PointerHeld || Engine.Time.IsPaused || _canvas is { IsActiveAndEnabled: false })
+        {
+            _pressHeld = false;
+            return;
+        }
+
+        if (_usable && input.PointerPosition != _heldAt)
+        {
+            StepOverPlane(input.PointerPosition);
+        }
+    }
+
+    private void TakeHold(Vector2 screenPoint)
+    {
+        _heldAt = screenPoint;
+        _hasHeldPoint = _usable && TryPointOnPlane(screenPoint, out _heldPoint);
+        if (_hasHeldPoint)
+        {
+            PlanePressEvent?.Invoke(_heldPoint);
+        }
+    }
+
+    private void StepOverPlane(Vector2 screenPoint)
+    {
+        // A point off the plane (above the horizon) is skipped: the step back onto it counts from
+        // the last point reported.
+        _heldAt = screenPoint;
+        if (PlaneDragEvent is null || !TryPointOnPlane(screenPoint, out var end))
+        {
+            return;
+        }
+
+        if (!_hasHeldPoint)
+        {
+            (_heldPoint, _hasHeldPoint) = (end, true);
+            return;
+        }
+
+        // A step cut short leaves the rest for the next ones: nothing of the way is lost.
+        var whole = end - _heldPoint;
+        var flat = ClampLength(new Vector2(whole.X, whole.Z));
+        var step = new Vector3(flat.X, 0f, flat.Y);
+        _heldPoint += step;
+        PlaneDragEvent.Invoke(step);
+    }
+
+    private Vector2 ClampLength(Vector2 step) =>
+        step.LengthSquared() > _maximalLength * _maximalLength ? Vector2.Normalize(step) * _maximalLength : step;
 
     private bool TryStepOnPlane(PointerEventData eventData, out Vector2 step)
     {

@@ -13,6 +13,8 @@ namespace Pellmore.Taffyloom.Logic;
 /// The hammer of the break stage: follows the drag steps inside its rectangle, swings on its own
 /// and reports every strike. Tween mode loops three rotation tweens of <c>_hammerTransform</c>;
 /// curve mode turns this transform by a curve over a fixed period and strikes at its lowest point.
+/// On an input that follows the pointer over a plane, the next strike is brought under the point
+/// the pointer takes hold of and then moves with the pointer's steps over that plane.
 /// </summary>
 public sealed class Hammer : Component
 {
@@ -89,6 +91,10 @@ public sealed class Hammer : Component
     private Action? _strike;
     private Action? _startSwinging;
 
+    // Where the pointer wants the hammer (its parent's space), before the rectangle holds it back:
+    // a pointer that leaves the rectangle and comes back finds the strike under it again.
+    private Vector3 _aim;
+
     /// <summary>One strike: the world point and the radius within which it breaks things.</summary>
     public event Action<Vector3, float>? HammerHitEvent;
 
@@ -164,6 +170,8 @@ public sealed class Hammer : Component
         }
 
         _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
+        _dropsHammerInput.PlanePressEvent += DropsHammerInputOnPlanePressEvent;
+        _dropsHammerInput.PlaneDragEvent += DropsHammerInputOnPlaneDragEvent;
     }
 
     private void FindMinimumInCurve()
@@ -239,10 +247,38 @@ public sealed class Hammer : Component
 
     private void DropsHammerInputOnDragEvent(Vector2 step)
     {
+        // Over a plane the hammer follows the plane's own steps instead.
+        if (_dropsHammerInput.FollowsPlane)
+        {
+            return;
+        }
+
         var position = Transform.LocalPosition;
-        var x = ClampMinimumFirst(position.X + step.Y, _bottomRightCorner.X, _topLeftCorner.X);
-        var z = ClampMinimumFirst(position.Z - step.X, _bottomRightCorner.Y, _topLeftCorner.Y);
-        Transform.LocalPosition = new Vector3(x, position.Y, z);
+        MoveWithin(new Vector3(position.X + step.Y, position.Y, position.Z - step.X));
+    }
+
+    private void DropsHammerInputOnPlanePressEvent(Vector3 point)
+    {
+        var move = point - NextStrikePosition;
+        move.Y = 0f;
+        _aim = Transform.LocalPosition + ToParentSpace(move);
+        MoveWithin(_aim);
+    }
+
+    private void DropsHammerInputOnPlaneDragEvent(Vector3 step)
+    {
+        _aim += ToParentSpace(step);
+        MoveWithin(_aim);
+    }
+
+    private Vector3 ToParentSpace(Vector3 worldVector) => Transform.Parent?.InverseTransformVector(worldVector) ?? worldVector;
+
+    /// <summary>Moves to a local position held inside the rectangle; the height stays as it is.</summary>
+    private void MoveWithin(Vector3 wanted)
+    {
+        var x = ClampMinimumFirst(wanted.X, _bottomRightCorner.X, _topLeftCorner.X);
+        var z = ClampMinimumFirst(wanted.Z, _bottomRightCorner.Y, _topLeftCorner.Y);
+        Transform.LocalPosition = new Vector3(x, Transform.LocalPosition.Y, z);
     }
 
     private static float ClampMinimumFirst(float value, float minimum, float maximum) =>

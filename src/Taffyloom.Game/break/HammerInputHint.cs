@@ -8,7 +8,10 @@ using Taffyloom.Platform.UI;
 
 namespace Pellmore.Taffyloom.UI;
 
-/// <summary>A hand tracing a horizontal figure-eight, on the hammer when it has one to follow, from each break-stage start until the first drag.</summary>
+/// <summary>
+/// A hand tracing a horizontal figure-eight, on the hammer when it has one to follow, from each
+/// break-stage start until the first drag, or the first press that brings the hammer over.
+/// </summary>
 public sealed class HammerInputHint : Component
 {
     [SceneField]
@@ -41,6 +44,7 @@ public sealed class HammerInputHint : Component
     {
         DropsBreakStage.EventStageStart += DropsBreakStageOnEventStageStart;
         _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
+        _dropsHammerInput.PlanePressEvent += DropsHammerInputOnPlanePressEvent;
     }
 
     private void DropsBreakStageOnEventStageStart()
@@ -52,7 +56,11 @@ public sealed class HammerInputHint : Component
         _waitingForDrag = true;
     }
 
-    private void DropsHammerInputOnDragEvent(Vector2 step)
+    private void DropsHammerInputOnDragEvent(Vector2 step) => StopHinting();
+
+    private void DropsHammerInputOnPlanePressEvent(Vector3 point) => StopHinting();
+
+    private void StopHinting()
     {
         if (!_waitingForDrag)
         {

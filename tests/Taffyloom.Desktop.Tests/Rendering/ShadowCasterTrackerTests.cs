@@ -6,6 +6,7 @@ public class ShadowCasterTrackerTests
 {
     private const int Settle = ShadowCasterTracker<object>.SettleFrames;
     private const int Quiet = ShadowCasterTracker<object>.QuietFrames;
+    private const int Stale = ShadowCasterTracker<object>.StaleFrames;
 
     [Fact]
     public void Casters_that_hold_still_cost_one_redraw_and_none_after_it()
@@ -22,20 +23,29 @@ public class ShadowCasterTrackerTests
         Assert.False(tracker.AnyOutsideMap);
     }
 
+    /// <summary>Without erasing at once, an old shadow still goes within a few frames, even while something else keeps moving.</summary>
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, Quiet + Settle)]
-    public void A_caster_in_the_map_that_starts_moving_is_erased_at_once_or_when_things_quieten(bool eraseAtOnce, int framesUntilRedraw)
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, Stale)]
+    [InlineData(false, true, Stale)]
+    public void A_caster_in_the_map_that_starts_moving_is_erased_at_once_or_within_a_few_frames(bool eraseAtOnce, bool anotherKeepsMoving, int framesUntilRedraw)
     {
         var casters = Casters(3);
         var tracker = new ShadowCasterTracker<object>();
+        casters[2].Hash = anotherKeepsMoving ? 5000 : casters[2].Hash;
         Frame(tracker, casters, mapMoved: true);
 
         // Moves for one frame, then holds still at its new place.
         casters[1].Hash++;
         var frames = 1;
-        while (!Frame(tracker, casters, eraseAtOnce: eraseAtOnce))
+        while (true)
         {
+            casters[2].Hash += anotherKeepsMoving ? 1 : 0;
+            if (Frame(tracker, casters, eraseAtOnce: eraseAtOnce))
+            {
+                break;
+            }
+
             frames++;
             Assert.True(frames < 500, "never redrawn");
         }

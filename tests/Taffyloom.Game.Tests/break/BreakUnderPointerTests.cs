@@ -34,25 +34,87 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void The_strike_mark_moves_with_the_pointer_one_to_one_on_screen_from_wherever_the_drag_starts(int width, int height)
+    public void The_strike_mark_is_under_the_pointer_from_the_press_on_and_follows_it_over_the_sheet(int width, int height)
     {
         var game = new BreakGame(width, height, seed: 1);
         game.WaitForSwing();
 
-        // Grabbed on the mark or anywhere else over the tray, it moves as far as the pointer, once the drag has begun.
-        foreach (var grab in new[] { game.MarkOnScreen, game.TrayOnScreen.Center + new Vector2(0.1f * width, 0.05f * height) })
+        // Pressed on a drop or between drops, the mark comes under the pointer at once and stays there.
+        foreach (var (from, to) in new[] { (1, 11), (7, 2), (10, 5) })
         {
-            var pointer = game.BeginDrag(grab);
-            var (pointerFrom, markFrom) = (pointer, game.MarkOnScreen);
-            foreach (var move in new[] { new Vector2(-0.15f, 0.03f), new Vector2(0f, -0.06f), new Vector2(0.12f, 0.03f) })
-            {
-                pointer = game.GlideBy(pointer, move * height);
-                var drift = game.MarkOnScreen - markFrom - (pointer - pointerFrom);
-                Assert.True(drift.Length() < 0.003f * height, $"the mark drifted {drift} px from the pointer");
-            }
-
+            var pointer = game.ScreenOfCell(from);
+            game.Press(pointer);
+            game.AssertMarkUnder(pointer);
+            game.GlideTo(pointer, (pointer + game.ScreenOfCell(to)) / 2f, 4f, game.AssertMarkUnder);
             game.Release();
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_strike_mark_stays_on_the_sheet_wherever_the_pointer_goes_and_is_under_it_again_on_its_way_back(int width, int height)
+    {
+        var game = new BreakGame(width, height, seed: 3);
+        game.WaitForSwing();
+        var centres = game.Breaker.DropCells.Select(c => c.Candy.Transform.Position).ToArray();
+        Assert.All(game.Breaker.DropCells, c => Assert.True(c.IsCandyHeld));
+        var head = FindIn(game.Hammer.Transform, "hammer head")!;
+        var plates = new[] { "back plate", "front post", "foot", "top rail", "rail trim" };
+        var frame = game.Scene.Find("rolling machine frame")!.Transform;
+        var machine = frame.Children
+            .Where(p => plates.Any(p.SceneObject.Name.StartsWith)).Select(p => (p.SceneObject.Name, Min: p.Position - (p.LossyScale / 2f), Max: p.Position + (p.LossyScale / 2f))).ToArray();
+        void OnTheSheet(Vector2 pointer)
+        {
+            var landing = game.Hammer.NextStrikePosition;
+            Assert.InRange(landing.X, centres.Min(c => c.X), centres.Max(c => c.X) + 1e-3f);
+            Assert.InRange(landing.Z, centres.Min(c => c.Z) - 1e-3f, centres.Max(c => c.Z) + 1e-3f);
+
+            // The head (a drum across the view) never cuts into the machine's frame, up or down.
+            var (radius, halfLength) = (head.LossyScale.X / 2f, head.LossyScale.Y / 2f);
+            foreach (var (name, min, max) in machine)
+            {
+                var nearest = new Vector2(Math.Clamp(head.Position.X, min.X, max.X), Math.Clamp(head.Position.Y, min.Y, max.Y));
+                var touches = head.Position.Z + halfLength > min.Z && head.Position.Z - halfLength < max.Z &&
+                    Vector2.Distance(nearest, new Vector2(head.Position.X, head.Position.Y)) < radius;
+                Assert.False(touches, $"the head at {head.Position} cuts into the machine's {name}");
+            }
+        }
+
+        // The drops are taken away, so that no strike ends the stage while the pointer wanders.
+        game.Breaker.SceneObject.SetActive(false);
+
+        // Off over the rolling machine, to every corner of the window, a whole swing there, and back onto a drop.
+        var pointer = game.ScreenOfCell(5);
+        game.Press(pointer);
+        foreach (var goal in new[] { game.ScreenOf(frame.Position), new Vector2(0f, 0f), new Vector2(0f, height), new Vector2(width, height), new Vector2(width, 0f) })
+        {
+            pointer = game.GlideTo(pointer, goal, 0.02f * height, OnTheSheet);
+            game.Hold(30, OnTheSheet);
+        }
+
+        pointer = game.GlideTo(pointer, game.ScreenOfCell(6), 0.02f * height, OnTheSheet);
+        game.AssertMarkUnder(pointer);
+    }
+
+    /// <summary>On the machine's side (the first column: 0, 4, 8) the strike stops a little short of the drop, within its reach.</summary>
+    [Theory]
+    [InlineData(540, 960, 2, 0.01f)]
+    [InlineData(1920, 1080, 9, 0.01f)]
+    [InlineData(320, 560, 4, 0.1f)]
+    [InlineData(540, 960, 8, 0.1f)]
+    public void A_press_held_still_on_a_drop_strikes_that_drop_and_ends_the_hint(int width, int height, int cell, float within)
+    {
+        var game = new BreakGame(width, height, seed: 4);
+        game.WaitForSwing();
+        var drop = game.Breaker.DropCells[cell];
+        Assert.True(drop.IsCandyHeld);
+        var at = drop.Candy.Transform.Position;
+        game.Press(game.ScreenOfCell(cell));
+        game.Hold(40);
+
+        Assert.Contains(game.StrikesSincePress, s => Vector2.Distance(new Vector2(s.X, s.Z), new Vector2(at.X, at.Z)) < within);
+        Assert.Contains(Enumerable.Range(0, BreakingCorner.ShardsPerCell), i => !drop.IsPieceInPlace(i));
+        Assert.False(game.Scene.FindComponent<HammerInputHint>()!.IsHinting);
     }
 
     [Fact]
@@ -175,7 +237,9 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
     private sealed class BreakGame
     {
         private readonly float _startTime;
-        private int _strikes;
+        private readonly List<Vector3> _strikes = new();
+        private int _strikesAtPress;
+        private readonly Vector3[] _sheet;
 
         public BreakGame(int width, int height, int seed)
         {
@@ -190,7 +254,8 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
             Hammer = Scene.FindComponent<Hammer>()!;
             Breaker = Scene.FindComponent<DropsBreaker>()!;
             Camera = Scene.FindComponent<Camera>()!;
-            Hammer.HammerHitEvent += (_, _) => _strikes++;
+            Hammer.HammerHitEvent += (at, _) => _strikes.Add(at);
+            _sheet = Breaker.DropCells.Select(c => c.Candy.Transform.Position).ToArray();
             GameStagesController.Instance!.ChangeStage(Stages.DropsBreak);
             _startTime = Harness.Engine.Time.Time;
         }
@@ -210,6 +275,18 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
         public bool IsOver => GameStagesController.Instance!.CurrentStageId != Stages.DropsBreak;
 
         public Vector2 MarkOnScreen => ScreenOf(Hammer.NextStrikePosition);
+
+        /// <summary>Where the hammer struck since the last press.</summary>
+        public IEnumerable<Vector3> StrikesSincePress => _strikes.Skip(_strikesAtPress);
+
+        /// <summary>Where a drop lay in the sheet, on screen (it may since have been knocked away).</summary>
+        public Vector2 ScreenOfCell(int cell) => ScreenOf(_sheet[cell]);
+
+        public void AssertMarkUnder(Vector2 pointer)
+        {
+            var off = MarkOnScreen - pointer;
+            Assert.True(off.Length() < 1f, $"the mark is {off} px from the pointer");
+        }
 
         /// <summary>The screen box around the tray's inside, at the height of the mark.</summary>
         public ScreenBox TrayOnScreen
@@ -234,6 +311,8 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
         {
             Assert.True(Harness.StepUntil(() => Scene.FindComponent<DropsHammerInput>() is { IsActiveAndEnabled: true }, 600));
             Harness.StepSeconds(2.1f);
+            var view = (Camera.Transform.Position, Camera.Transform.Rotation, Camera.FieldOfView);
+            Assert.True(Harness.StepUntil(() => view == (view = (Camera.Transform.Position, Camera.Transform.Rotation, Camera.FieldOfView)), 300), "the camera never settles");
         }
 
         public void WaitForSwing()
@@ -244,6 +323,7 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
 
         public void Press(Vector2 at)
         {
+            _strikesAtPress = _strikes.Count;
             Harness.Input.SetPointer(at, down: true);
             Frame();
         }
@@ -254,32 +334,43 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
             Frame();
         }
 
-        /// <summary>Presses and moves on until the drag has begun; returns where the pointer is.</summary>
-        public Vector2 BeginDrag(Vector2 at)
-        {
-            Press(at);
-            return GlideBy(at, new Vector2(16f, 0f));
-        }
-
         /// <summary>Moves the held pointer by an offset in small steps.</summary>
         public Vector2 GlideBy(Vector2 from, Vector2 offset) => GlideTo(from, from + offset, 6f);
 
-        public Vector2 GlideTo(Vector2 from, Vector2 to, float pixelsPerFrame)
+        /// <summary>Moves the held pointer in small steps, looking at the game after each one.</summary>
+        public Vector2 GlideTo(Vector2 from, Vector2 to, float pixelsPerFrame, Action<Vector2>? afterEach = null)
         {
             var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / Math.Max(0.5f, pixelsPerFrame)));
             for (var i = 1; i <= steps && !IsOver; i++)
             {
-                Harness.Input.SetPointer(Vector2.Lerp(from, to, i / (float)steps), down: true);
+                var at = Vector2.Lerp(from, to, i / (float)steps);
+                Harness.Input.SetPointer(at, down: true);
                 Frame();
+                if (!IsOver)
+                {
+                    afterEach?.Invoke(at);
+                }
             }
 
             return to;
         }
 
+        /// <summary>Keeps the pointer where it is, held, for some frames.</summary>
+        public void Hold(int frames, Action<Vector2>? afterEach = null)
+        {
+            var at = Harness.Engine.Input.PointerPosition;
+            for (var i = 0; i < frames && !IsOver; i++)
+            {
+                Harness.Input.SetPointer(at, down: true);
+                Frame();
+                afterEach?.Invoke(at);
+            }
+        }
+
         public void HoldForStrike()
         {
-            var strikes = _strikes;
-            for (var i = 0; i < 60 && _strikes == strikes && !IsOver; i++)
+            var strikes = _strikes.Count;
+            for (var i = 0; i < 60 && _strikes.Count == strikes && !IsOver; i++)
             {
                 Frame();
             }

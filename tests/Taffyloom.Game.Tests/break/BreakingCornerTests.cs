@@ -3,6 +3,7 @@ using Pellmore.Taffyloom.Autoplay;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Pellmore.Taffyloom.UI;
+using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
 using Xunit.Abstractions;
@@ -95,10 +96,14 @@ public class BreakingCornerTests(ITestOutputHelper output)
         var h = GameAtBreakStage();
         var breaker = h.Engine.Scenes.ActiveScene!.FindComponent<DropsBreaker>()!;
         var crumbs = h.Engine.Scenes.ActiveScene!.FindComponent<StrikeCrumbs>()!;
-        h.StepSeconds(1.2f);
+        h.StepSeconds(2.5f);
 
-        // Up onto the far row, then back and forth along it: strikes, loose shards shrinking, crumbs.
-        var pointer = HeadlessHarness.PointOf(h.Engine.Scenes.ActiveScene!.FindComponent<DropsHammerInput>()!, 0.5f, 0.46875f);
+        // Pressed on the far row's first drop once the view has settled, then back and forth along
+        // the row: strikes, loose shards shrinking, crumbs, and the front row left whole.
+        var camera = h.Engine.Scenes.ActiveScene!.FindComponent<Camera>()!;
+        var first = breaker.DropCells[0].Candy.Transform.Position;
+        var onScreen = camera.WorldToScreenPoint(new Vector3(first.X, BreakingCorner.MarkHeight, first.Z));
+        var pointer = new Vector2(onScreen.X, onScreen.Y);
         var measuring = false;
         long allocated = 0;
         var allocatingFrames = 0;
@@ -123,7 +128,6 @@ public class BreakingCornerTests(ITestOutputHelper output)
             }
         }
 
-        Move(new Vector2(-170f, 140f), 40);
         for (var pass = 0; pass < 3; pass++)
         {
             Move(new Vector2(340f, 0f), 60);
