@@ -62,7 +62,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
     /// The farthest the sweeper goes along its X in one physics step while it follows the drags;
     /// the rest of a longer drag step is carried over to the next physics steps. Below the shove's
     /// length, so the blade never overtakes a candy it meets, however quick the drag. Zero: every
-    /// drag step moves the sweeper at once (Part 7.1).
+    /// drag step moves the sweeper at once.
     /// </summary>
     [SceneField]
     private float _travelPerPhysicsStep = 0f;
@@ -159,10 +159,10 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
 
     private void MenuStageOnEventStageStart()
     {
-        // The way back for another pass ends here, and so does the automatic movement (a departure
-        // from Part 7.1, whose menu start lets it run out): running on, it would carry the base off
-        // the blade that this start has just put it back on. The height is the one the way back
-        // lifted the sweeper from, so the next game's sweeper comes down onto the tray.
+        // The way back for another pass ends here, and so does the automatic movement: running on,
+        // it would carry the base off the blade that this start has just put it back on. The
+        // height is the one the way back lifted the sweeper from, so the next game's sweeper
+        // comes down onto the tray.
         var local = Transform.LocalPosition;
         if (_return == ReturnPhase.Moving)
         {
