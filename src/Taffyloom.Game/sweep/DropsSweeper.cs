@@ -145,8 +145,10 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
         MenuStage.EventStageStart += MenuStageOnEventStageStart;
         DropsSweepStage.EventStageStart += DropsSweepStageOnEventStageStart;
 
-        // Heard for good and gated by IsDragging: subscribing anew in play would allocate.
+        // Heard for good and gated by IsDragging: subscribing anew in play would allocate. Over
+        // the tray the steps come on its plane, in world space; without a camera, as 2D steps.
         _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
+        _dropsHammerInput.PlaneDragEvent += DropsHammerInputOnPlaneDragEvent;
     }
 
     private void DropsSweepStageOnEventStageStart()
@@ -181,9 +183,24 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
 
     private void SubscribeToDrags() => IsDragging = true;
 
+    private void DropsHammerInputOnPlaneDragEvent(Vector3 step)
+    {
+        // The rig slides along its parent's x: the step's share of that axis moves it.
+        var along = Transform.Parent is { } rig ? rig.InverseTransformVector(step).X : step.X;
+        FollowDrag(along);
+    }
+
     private void DropsHammerInputOnDragEvent(Vector2 step)
     {
-        if (!IsDragging || step.Y >= 0f)
+        if (!_dropsHammerInput.FollowsPlane)
+        {
+            FollowDrag(step.Y);
+        }
+    }
+
+    private void FollowDrag(float along)
+    {
+        if (!IsDragging || along >= 0f)
         {
             return;
         }
@@ -191,7 +208,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
         // With a travel limit the step adds to where the drags so far have brought the sweeper.
         var local = Transform.LocalPosition;
         var x = _following ? _followX : local.X;
-        if (x + step.Y < _minimalX)
+        if (x + along < _minimalX)
         {
             IsDragging = false;
             if (_following)
@@ -204,7 +221,7 @@ public sealed class DropsSweeper : Component, ITriggerEnterHandler, ITriggerStay
             return;
         }
 
-        var to = Math.Clamp(x + step.Y, _minimalX, _maximalX);
+        var to = Math.Clamp(x + along, _minimalX, _maximalX);
         if (_travelPerPhysicsStep > 0f)
         {
             _followX = to;

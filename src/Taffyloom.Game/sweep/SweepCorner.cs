@@ -106,11 +106,9 @@ public static class SweepCorner
         var sweeper = BuildSweeper(scene, input, context.TrayTop, trigger);
         if (context.Camera is { } camera)
         {
-            // The pointer's movement is carried onto the blade's plane at the blade's place on
-            // screen and read in the rig's axes: a drag along the scraper's path on screen moves
-            // it as far as the pointer went, at any window shape.
-            input.Set_camera(camera).Set_planeHeight(context.TrayTop + BladeHeight)
-                .Set_stepSpace(sweeper.Transform.Parent!).Set_anchor(sweeper.Transform);
+            // The pointer is followed over the blade's plane: a drag along the scraper's path on
+            // screen moves it as far as the pointer went, at any window shape.
+            input.Set_camera(camera).Set_planeHeight(context.TrayTop + BladeHeight);
         }
 
         BindClink(context, trigger);

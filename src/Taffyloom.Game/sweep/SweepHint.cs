@@ -34,6 +34,7 @@ public sealed class SweepHint : Component
     {
         DropsSweepStage.EventStageStart += DropsSweepStageOnEventStageStart;
         _dropsHammerInput.DragEvent += DropsHammerInputOnDragEvent;
+        _dropsHammerInput.PlaneDragEvent += _ => EndHint();
     }
 
     protected override void Update()
@@ -52,7 +53,9 @@ public sealed class SweepHint : Component
         _pressedInStage = !Engine.Input.PointerHeld;
     }
 
-    private void DropsHammerInputOnDragEvent(Vector2 step)
+    private void DropsHammerInputOnDragEvent(Vector2 step) => EndHint();
+
+    private void EndHint()
     {
         if (!_waitingForDrag || !_pressedInStage)
         {

@@ -6,7 +6,7 @@ using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
 
-namespace Taffyloom.Game.Tests.Break;
+namespace Taffyloom.Game.Tests.Common;
 
 public class DropsHammerInputTests
 {

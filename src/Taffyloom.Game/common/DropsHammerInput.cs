@@ -10,9 +10,8 @@ namespace Pellmore.Taffyloom.UI;
 /// With a camera, the pointer is followed over a horizontal plane: <see cref="PlanePressEvent"/>
 /// gives the point it takes hold of and <see cref="PlaneDragEvent"/> each step in world space, so
 /// whatever follows them stays under the pointer at any window size. <see cref="DragEvent"/> gives
-/// each step in the screen's axes (x: right, y: up): reference UI pixels (1080 × 1920) over
-/// <c>_pixelsInUnit</c> without a camera, else the plane step in <c>_stepSpace</c>'s axes
-/// (x: its −z, y: its +x), measured at <c>_anchor</c>'s place on screen when there is one.
+/// each step in the screen's axes (x: right, y: up), reference UI pixels (1080 × 1920) over
+/// <c>_pixelsInUnit</c>, for what has no camera to follow the pointer with.
 /// </summary>
 public sealed class DropsHammerInput : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler
 {
@@ -27,16 +26,6 @@ public sealed class DropsHammerInput : Component, IPointerDownHandler, IPointerU
 
     [SceneField]
     private float _planeHeight = default;
-
-    [SceneField]
-    private Transform? _stepSpace = null;
-
-    /// <summary>
-    /// For <see cref="DragEvent"/> on a plane: what should move one to one with the pointer on
-    /// screen, wherever the drag began. Without it, the step is measured at the pointer's place.
-    /// </summary>
-    [SceneField]
-    private Transform? _anchor = null;
 
     private bool _usable;
 
@@ -95,12 +84,8 @@ public sealed class DropsHammerInput : Component, IPointerDownHandler, IPointerU
 
         if (DragEvent is not null)
         {
-            if (!TryStepOnPlane(eventData, out var step))
-            {
-                var app = Engine.Application;
-                step = eventData.Delta / (Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight) * _pixelsInUnit);
-            }
-
+            var app = Engine.Application;
+            var step = eventData.Delta / (Canvas.ScaleFactorFor(app.ScreenWidth, app.ScreenHeight) * _pixelsInUnit);
             DragEvent.Invoke(ClampLength(step));
         }
 
@@ -204,29 +189,4 @@ public sealed class DropsHammerInput : Component, IPointerDownHandler, IPointerU
 
     private Vector2 ClampLength(Vector2 step) =>
         step.LengthSquared() > _maximalLength * _maximalLength ? Vector2.Normalize(step) * _maximalLength : step;
-
-    private bool TryStepOnPlane(PointerEventData eventData, out Vector2 step)
-    {
-        step = default;
-        if (_camera is not { } camera)
-        {
-            return false;
-        }
-
-        var start = eventData.Position - eventData.Delta;
-        if (_anchor is { } anchor && camera.WorldToScreenPoint(anchor.Position) is { Z: > 0f } onScreen)
-        {
-            start = new Vector2(onScreen.X, onScreen.Y);
-        }
-
-        if (!TryPointOnPlane(start, out var from) || !TryPointOnPlane(start + eventData.Delta, out var to))
-        {
-            return false;
-        }
-
-        var world = to - from;
-        var local = _stepSpace is null ? world : _stepSpace.InverseTransformVector(world);
-        step = new Vector2(-local.Z, local.X);
-        return true;
-    }
 }
