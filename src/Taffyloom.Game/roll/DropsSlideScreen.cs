@@ -94,6 +94,25 @@ public sealed class DropsSlideScreen : ProgressBarScreen
         return base.Show();
     }
 
+    /// <summary>
+    /// Hidden while the introduction still runs (a developer's skip, a quit to the menu), it ends
+    /// there: its camera moves and waits would otherwise carry on into the next stage's view.
+    /// </summary>
+    public override IEnumerator Hide()
+    {
+        if (_introducing)
+        {
+            _introducing = false;
+            _intro = Intro.None;
+            _camera.KillTweens();
+            _animatedObject.Transform.KillTweens();
+            _animatedObject.SetFloat(AnimatorParameters.Speed, 0f);
+            _animatedObject.SceneObject.SetActive(false);
+        }
+
+        return base.Hide();
+    }
+
     public void PathOnProgressChangedEvent(float value) => _progressBar.FillAmount = value;
 
     public void SetUIActive(bool active)

@@ -69,6 +69,32 @@ public class GameSceneTests
         Assert.Empty(h.Logs.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_skip_during_the_slides_introduction_ends_it_and_the_camera_stays_at_the_next_stages_spot()
+    {
+        var h = new HeadlessHarness();
+        GameScenes.Register(h.Engine.Scenes, new GameSceneOptions { Debug = true });
+        h.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
+        Frames(h, 150);
+        h.Input.TapKey(Key.F2);
+        Frames(h, 150);
+        h.Input.TapKey(Key.F2);
+
+        // A second into the introduction: the caramel still slides onto the table.
+        Frames(h, 60);
+        Assert.Equal(Stages.DropsSlide, GameStagesController.Instance!.CurrentStageId);
+        h.Input.TapKey(Key.F2);
+
+        // Past the whole introduction's length: none of its moves or waits carries on into the break.
+        Frames(h, 480);
+        Assert.Equal(Stages.DropsBreak, GameStagesController.Instance.CurrentStageId);
+        var spot = h.Engine.Scenes.ActiveScene!.Find("camera spot DropsBreak")!.Transform;
+        MathAssert.Near(spot.Position, h.Engine.MainCamera!.Transform.Position, 1e-3f, "break camera");
+        var slide = h.Engine.LiveComponents.OfType<DropsSlideScreen>().Single();
+        Assert.False(slide.IsIntroducing);
+        Assert.False(slide.GetComponent<Canvas>()!.Enabled);
+    }
+
     private static void Frames(HeadlessHarness h, int count)
     {
         for (var i = 0; i < count; i++)
