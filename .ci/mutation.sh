@@ -6,7 +6,7 @@
 #
 # PROJECT: Platform (the default), Game, Desktop or SceneFields.Generator.
 # FILES: source files of that project, as paths from the repository root or from the project's
-# folder (src/Taffyloom.Game/jar/StickerWrap.cs or jar/StickerWrap.cs); none means the whole
+# folder (src/Taffyloom.Game/sticker/StickerWrap.cs or sticker/StickerWrap.cs); none means the whole
 # project, which takes long. MUTATION_CONCURRENCY sets the parallel test runs (3 by default:
 # the machine is shared). Stryker runs in a copy of the tree, so building or testing here while
 # it runs cannot swap its mutated assemblies; the report is copied back to
