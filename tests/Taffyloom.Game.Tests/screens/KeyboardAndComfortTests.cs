@@ -108,14 +108,26 @@ public sealed class KeyboardAndComfortTests : IDisposable
     }
 
     [Theory]
-    [InlineData("101")]
-    [InlineData("-5")]
-    public void A_volume_out_of_range_in_the_file_is_ignored_with_a_warning(string bad)
+    [InlineData("\"MusicVolume\": 101", 1f, "a percentage from 0 to 100")]
+    [InlineData("\"MusicVolume\": -5", 1f, "a percentage from 0 to 100")]
+    [InlineData("\"MusicVolume\": 0", 0f, null)]
+    [InlineData("\"MusicVolume\": 100", 1f, null)]
+    [InlineData("\"SoundMuted\": 2", 1f, "0 or 1")]
+    public void A_sound_setting_out_of_range_in_the_file_is_ignored_with_a_warning_and_the_ends_of_the_range_are_kept(string entry, float music, string? warning)
     {
-        File.WriteAllText(Path.Combine(_folder, Preferences.FileName), $"{{\"MusicVolume\": {bad}, \"EffectsVolume\": 40}}");
+        File.WriteAllText(Path.Combine(_folder, Preferences.FileName), $"{{{entry}, \"EffectsVolume\": 40}}");
         var h = GameScene();
-        Assert.Equal((1f, 0.4f), (h.Engine.Audio.MusicVolume, h.Engine.Audio.EffectsVolume));
-        Assert.Contains(h.Logs.Messages(LogLevel.Warning), m => m.Contains(SoundPreference.MusicVolumeKey, StringComparison.Ordinal));
+        Assert.Equal((music, 0.4f), (h.Engine.Audio.MusicVolume, h.Engine.Audio.EffectsVolume));
+        Assert.False(h.Engine.Audio.Muted);
+        var warnings = h.Logs.Messages(LogLevel.Warning).Where(m => m.Contains("Music", StringComparison.Ordinal) || m.Contains("Sound", StringComparison.Ordinal)).ToList();
+        if (warning is null)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            Assert.Contains(warnings, m => m.Contains(warning, StringComparison.Ordinal));
+        }
     }
 
     [Fact]
