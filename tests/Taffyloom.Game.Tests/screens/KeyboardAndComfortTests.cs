@@ -71,6 +71,7 @@ public sealed class KeyboardAndComfortTests : IDisposable
             h.TapKey(Key.Left);
         }
 
+        Assert.Contains("Music  80 %", VisibleTexts(h));
         card.Focus(effects);
         h.ClickOn(effects, 0.25f, 0.5f);
         Assert.Equal(0.8f, h.Engine.Audio.MusicVolume, 3);
@@ -108,14 +109,27 @@ public sealed class KeyboardAndComfortTests : IDisposable
     }
 
     [Theory]
-    [InlineData("101")]
-    [InlineData("-5")]
-    public void A_volume_out_of_range_in_the_file_is_ignored_with_a_warning(string bad)
+    [InlineData("\"MusicVolume\": 101, \"EffectsVolume\": 40", 1f, 0.4f, "a percentage from 0 to 100")]
+    [InlineData("\"MusicVolume\": -5, \"EffectsVolume\": 40", 1f, 0.4f, "a percentage from 0 to 100")]
+    [InlineData("\"MusicVolume\": 0, \"EffectsVolume\": 40", 0f, 0.4f, null)]
+    [InlineData("\"MusicVolume\": 100, \"EffectsVolume\": 40", 1f, 0.4f, null)]
+    [InlineData("\"MusicVolume\": 40, \"EffectsVolume\": 300", 0.4f, 1f, "a percentage from 0 to 100")]
+    [InlineData("\"SoundMuted\": 2, \"EffectsVolume\": 40", 1f, 0.4f, "0 or 1")]
+    public void A_sound_setting_out_of_range_in_the_file_is_ignored_with_a_warning_and_the_ends_of_the_range_are_kept(string entries, float music, float effects, string? warning)
     {
-        File.WriteAllText(Path.Combine(_folder, Preferences.FileName), $"{{\"MusicVolume\": {bad}, \"EffectsVolume\": 40}}");
+        File.WriteAllText(Path.Combine(_folder, Preferences.FileName), $"{{{entries}}}");
         var h = GameScene();
-        Assert.Equal((1f, 0.4f), (h.Engine.Audio.MusicVolume, h.Engine.Audio.EffectsVolume));
-        Assert.Contains(h.Logs.Messages(LogLevel.Warning), m => m.Contains(SoundPreference.MusicVolumeKey, StringComparison.Ordinal));
+        Assert.Equal((music, effects), (h.Engine.Audio.MusicVolume, h.Engine.Audio.EffectsVolume));
+        Assert.False(h.Engine.Audio.Muted);
+        var warnings = h.Logs.Messages(LogLevel.Warning).Where(m => m.Contains("Volume", StringComparison.Ordinal) || m.Contains("Sound", StringComparison.Ordinal)).ToList();
+        if (warning is null)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            Assert.Contains(warnings, m => m.Contains(warning, StringComparison.Ordinal));
+        }
     }
 
     [Fact]

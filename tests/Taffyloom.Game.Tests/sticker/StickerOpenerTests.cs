@@ -229,6 +229,7 @@ public class StickerOpenerTests
         f.Harness.StepSeconds(StickerCorner.CapMovementTime + 0.5f);
 
         f.Stages.ChangeStage(Stages.DropsSticker);
+        Assert.False(f.Sticker.ActiveSelf);
         f.Harness.StepSeconds(StickerCorner.StartDelay / 2f);
         f.Stages.ChangeStage(Stages.DropsSticker);
         var restart = f.Harness.Engine.Time.Time;

@@ -21,11 +21,15 @@ public class StickerWrapTests
     public void The_band_around_the_middle_lies_on_the_glass_and_the_sides_leave_it_unstretched_outwards(float amount)
     {
         var (wrap, paper, _, flat) = Label();
+        var middle = Enumerable.Range(0, flat.Count).MinBy(i => MathF.Abs(flat[i].X - Centre));
+        float Gap() => GlassPoint(flat[middle].X, flat[middle].Y).Z - paper.Vertices[middle].Z;
+        var looseGap = Gap();
         wrap.Amount = amount;
 
+        // The loose sheet's hover falls with the square of what is left loose.
         var onGlass = Width / 2f * amount;
-        var middle = Enumerable.Range(0, flat.Count).MinBy(i => MathF.Abs(flat[i].X - Centre));
-        var gap = GlassPoint(flat[middle].X, flat[middle].Y).Z - paper.Vertices[middle].Z;
+        var gap = Gap();
+        Assert.Equal((1f - amount) * (1f - amount) * looseGap, gap, 5);
         for (var i = 0; i < flat.Count; i++)
         {
             var (u, v) = (flat[i].X, flat[i].Y);
@@ -50,6 +54,7 @@ public class StickerWrapTests
             var edge = Centre + (MathF.Sign(u - Centre) * onGlass);
             var fromEdge = vertex - (GlassPoint(edge, v) - new Vector3(0f, 0f, gap));
             Assert.Equal(MathF.Abs(u - edge), fromEdge.Length(), 4);
+            Assert.Equal(0f, Vector3.Dot(paper.Normals[i], fromEdge), 4);
             Assert.True(Vector3.Dot(fromEdge, Along(edge) * MathF.Sign(u - Centre)) > 0f, $"u {u} runs off the wrong way");
             Assert.True(Vector3.Dot(fromEdge, Outward(edge)) > (amount < 1f ? 1e-5f : -1e-5f), $"u {u} bows into the glass");
         }

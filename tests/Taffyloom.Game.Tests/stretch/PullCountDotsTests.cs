@@ -47,17 +47,22 @@ public class PullCountDotsTests
     }
 
     [Fact]
-    public void A_push_heard_after_the_up_control_was_switched_off_counts_nothing_nor_one_after_the_dots_are_gone()
+    public void A_push_heard_after_the_up_control_was_switched_off_counts_nothing_nor_one_after_the_dots_are_gone_nor_one_without_dots()
     {
-        var (h, up, counter, dots, _) = Dots(3, switchOffFirst: true);
-        Push(up);
-        Assert.Equal(0, counter.Done);
+        var (_, switchedOff, heard, _, _) = Dots(3, switchOffFirst: true);
+        Push(switchedOff);
+        Assert.Equal(0, heard.Done);
 
-        up.Enabled = true;
+        var (h, up, counter, dots, _) = Dots(3);
         Component.Destroy(counter.SceneObject);
         h.Step();
         Push(up);
         Assert.All(dots, d => Assert.Equal(Empty, d.Color));
+
+        // A row of no dots counts nothing.
+        var (_, bare, none, _, _) = Dots(0);
+        Push(bare);
+        Assert.Equal(0, none.Done);
     }
 
     /// <summary>A push up of the control's whole required amount.</summary>

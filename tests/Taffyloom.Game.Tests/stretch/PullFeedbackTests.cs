@@ -32,9 +32,11 @@ public class PullFeedbackTests
         Assert.Equal(0.4f, g.Feedback.Shown, 4);
         Assert.True(Vector4.Distance(Vector4.Lerp(Empty, Full, 0.16f), g.Fill.Color) < 1e-5f);
 
-        // A full pull reads full until the pull is made ready again.
+        // A full pull reads full until the pull is made ready again; let go, it does not wobble.
         g.Pull(70f);
         Assert.True(g.Feedback.ReadsFull);
+        g.Feedback.OnEndDrag(new PointerEventData());
+        Assert.False(g.Rope.IsWobbling);
         g.Down.Enabled = false;
         g.Down.Enabled = true;
         Assert.False(g.Feedback.ReadsFull);

@@ -107,16 +107,7 @@ public class EnginePauseTests
     [InlineData(true, true)] // pressed again in the very frame the game runs: the old press is released first
     public void A_stage_drag_let_go_during_the_pause_gets_its_release_but_no_click_when_the_game_runs_again(bool clickOnTheCard, bool pressAsItRuns)
     {
-        var h = new HeadlessHarness();
-        var stage = Pad(h, "stage", sortOrder: 0, new Vector2(0.5f, 0.5f), new Vector2(600f, 600f), whilePaused: false);
-        var card = Pad(h, "card", sortOrder: 50, new Vector2(0.5f, 0.1f), new Vector2(300f, 200f), whilePaused: true);
-        h.Start();
-        var centre = new Vector2(540f, 960f);
-
-        h.PointerDown(centre);
-        h.PointerMove(centre + new Vector2(0f, -50f));
-        h.Engine.IsPaused = true;
-        h.PointerUp();
+        var (h, stage, card, centre) = StageDragLetGoInAPause();
         if (clickOnTheCard)
         {
             h.Click(new Vector2(540f, 192f));
@@ -145,6 +136,21 @@ public class EnginePauseTests
     [Fact]
     public void A_card_press_still_held_as_the_game_runs_again_ends_as_a_click_before_the_stage_press_gets_its_release()
     {
+        var (h, stage, card, centre) = StageDragLetGoInAPause();
+        h.PointerDown(new Vector2(540f, 192f));
+        h.Engine.IsPaused = false;
+        h.Step();
+        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)" }, stage.Events);
+
+        h.PointerUp();
+        h.Step();
+        Assert.Equal(new[] { "down", "up", "click" }, card.Events);
+        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)", "up", "end" }, stage.Events);
+    }
+
+    /// <summary>A stage pad under a pause card's pad; the stage is dragged, the game paused and the pointer let go.</summary>
+    private static (HeadlessHarness Harness, RecordingPad Stage, RecordingPad Card, Vector2 Centre) StageDragLetGoInAPause()
+    {
         var h = new HeadlessHarness();
         var stage = Pad(h, "stage", sortOrder: 0, new Vector2(0.5f, 0.5f), new Vector2(600f, 600f), whilePaused: false);
         var card = Pad(h, "card", sortOrder: 50, new Vector2(0.5f, 0.1f), new Vector2(300f, 200f), whilePaused: true);
@@ -155,15 +161,7 @@ public class EnginePauseTests
         h.PointerMove(centre + new Vector2(0f, -50f));
         h.Engine.IsPaused = true;
         h.PointerUp();
-        h.PointerDown(new Vector2(540f, 192f));
-        h.Engine.IsPaused = false;
-        h.Step();
-        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)" }, stage.Events);
-
-        h.PointerUp();
-        h.Step();
-        Assert.Equal(new[] { "down", "up", "click" }, card.Events);
-        Assert.Equal(new[] { "down", "begin -50", "drag -50 (-50)", "up", "end" }, stage.Events);
+        return (h, stage, card, centre);
     }
 
     private static RecordingPad Pad(HeadlessHarness h, string name, int sortOrder, Vector2 anchor, Vector2 size, bool whilePaused)

@@ -214,10 +214,7 @@ public class PointerEventSystemTests
     [Fact]
     public void A_drag_only_area_keeps_its_press_over_another_area_and_hands_it_on_only_when_it_goes_away()
     {
-        var (harness, left, right) = TwoPads();
-        var area = left.SceneObject;
-        Component.Destroy(left);
-        var strokes = area.AddComponent<DragOnlyPad>();
+        var (harness, area, strokes, right) = DragOnlyLeftPad();
         harness.Step();
 
         harness.PointerDown(LeftCentre);
@@ -239,10 +236,7 @@ public class PointerEventSystemTests
     [Fact]
     public void A_drag_that_the_area_around_a_button_takes_is_no_click_of_the_button()
     {
-        var (harness, left, _) = TwoPads();
-        var area = left.SceneObject;
-        Component.Destroy(left);
-        var strokes = area.AddComponent<DragOnlyPad>();
+        var (harness, area, strokes, _) = DragOnlyLeftPad();
         var buttonObject = area.AddChild("button");
         buttonObject.AddComponent<RectTransform>().SizeDelta = new Vector2(200f, 200f);
         var clicks = 0;
@@ -337,6 +331,15 @@ public class PointerEventSystemTests
         public void OnDrag(PointerEventData eventData) => Count++;
 
         public void OnEndDrag(PointerEventData eventData) => Count++;
+    }
+
+    /// <summary>The two pads, the left one taking drags only.</summary>
+    private static (HeadlessHarness Harness, SceneObject Area, DragOnlyPad Strokes, RecordingPad Right) DragOnlyLeftPad()
+    {
+        var (harness, left, right) = TwoPads();
+        var area = left.SceneObject;
+        Component.Destroy(left);
+        return (harness, area, area.AddComponent<DragOnlyPad>(), right);
     }
 
     private static (HeadlessHarness Harness, RecordingPad Left, RecordingPad Right) TwoPads()
