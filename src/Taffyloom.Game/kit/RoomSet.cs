@@ -48,6 +48,7 @@ public static class RoomSet
     private static readonly Vector4 PlankLight = new(0.86f, 0.66f, 0.46f, 1f);
     private static readonly Vector4 Sky = new(0.72f, 0.88f, 0.98f, 1f);
     private static readonly Vector4 LampShade = new(1f, 0.84f, 0.62f, 1f);
+    private static readonly Vector4 LampBulb = new(1f, 0.96f, 0.78f, 1f);
 
     /// <summary>The windows' centres on the wall, and their size.</summary>
     private static readonly Vector2[] Windows = { new(-7.5f, 3.4f), new(9.3f, 3.4f) };
@@ -70,14 +71,12 @@ public static class RoomSet
         }
 
         CounterFurniture(wood, floorY);
-        var shades = new BoxBatch();
         foreach (var lamp in Lamps)
         {
-            Lamp(trim, shades, lamp);
+            Lamp(room, trim, lamp);
         }
 
         trim.Build(room, "room trim", Trim, SurfaceMaterial.Default);
-        shades.Build(room, "lamp shades", LampShade, SurfaceMaterial.Paper);
         wood.Build(room, "counter ends and jar stand", Palette.Wood, SurfaceMaterial.Wood);
         panes.Build(room, "window panes", Sky, SurfaceMaterial.Matte);
 
@@ -143,13 +142,28 @@ public static class RoomSet
         wood.FrontBox(new Vector3(jar.X, floorY + 0.04f, jar.Z), new Vector3(0.98f, 0.08f, 0.98f));
     }
 
-    /// <summary>A wall lamp: a short arm in the trim and a warm square shade, both lamps' shades in one mesh.</summary>
-    private static void Lamp(BoxBatch trim, BoxBatch shades, Vector2 at)
+    /// <summary>
+    /// A wall lamp: a short arm in the trim, a round paper shade the light glows through, a warm
+    /// bulb peeking out under it and a brass cap. They cast no shadow: on the wall they would only
+    /// darken the tiles round them.
+    /// </summary>
+    private static void Lamp(SceneObject room, BoxBatch trim, Vector2 at)
     {
         var z = WallFace - 0.3f;
-        trim.FrontBox(new Vector3(at.X, at.Y + 0.12f, WallFace - 0.15f), new Vector3(0.06f, 0.06f, 0.3f));
-        shades.Box(new Vector3(at.X, at.Y, z), new Vector3(0.42f, 0.3f, 0.42f));
-        shades.Box(new Vector3(at.X, at.Y - 0.19f, z), new Vector3(0.16f, 0.08f, 0.16f));
+        trim.FrontBox(new Vector3(at.X, at.Y + 0.2f, WallFace - 0.15f), new Vector3(0.06f, 0.06f, 0.3f));
+        var parts = new[]
+        {
+            Add(room, "lamp shade", PrimitiveKind.Cylinder, new Vector3(at.X, at.Y, z), new Vector3(0.44f, 0.32f, 0.44f), LampShade,
+                material: SurfaceMaterial.Paper with { Translucency = 0.7f }),
+            Add(room, "lamp bulb", PrimitiveKind.Sphere, new Vector3(at.X, at.Y - 0.17f, z), new Vector3(0.16f, 0.14f, 0.16f), LampBulb,
+                material: SurfaceMaterial.Candy),
+            Add(room, "lamp cap", PrimitiveKind.Cylinder, new Vector3(at.X, at.Y + 0.18f, z), new Vector3(0.14f, 0.05f, 0.14f), Palette.Metal,
+                material: SurfaceMaterial.Metal),
+        };
+        foreach (var part in parts)
+        {
+            part.GetComponent<MeshRenderer>()!.CastsShadows = false;
+        }
     }
 
     /// <summary>Casts no shadow, and lays its pattern from <paramref name="origin"/> rather than from its centre.</summary>
