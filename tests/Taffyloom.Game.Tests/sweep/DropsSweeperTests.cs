@@ -1,3 +1,4 @@
+using Taffyloom.Platform.Testing;
 using System.Numerics;
 using Pellmore.Taffyloom.Logic;
 using Taffyloom.Platform.Physics;
@@ -146,13 +147,24 @@ public class DropsSweeperTests
             sweep.DropCandy();
         }
 
-        // The automatic push, the settling time, then the way back.
-        sweep.Harness.StepSeconds(0.5f + 0.8f + 0.5f);
+        // The automatic push, the settling time, then the way back, followed frame by frame.
+        var trace = new List<Vector3>();
+        void Frames(float seconds)
+        {
+            for (var i = (int)MathF.Ceiling((seconds / HeadlessHarness.FrameStep) - 1e-4f); i > 0; i--)
+            {
+                sweep.Harness.Step();
+                trace.Add(sweep.Sweeper.IsDragging ? new Vector3(float.NaN) : sweep.Sweeper.Transform.LocalPosition);
+            }
+        }
+
+        Frames(0.5f + 0.8f + 0.5f);
         Assert.False(sweep.Sweeper.IsDragging);
         Assert.InRange(sweep.SweeperX, 2.01f, 4.99f);
-        sweep.Harness.StepSeconds(0.5f);
+        Frames(0.5f);
 
         Assert.True(sweep.Sweeper.IsDragging);
+        AssertTheWayBackLiftsCarriesAndLowers(trace, lift: 0.3f, legFrames: 18, back: 2f);
         Assert.Equal(2, sweep.Sweeper.Passes);
         Assert.Equal(2f, sweep.SweeperX, 4);
         Assert.Equal(0f, sweep.Sweeper.Transform.LocalPosition.Y, 4);
@@ -269,5 +281,32 @@ public class DropsSweeperTests
         sweep.Sweeper.OnTriggerExit(collider);
 
         Assert.Equal(3f * expectedMove, candy.Transform.Position.X, 4);
+    }
+
+    /// <summary>
+    /// The way back in three legs of eased movement: straight up by the lift, across to the start
+    /// at that height, straight down; then the sweeper takes drags again on the next frame.
+    /// </summary>
+    private static void AssertTheWayBackLiftsCarriesAndLowers(List<Vector3> trace, float lift, int legFrames, float back)
+    {
+        static float Smooth(float t) => t * t * (3f - (2f * t));
+        var first = trace.FindIndex(p => p.Y > 1e-6f);
+        Assert.True(first > 0, "the sweeper never lifted");
+        var from = trace[first - 1];
+        for (var k = 1; k <= 3 * legFrames; k++)
+        {
+            var pose = trace[first + k - 1];
+            var (leg, along) = (Math.Min((k - 1) / legFrames, 2), Smooth(Math.Clamp((k - (Math.Min((k - 1) / legFrames, 2) * legFrames)) / (float)legFrames, 0f, 1f)));
+            var expected = leg switch
+            {
+                0 => new Vector3(from.X, from.Y + (lift * along), from.Z),
+                1 => new Vector3(from.X + ((back - from.X) * along), from.Y + lift, from.Z),
+                _ => new Vector3(back, from.Y + (lift * (1f - along)), from.Z),
+            };
+            MathAssert.Near(expected, pose, 1e-4f, $"way back frame {k}");
+        }
+
+        // Drags are taken again on the frame after the last leg's last step.
+        Assert.Equal(first + (3 * legFrames) + 1, trace.FindIndex(p => float.IsNaN(p.X)));
     }
 }
