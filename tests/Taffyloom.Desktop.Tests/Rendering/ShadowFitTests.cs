@@ -47,25 +47,37 @@ public class ShadowFitTests
         Assert.False(fit.Reaches(seen + new Vector3(30f, 0f, 0f), 1f));
     }
 
-    [Fact]
-    public void A_view_smaller_than_the_smallest_side_gets_that_side_and_no_tightening()
+    /// <summary>
+    /// A side below the smallest is held at it, which can leave too little slack to be worth a
+    /// tightening: a view too small all round, and a long thin one looking along the map's rows.
+    /// </summary>
+    [Theory]
+    [InlineData(50f, 0.01f, 0.05f, 0f)]
+    [InlineData(1f, 0.3f, 6f, 90f)]
+    public void A_view_narrower_than_the_smallest_side_gets_that_side_and_no_tightening(float fov, float near, float far, float turnDegrees)
     {
         var fit = new ShadowFit();
         var position = new Vector3(0f, 3f, -4f);
+        var rotation = turnDegrees == 0f ? LookingDown : Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
         var changes = 0;
         for (var i = 0; i < 40; i++)
         {
-            changes += fit.Update(Light, position, LookingDown, Fov, Aspect, 0.01f, 0.05f) ? 1 : 0;
+            changes += fit.Update(Light, position, rotation, fov, Aspect, near, far) ? 1 : 0;
         }
 
         Assert.Equal(1, changes);
-        var (min, max) = Footprint(fit.View, position, LookingDown, 0.01f, 0.05f);
+        var (min, max) = Footprint(fit.View, position, rotation, near, far, fov: fov);
         AssertClose((min + max) * 0.5f, (fit.Min + fit.Max) * 0.5f);
-        AssertClose(Vector2.One, fit.Max - fit.Min);
+        AssertClose(Vector2.Max((max - min) * TravelSize, Vector2.One), fit.Max - fit.Min);
     }
 
-    [Fact]
-    public void A_camera_travelling_between_spots_refits_a_few_times_not_every_frame()
+    /// <summary>Paths out of each side of the rectangle: along the world's x and along its z.</summary>
+    [Theory]
+    [InlineData(-3f, 3f, -4f, 3f, 2.5f, -3.5f)]
+    [InlineData(3f, 2.5f, -3.5f, -3f, 3f, -4f)]
+    [InlineData(0f, 3f, -6f, 0f, 3f, 0f)]
+    [InlineData(0f, 3f, 0f, 0f, 3f, -6f)]
+    public void A_camera_travelling_between_spots_refits_a_few_times_not_every_frame(float fromX, float fromY, float fromZ, float toX, float toY, float toZ)
     {
         var fit = new ShadowFit();
         var changes = 0;
@@ -73,7 +85,7 @@ public class ShadowFitTests
         for (var i = 0; i <= 120; i++)
         {
             var t = MathF.Min(1f, i / 100f);
-            position = Vector3.Lerp(new Vector3(-3f, 3f, -4f), new Vector3(3f, 2.5f, -3.5f), t);
+            position = Vector3.Lerp(new Vector3(fromX, fromY, fromZ), new Vector3(toX, toY, toZ), t);
             var changed = fit.Update(Light, position, LookingDown, Fov, Aspect, Near, Far);
             changes += changed ? 1 : 0;
 
@@ -90,11 +102,15 @@ public class ShadowFitTests
         AssertFitted(fit, position, LookingDown, RestSize);
     }
 
-    /// <summary>A light turned while the camera rests is fitted tightly at once, in the new light's view.</summary>
+    /// <summary>
+    /// A turned light is fitted at once in its own view: tightly when the camera rests, with
+    /// travel room before that, even when the old rectangle would still cover the new footprint.
+    /// </summary>
     [Theory]
-    [InlineData(ShadowFit.CameraRestFrames)]
-    [InlineData(20)]
-    public void A_turned_light_refits_at_once(int framesBefore)
+    [InlineData(ShadowFit.CameraRestFrames, 0.3f, -1f, 0.2f, RestSize)]
+    [InlineData(20, 0.3f, -1f, 0.2f, RestSize)]
+    [InlineData(3, -0.4f, -1f, -0.47f, TravelSize)]
+    public void A_turned_light_refits_at_once(int framesBefore, float x, float y, float z, float size)
     {
         var fit = new ShadowFit();
         var position = new Vector3(0f, 3f, -4f);
@@ -103,14 +119,19 @@ public class ShadowFitTests
             fit.Update(Light, position, LookingDown, Fov, 1f, Near, Far);
         }
 
-        var turned = Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f));
+        var turned = Vector3.Normalize(new Vector3(x, y, z));
         Assert.True(fit.Update(turned, position, LookingDown, Fov, 1f, Near, Far));
         AssertClose(new Vector3(0f, 0f, -1f), Vector3.TransformNormal(turned, fit.View));
-        AssertFitted(fit, position, LookingDown, RestSize, aspect: 1f);
+        AssertFitted(fit, position, LookingDown, size, aspect: 1f);
+
+        // Only the tightening at rest is left to come.
+        var changes = 0;
         for (var i = 0; i < 20; i++)
         {
-            Assert.False(fit.Update(turned, position, LookingDown, Fov, 1f, Near, Far));
+            changes += fit.Update(turned, position, LookingDown, Fov, 1f, Near, Far) ? 1 : 0;
         }
+
+        Assert.Equal(size == RestSize ? 0 : 1, changes);
     }
 
     /// <summary>
@@ -189,9 +210,9 @@ public class ShadowFitTests
     }
 
     /// <summary>The camera's view volume seen across the light.</summary>
-    private static (Vector2 Min, Vector2 Max) Footprint(Matrix4x4 view, Vector3 position, Quaternion rotation, float near, float far, float aspect = Aspect)
+    private static (Vector2 Min, Vector2 Max) Footprint(Matrix4x4 view, Vector3 position, Quaternion rotation, float near, float far, float aspect = Aspect, float fov = Fov)
     {
-        var tan = MathF.Tan(Fov * 0.5f * MathF.PI / 180f);
+        var tan = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         foreach (var depth in new[] { near, far })
