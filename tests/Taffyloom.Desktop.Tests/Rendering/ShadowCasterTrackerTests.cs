@@ -23,17 +23,24 @@ public class ShadowCasterTrackerTests
         Assert.False(tracker.AnyOutsideMap);
     }
 
-    /// <summary>Without erasing at once, an old shadow still goes within a few frames, even while something else keeps moving.</summary>
+    /// <summary>Without erasing at once, an old shadow still goes within a few frames, even while something else keeps moving or after a long quiet.</summary>
     [Theory]
-    [InlineData(true, false, 1)]
-    [InlineData(false, false, Stale)]
-    [InlineData(false, true, Stale)]
-    public void A_caster_in_the_map_that_starts_moving_is_erased_at_once_or_within_a_few_frames(bool eraseAtOnce, bool anotherKeepsMoving, int framesUntilRedraw)
+    [InlineData(true, false, 0, 1)]
+    [InlineData(false, false, 0, Stale)]
+    [InlineData(false, true, 0, Stale)]
+    [InlineData(true, false, 40, 1)]
+    [InlineData(false, false, 40, Stale)]
+    [InlineData(false, true, 40, Stale)]
+    public void A_caster_in_the_map_that_starts_moving_is_erased_at_once_or_within_a_few_frames(bool eraseAtOnce, bool anotherKeepsMoving, int quietBefore, int framesUntilRedraw)
     {
         var casters = Casters(3);
         var tracker = new ShadowCasterTracker<object>();
         casters[2].Hash = anotherKeepsMoving ? 5000 : casters[2].Hash;
         Frame(tracker, casters, mapMoved: true);
+        for (var i = 0; i < quietBefore; i++)
+        {
+            Assert.False(Frame(tracker, casters, eraseAtOnce: eraseAtOnce));
+        }
 
         // Moves for one frame, then holds still at its new place.
         casters[1].Hash++;
@@ -46,11 +53,84 @@ public class ShadowCasterTrackerTests
                 break;
             }
 
+            Assert.True(tracker.AnyOutsideMap);
             frames++;
             Assert.True(frames < 500, "never redrawn");
         }
 
-        Assert.InRange(frames, framesUntilRedraw - 1, framesUntilRedraw + 1);
+        Assert.Equal(framesUntilRedraw, frames);
+    }
+
+    /// <summary>A caster joins the map once nothing has changed its standing for a while: a new one from its first frame, a settling one from the frame it counts as still.</summary>
+    [Theory]
+    [InlineData(true, Quiet + 1)]
+    [InlineData(false, Settle + Quiet)]
+    public void A_caster_coming_to_rest_joins_the_map_after_the_quiet(bool arrives, int framesUntilRedraw)
+    {
+        var casters = Casters(4);
+        var tracker = new ShadowCasterTracker<object>();
+        Frame(tracker, casters[..3], mapMoved: true);
+        for (var i = 0; i < 40; i++)
+        {
+            Assert.False(Frame(tracker, casters[..3]));
+        }
+
+        var watched = arrives ? casters[3] : casters[1];
+        var present = arrives ? casters : casters[..3];
+        if (!arrives)
+        {
+            // Rolls a little (its first move erases it from the map at once), then lies still.
+            for (var i = 0; i < 5; i++)
+            {
+                watched.Hash++;
+                Assert.Equal(i == 0, Frame(tracker, present));
+                Assert.False(tracker.IsInMap(watched.Key));
+            }
+        }
+
+        var frames = 1;
+        while (!Frame(tracker, present))
+        {
+            Assert.True(tracker.AnyOutsideMap);
+            Assert.False(tracker.IsInMap(watched.Key));
+            frames++;
+            Assert.True(frames < 500, "never redrawn");
+        }
+
+        Assert.Equal(framesUntilRedraw, frames);
+        Assert.All(present, c => Assert.True(tracker.IsInMap(c.Key)));
+        Assert.False(tracker.AnyOutsideMap);
+    }
+
+    [Fact]
+    public void Casters_leaving_the_map_one_a_frame_redraw_it_every_few_frames_and_no_more_once_they_are_gone()
+    {
+        var casters = Casters(12);
+        var tracker = new ShadowCasterTracker<object>();
+        Frame(tracker, casters, mapMoved: true);
+        var redrawFrames = new List<int>();
+        for (var frame = 1; frame <= 30; frame++)
+        {
+            // Caster k is struck at frame k + 1 and keeps rolling.
+            for (var c = 0; c < Math.Min(frame, casters.Length); c++)
+            {
+                casters[c].Hash++;
+            }
+
+            if (Frame(tracker, casters, eraseAtOnce: false))
+            {
+                redrawFrames.Add(frame);
+            }
+
+            Assert.True(tracker.AnyOutsideMap);
+            Assert.False(tracker.IsInMap(casters[Math.Min(frame, casters.Length) - 1].Key));
+        }
+
+        Assert.Equal([Stale, 2 * Stale], redrawFrames);
+
+        // Rolling casters switched off leave nothing behind: no redraw, nothing for the moving pass.
+        Assert.False(Frame(tracker, []));
+        Assert.False(tracker.AnyOutsideMap);
     }
 
     [Fact]
@@ -84,21 +164,43 @@ public class ShadowCasterTrackerTests
         Assert.All(casters, c => Assert.True(tracker.IsInMap(c.Key)));
     }
 
-    [Fact]
-    public void A_caster_that_is_switched_off_is_erased_and_a_moved_map_redraws_everything()
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, Stale)]
+    public void A_caster_that_is_switched_off_is_erased_and_a_moved_map_redraws_everything(bool eraseAtOnce, int framesUntilRedraw)
     {
         var casters = Casters(4);
         var tracker = new ShadowCasterTracker<object>();
         Frame(tracker, casters, mapMoved: true);
-
-        tracker.Begin();
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 40; i++)
         {
-            tracker.Observe(casters[i].Key, casters[i].Hash);
+            Assert.False(Frame(tracker, casters));
         }
 
-        Assert.True(tracker.End(mapMoved: false, eraseAtOnce: true));
-        tracker.MarkRedrawn();
+        var frames = 1;
+        while (!Frame(tracker, casters[..3], eraseAtOnce: eraseAtOnce))
+        {
+            frames++;
+            Assert.True(frames < 500, "never redrawn");
+        }
+
+        Assert.Equal(framesUntilRedraw, frames);
+        for (var i = 0; i < 50; i++)
+        {
+            Assert.False(Frame(tracker, casters[..3], eraseAtOnce: eraseAtOnce));
+        }
+
+        Assert.False(tracker.AnyOutsideMap);
+
+        // Switched on again, it counts as new and joins the map for good.
+        var redraws = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            redraws += Frame(tracker, casters, eraseAtOnce: eraseAtOnce) ? 1 : 0;
+        }
+
+        Assert.Equal(1, redraws);
+        Assert.All(casters, c => Assert.True(tracker.IsInMap(c.Key)));
         Assert.True(Frame(tracker, casters[..3], mapMoved: true));
     }
 
