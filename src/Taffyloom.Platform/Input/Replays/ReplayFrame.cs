@@ -1,0 +1,12 @@
+namespace Taffyloom.Platform.Input.Replays;
+
+/// <summary>One frame as the engine ran it: its time step, the screen it laid out for and the input it sampled.</summary>
+public struct ReplayFrame
+{
+    /// <summary>The frame's seconds after the engine's clamp.</summary>
+    public float DeltaTime;
+    public int ScreenWidth;
+    public int ScreenHeight;
+    public float Dpi;
+    public InputFrame Input;
+}
