@@ -12,21 +12,18 @@ public class AutoplayReplayTests
     private const int Seed = 11;
 
     [Fact]
-    public void A_stall_of_the_built_in_player_leaves_a_replay_that_stalls_in_the_same_stage_at_the_same_frame()
+    public void A_provoked_stall_leaves_a_replay_that_stalls_in_the_same_stage_at_the_same_frame()
     {
-        var folder = Directory.CreateTempSubdirectory("taffyloom-replay-").FullName;
+        // The player's hand leaves the pointer once the slide starts: the game waits there for ever.
+        var (h, stages) = NewRun();
+        var player = new AutoPlayer(h.Engine, 1, _ => { });
+        var replay = TestReplay.Around(h, new StallIn(player, Stages.DropsSlide), "provoked-stall");
+        RunWhile(h, stages, () => !player.IsFinished, maximumFrames: 60 * 200);
+        Assert.Contains("no progress for 90 s in the DropsSlide stage", player.FailureReason);
+        var stalledAt = h.Engine.Time.FrameCount;
+        var path = replay.Write();
         try
         {
-            // The player's hand leaves the pointer once the slide starts: the game waits there for ever.
-            var (h, recording, stages) = NewRun();
-            var player = new AutoPlayer(h.Engine, 1, _ => { });
-            h.Engine.Input.Source = new RecordingInputSource(h.Engine, new StallIn(player, Stages.DropsSlide), recording);
-            RunWhile(h, stages, () => !player.IsFinished, maximumFrames: 60 * 200);
-            Assert.Contains("no progress for 90 s in the DropsSlide stage", player.FailureReason);
-            var stalledAt = h.Engine.Time.FrameCount;
-            var path = Path.Combine(folder, "stall.json");
-            InputRecordingFile.Write(path, recording);
-
             var replayed = Replay(path);
 
             Assert.Equal(stages.Seen, replayed.Seen);
@@ -35,7 +32,7 @@ public class AutoplayReplayTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            File.Delete(path);
         }
     }
 
@@ -45,9 +42,9 @@ public class AutoplayReplayTests
         var folder = Directory.CreateTempSubdirectory("taffyloom-replay-").FullName;
         try
         {
-            var (h, recording, stages) = NewRun();
+            var (h, stages) = NewRun();
             var player = new AutoPlayer(h.Engine, 1, _ => { });
-            h.Engine.Input.Source = new RecordingInputSource(h.Engine, player, recording);
+            var recording = TestReplay.Around(h, player, "whole-game").Recording;
             RunWhile(h, stages, () => !player.IsFinished, maximumFrames: 60 * 200);
             Assert.True(player.Succeeded, player.FailureReason);
             var path = Path.Combine(folder, "game.json");
@@ -66,12 +63,12 @@ public class AutoplayReplayTests
         }
     }
 
-    private static (HeadlessHarness Harness, InputRecording Recording, StageLog Stages) NewRun()
+    private static (HeadlessHarness Harness, StageLog Stages) NewRun()
     {
         var h = new HeadlessHarness(seed: Seed);
         GameScenes.Register(h.Engine.Scenes, new GameSceneOptions());
         h.Engine.Scenes.LoadScene(GameScenes.StartupSceneIndex);
-        return (h, new InputRecording { Seed = Seed, Headless = true, Language = "English", Preferences = h.Engine.Preferences.Snapshot() }, new StageLog(h));
+        return (h, new StageLog(h));
     }
 
     // The file read back into a fresh game with the recorded seed and stored values, its frames played with their own steps.
