@@ -15,7 +15,7 @@ public static class HeadlessLoop
         while (!engine.Application.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))
         {
             var step = FrameStep;
-            if (replay is not null && !replay.TryBeginFrame(engine.Application, out step))
+            if (replay is not null && !replay.TryBeginFrame(engine, out step))
             {
                 break;
             }

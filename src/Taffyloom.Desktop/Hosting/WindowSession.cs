@@ -111,7 +111,7 @@ internal sealed class WindowSession : IDisposable
         {
             SyncScreen(app);
             var replayStep = 0f;
-            if (Replay is not null && !Replay.TryBeginFrame(app, out replayStep))
+            if (Replay is not null && !Replay.TryBeginFrame(_engine, out replayStep))
             {
                 break;
             }

@@ -87,7 +87,7 @@ public class AutoplayReplayTests
         var source = new ReplayInputSource(recording);
         h.Engine.Input.Source = source;
         var stages = new StageLog(h);
-        while (source.TryBeginFrame(h.Engine.Application, out var step))
+        while (source.TryBeginFrame(h.Engine, out var step))
         {
             h.Engine.Frame(step);
             stages.Poll();

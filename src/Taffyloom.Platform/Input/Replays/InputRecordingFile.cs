@@ -15,7 +15,7 @@ public static class InputRecordingFile
 
     public const string TemporarySuffix = ".tmp";
 
-    private const int FieldsPerFrame = 15;
+    private const int FieldsPerFrame = 17;
     private const int MaximumScreenSide = 32768;
     private const int MaximumStoredValues = 4096;
 
@@ -117,7 +117,7 @@ public static class InputRecordingFile
         json.WriteEndObject();
 
         // Per frame: step, screen width, height, dpi, pointer x, y, down, touches, keys held,
-        // keys tapped, gamepad connected, stick x, y, buttons held, buttons tapped.
+        // keys tapped, gamepad connected, stick x, y, buttons held, buttons tapped, minimised, focused.
         json.WriteStartArray("frames");
         foreach (var f in recording.Frames)
         {
@@ -138,6 +138,8 @@ public static class InputRecordingFile
             json.WriteNumberValue(i.LeftStick.Y);
             json.WriteNumberValue(i.GamepadHeld);
             json.WriteNumberValue(i.GamepadTapped);
+            json.WriteNumberValue(f.Minimised ? 1 : 0);
+            json.WriteNumberValue(f.Focused ? 1 : 0);
             json.WriteEndArray();
         }
 
@@ -216,6 +218,8 @@ public static class InputRecordingFile
             ScreenWidth = Whole(v[1], index, 1, MaximumScreenSide),
             ScreenHeight = Whole(v[2], index, 1, MaximumScreenSide),
             Dpi = Finite(v[3], index, 1f, 10000f),
+            Minimised = Whole(v[15], index, 0, 1) == 1,
+            Focused = Whole(v[16], index, 0, 1) == 1,
             Input = new InputFrame
             {
                 PointerPosition = new System.Numerics.Vector2(Finite(v[4], index, -1e6f, 1e6f), Finite(v[5], index, -1e6f, 1e6f)),

@@ -20,6 +20,8 @@ public sealed class RecordingInputSource(Engine engine, IInputSource? inner, Inp
             ScreenWidth = app.ScreenWidth,
             ScreenHeight = app.ScreenHeight,
             Dpi = app.Dpi,
+            Minimised = app.IsMinimised,
+            Focused = app.HasFocus,
             Input = frame,
         });
     }

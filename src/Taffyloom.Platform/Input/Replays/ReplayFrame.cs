@@ -1,6 +1,6 @@
 namespace Taffyloom.Platform.Input.Replays;
 
-/// <summary>One frame as the engine ran it: its time step, the screen it laid out for and the input it sampled.</summary>
+/// <summary>One frame as the engine ran it: its time step, the screen it laid out for, the window's state and the input it sampled.</summary>
 public struct ReplayFrame
 {
     /// <summary>The frame's seconds after the engine's clamp.</summary>
@@ -8,5 +8,10 @@ public struct ReplayFrame
     public int ScreenWidth;
     public int ScreenHeight;
     public float Dpi;
+
+    /// <summary>The window was minimised (the game told it paused) when the frame ran.</summary>
+    public bool Minimised;
+
+    public bool Focused;
     public InputFrame Input;
 }

@@ -1,10 +1,8 @@
-using Taffyloom.Platform.Services;
-
 namespace Taffyloom.Platform.Input.Replays;
 
 /// <summary>
-/// Plays a recording's frames back: <see cref="TryBeginFrame"/> sets the frame's screen and gives
-/// its step, the engine's sample then takes its input.
+/// Plays a recording's frames back: <see cref="TryBeginFrame"/> sets the frame's screen, tells the
+/// game of the window's changes as the recorded run did, and gives its step; the engine's sample then takes its input.
 /// </summary>
 public sealed class ReplayInputSource(InputRecording recording) : IInputSource
 {
@@ -15,8 +13,8 @@ public sealed class ReplayInputSource(InputRecording recording) : IInputSource
 
     public bool IsAtEnd => _next >= recording.Frames.Count;
 
-    /// <summary>False once every frame has played; otherwise the next frame's step, its screen put on <paramref name="app"/>.</summary>
-    public bool TryBeginFrame(ApplicationServices app, out float deltaTime)
+    /// <summary>False once every frame has played; otherwise the next frame's step, its screen and window state put on <paramref name="engine"/>.</summary>
+    public bool TryBeginFrame(Engine engine, out float deltaTime)
     {
         if (IsAtEnd)
         {
@@ -25,6 +23,17 @@ public sealed class ReplayInputSource(InputRecording recording) : IInputSource
         }
 
         var frame = recording.Frames[_next];
+        var app = engine.Application;
+        if (frame.Minimised != app.IsMinimised)
+        {
+            engine.NotifyPause(frame.Minimised);
+        }
+
+        if (frame.Focused != app.HasFocus)
+        {
+            engine.NotifyFocus(frame.Focused);
+        }
+
         app.ScreenWidth = frame.ScreenWidth;
         app.ScreenHeight = frame.ScreenHeight;
         app.Dpi = frame.Dpi;

@@ -27,10 +27,10 @@ public sealed class InputRecordingFileTests : IDisposable
         };
         var frames = new[]
         {
-            new ReplayFrame { DeltaTime = 0f, ScreenWidth = 540, ScreenHeight = 960, Dpi = 96f },
+            new ReplayFrame { DeltaTime = 0f, ScreenWidth = 540, ScreenHeight = 960, Dpi = 96f, Focused = true },
             new ReplayFrame
             {
-                DeltaTime = 0.016_666_668f, ScreenWidth = 1080, ScreenHeight = 1920, Dpi = 192f,
+                DeltaTime = 0.016_666_668f, ScreenWidth = 1080, ScreenHeight = 1920, Dpi = 192f, Minimised = true,
                 Input = new InputFrame
                 {
                     PointerPosition = new Vector2(270.33f, -0.1f), PointerDown = true, TouchCount = 1,
@@ -74,10 +74,10 @@ public sealed class InputRecordingFileTests : IDisposable
     [InlineData("{\"format\":2}", "format 2; this build plays format 1")]
     [InlineData("{\"format\":1,\"gameVersion\":\"1\",\"seed\":1,\"language\":\"English\",\"preferences\":{}}", "it has no frames")]
     [InlineData("{\"format\":1,\"gameVersion\":\"1\",\"seed\":\"x\",\"language\":\"English\",\"preferences\":{},\"frames\":[]}", "seed is string")]
-    [InlineData("{\"format\":1,\"gameVersion\":\"1\",\"seed\":1,\"language\":\"English\",\"preferences\":{},\"frames\":[[0,540]]}", "frame 0 is not an array of 15 numbers")]
-    [InlineData("{\"format\":1,\"gameVersion\":\"1\",\"seed\":1,\"language\":\"English\",\"preferences\":{},\"frames\":[[0,0,960,96,0,0,0,0,0,0,0,0,0,0,0]]}", "frame 0 has 0 where 1 to 32768 belongs")]
-    [InlineData("{\"format\":1,\"gameVersion\":\"1\",\"seed\":1,\"language\":\"English\",\"preferences\":{},\"frames\":[[99,540,960,96,0,0,0,0,0,0,0,0,0,0,0]]}", "frame 0 has 99 where 0 to 10 belongs")]
-    [InlineData("{\"format\":1,\"gameVersion\":\"1\",\"seed\":1,\"language\":\"English\",\"preferences\":{},\"frames\":[[0,540,960,96,0,0,0,0,-1,0,0,0,0,0,0]]}", "not a valid replay")]
+    [InlineData("{\"format\":1,\"gameVersion\":\"1\",\"seed\":1,\"language\":\"English\",\"preferences\":{},\"frames\":[[0,540]]}", "frame 0 is not an array of 17 numbers")]
+    [InlineData("{\"format\":1,\"gameVersion\":\"1\",\"seed\":1,\"language\":\"English\",\"preferences\":{},\"frames\":[[0,0,960,96,0,0,0,0,0,0,0,0,0,0,0,0,0]]}", "frame 0 has 0 where 1 to 32768 belongs")]
+    [InlineData("{\"format\":1,\"gameVersion\":\"1\",\"seed\":1,\"language\":\"English\",\"preferences\":{},\"frames\":[[99,540,960,96,0,0,0,0,0,0,0,0,0,0,0,0,0]]}", "frame 0 has 99 where 0 to 10 belongs")]
+    [InlineData("{\"format\":1,\"gameVersion\":\"1\",\"seed\":1,\"language\":\"English\",\"preferences\":{},\"frames\":[[0,540,960,96,0,0,0,0,-1,0,0,0,0,0,0,0,1]]}", "not a valid replay")]
     [InlineData("{\"format\":1,\"gameVersion\":\"1\",\"seed\":1,\"language\":\"English\",\"preferences\":{\"a\":1.5},\"frames\":[]}", "not a valid replay")]
     [InlineData("{\"format\":1,\"a\":[[[[[[[[[[1]]]]]]]]]]}", "not JSON")]
     public void A_damaged_or_foreign_file_is_refused_with_one_line_saying_why(string text, string expected)
