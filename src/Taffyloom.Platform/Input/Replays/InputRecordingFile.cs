@@ -22,7 +22,8 @@ public static class InputRecordingFile
     /// <summary>Writes the recording to <paramref name="path"/>, replacing any file there only once the whole text is on disk.</summary>
     public static void Write(string path, InputRecording recording)
     {
-        var temporary = path + TemporarySuffix;
+        // One temporary name a process: two runs writing the same replay never share a half-written file.
+        var temporary = $"{path}.{Environment.ProcessId}{TemporarySuffix}";
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))

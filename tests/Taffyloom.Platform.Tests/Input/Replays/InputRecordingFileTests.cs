@@ -52,7 +52,7 @@ public sealed class InputRecordingFileTests : IDisposable
         Assert.Equal(("1.2.3", -7, "German", "Game", true, false, 3), (read.GameVersion, read.Seed, read.Language, read.Scene, read.Debug, read.Headless, read.Autoplay));
         Assert.Equal(recording.Preferences, read.Preferences);
         Assert.Equal(frames, read.Frames);
-        Assert.False(File.Exists(path + InputRecordingFile.TemporarySuffix));
+        Assert.Equal(["run.json"], Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
     [Fact]
