@@ -69,8 +69,8 @@ public static class GameHost
         }
         catch (Exception e) when (recording is not null)
         {
-            // The run is lost, its replay need not be.
-            log.Error("The game stopped on an error", e);
+            // The run is lost, its replay need not be; the error itself is reported where it surfaces.
+            log.Error($"The game stopped on an error ({e.GetType().Name}); writing its replay");
             recording.WriteAtEnd(failed: true, log, Console.Out);
             throw;
         }
