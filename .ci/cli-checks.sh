@@ -104,6 +104,23 @@ code=$?
 grep -q "no stages to play" <<<"$out" || fail "--scene spline-lab --autoplay 1 did not say why: $out"
 [ "$(grep -c "autoplay failed" <<<"$out")" -eq 1 ] || fail "--scene spline-lab --autoplay 1 did not say it failed exactly once: $out"
 
+# A recorded game replayed headless: the same stage frames, the same last frame and stored count; a bad replay is a usage error.
+replays=$(mktemp -d)
+timeout 120 dotnet "$game" --headless --autoplay 1 --seed 5 --data-dir "$replays/played" --record "$replays/game.json" >/dev/null 2>"$replays/played.txt"
+timeout 120 dotnet "$game" --headless --replay "$replays/game.json" --data-dir "$replays/replayed" >/dev/null 2>"$replays/replayed.txt"
+code=$?
+played=$(grep -o "Stage .*\|at frame .*" "$replays/played.txt")
+replayed=$(grep -o "Stage .*\|at frame .*" "$replays/replayed.txt")
+[ "$code" -eq 0 ] && [ -n "$played" ] && [ "$played" = "$replayed" ] || fail "the replay exited $code or did not match the recorded game: $played / $replayed"
+grep -q "games stored: 1" <<<"$replayed" || fail "the replay did not end with the game counted: $replayed"
+head -c 2000 "$replays/game.json" >"$replays/cut.json"
+out=$(timeout 30 dotnet "$game" --headless --replay "$replays/cut.json" --data-dir "$replays/cut" 2>&1)
+code=$?
+[ "$code" -eq 2 ] && [ "$(wc -l <<<"$out")" -eq 1 ] && grep -q "cannot be played" <<<"$out" || fail "a cut replay exited $code: $out"
+out=$(timeout 30 dotnet "$game" --headless --scene spline-lab --autoplay 1 --data-dir "$replays/failed" 2>/dev/null)
+grep -q "replay of the failed run: $replays/failed/replay-" <<<"$out" || fail "a failed --autoplay did not leave its replay: $out"
+rm -rf "$replays"
+
 if [ "$failures" -gt 0 ]; then
     echo "cli checks: $failures failed" >&2
     exit 1

@@ -141,10 +141,18 @@ public sealed class Engine
     }
 
     /// <summary>The application was paused (true) or resumed (false).</summary>
-    public void NotifyPause(bool paused) => Broadcast(c => c.CallOnApplicationPause(paused));
+    public void NotifyPause(bool paused)
+    {
+        Application.IsMinimised = paused;
+        Broadcast(c => c.CallOnApplicationPause(paused));
+    }
 
     /// <summary>The application gained (true) or lost (false) focus.</summary>
-    public void NotifyFocus(bool focused) => Broadcast(c => c.CallOnApplicationFocus(focused));
+    public void NotifyFocus(bool focused)
+    {
+        Application.HasFocus = focused;
+        Broadcast(c => c.CallOnApplicationFocus(focused));
+    }
 
     public void NotifyQuit() => Broadcast(static c => c.CallOnApplicationQuit());
 

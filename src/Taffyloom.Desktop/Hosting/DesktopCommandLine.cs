@@ -27,7 +27,7 @@ public static class DesktopCommandLine
         var root = new RootCommand(Summary)
         {
             player.Language, player.DataDir, developer.Scene, player.Seed, developer.Debug, developer.Frames, developer.Screenshots,
-            player.Headless, developer.Stats, developer.Autoplay, player.Quality, player.Mute, all,
+            player.Headless, developer.Stats, developer.Autoplay, player.Quality, player.Mute, player.Record, developer.Replay, all,
         };
         VersionOptionAction.Install(root);
         var help = root.Options.OfType<HelpOption>().Single();
@@ -36,20 +36,21 @@ public static class DesktopCommandLine
         version.Description = "Print the version (and the commit it was built from).";
         new DesktopHelpAction(
             Summary,
-            [player.Language, player.DataDir, player.Quality, player.Mute, player.Headless, player.Seed, version, help],
-            [developer.Scene, developer.Debug, developer.Frames, developer.Screenshots, developer.Stats, developer.Autoplay],
+            [player.Language, player.DataDir, player.Quality, player.Mute, player.Headless, player.Seed, player.Record, version, help],
+            [developer.Scene, developer.Debug, developer.Frames, developer.Screenshots, developer.Stats, developer.Autoplay, developer.Replay],
             all,
             ThisSystemsFolders).Install(root);
         root.Validators.Add(r => CheckCombinations(r, all, help, developer.Screenshots, player.Headless));
+        root.Validators.Add(r => CheckReplay(r, developer.Replay, [player.Seed, player.Language, developer.Scene, developer.Debug, developer.Autoplay, player.Record]));
         root.SetAction(result => run(Read(result, player, developer)));
         return root;
     }
 
     // What a player sets: the texts, the folders, the look and the sound; and the seed.
-    private sealed record PlayerChoices(Option<string?> Language, Option<string?> DataDir, Option<int?> Seed, Option<bool> Headless, Option<RenderQuality?> Quality, Option<bool> Mute);
+    private sealed record PlayerChoices(Option<string?> Language, Option<string?> DataDir, Option<int?> Seed, Option<bool> Headless, Option<RenderQuality?> Quality, Option<bool> Mute, Option<string?> Record);
 
     // What a developer sets: where to start, the debug keys, the run's length, pictures, figures and the built-in player.
-    private sealed record DeveloperChoices(Option<string?> Scene, Option<bool> Debug, Option<int> Frames, Option<string?> Screenshots, Option<bool> Stats, Option<int?> Autoplay);
+    private sealed record DeveloperChoices(Option<string?> Scene, Option<bool> Debug, Option<int> Frames, Option<string?> Screenshots, Option<bool> Stats, Option<int?> Autoplay, Option<string?> Replay);
 
     private static PlayerChoices PlayerOptions()
     {
@@ -86,7 +87,13 @@ public static class DesktopCommandLine
             CustomParser = ParseQuality,
         };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
-        return new PlayerChoices(language, dataDir, seed, headless, quality, mute);
+        var record = new Option<string?>("--record")
+        {
+            Description = "Write a replay of this game to FILE when it ends, to send with a bug report.",
+            HelpName = "FILE",
+        };
+        record.Validators.Add(r => CheckFileToWrite(r, "--record"));
+        return new PlayerChoices(language, dataDir, seed, headless, quality, mute, record);
     }
 
     private static DeveloperChoices DeveloperOptions()
@@ -123,7 +130,19 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = r => ParseWholeNumber(r, 1, " (games to play)"),
         };
-        return new DeveloperChoices(scene, debug, frames, screenshots, stats, autoplay);
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a replay file's frames again (headless or in the window), with its seed, language and options, and report the last stage and the stored count. The player's stored values are left alone.",
+            HelpName = "FILE",
+        };
+        replay.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } file && ProblemWithFileName(file) is { } problem)
+            {
+                r.AddError($"--replay: {problem}.");
+            }
+        });
+        return new DeveloperChoices(scene, debug, frames, screenshots, stats, autoplay, replay);
     }
 
     private static void CheckCombinations(CommandResult r, Option<bool> all, HelpOption help, Option<string?> screenshots, Option<bool> headless)
@@ -140,6 +159,46 @@ public static class DesktopCommandLine
         }
     }
 
+    // The replay brings its own seed, language, scene and player; a second source of them would be ignored unseen.
+    private static void CheckReplay(CommandResult r, Option<string?> replay, Option[] takenFromTheFile)
+    {
+        if (r.GetResult(replay) is null)
+        {
+            return;
+        }
+
+        foreach (var option in takenFromTheFile)
+        {
+            if (r.GetResult(option) is not null)
+            {
+                r.AddError($"{option.Name} cannot be combined with --replay: the replay file holds what the game is played with.");
+            }
+        }
+    }
+
+    private static void CheckFileToWrite(OptionResult result, string option)
+    {
+        if (result.GetValueOrDefault<string?>() is not { } file)
+        {
+            return;
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        var problem = ProblemWithFileName(file)
+            ?? (Directory.Exists(file) ? $"{Quoted(file)} is a folder; name a file to write" : null)
+            ?? (folder is not null && !Directory.Exists(folder) ? $"the folder {Quoted(folder)} does not exist" : null);
+        if (problem is not null)
+        {
+            result.AddError($"{option}: {problem}.");
+        }
+    }
+
+    private static string? ProblemWithFileName(string file) =>
+        file.Length == 0 ? "the file name is empty"
+        : file.Contains('\0') ? "the file name holds a NUL character"
+        : file.StartsWith('-') ? $"{Quoted(file)} looks like an option, not a file (write ./{LogText.Shown(file, 80)} for a file of that name)"
+        : null;
+
     private static GameRunOptions Read(ParseResult result, PlayerChoices player, DeveloperChoices developer) => new()
     {
         Language = ParseLanguage(result.GetValue(player.Language)),
@@ -154,6 +213,8 @@ public static class DesktopCommandLine
         Autoplay = result.GetValue(developer.Autoplay),
         Quality = result.GetValue(player.Quality),
         Mute = result.GetValue(player.Mute),
+        RecordPath = result.GetValue(player.Record),
+        ReplayPath = result.GetValue(developer.Replay),
     };
 
     /// <summary>The default folders of the running system, for the help; nothing is made on disk.</summary>

@@ -3,6 +3,7 @@ using Pellmore.Taffyloom.Autoplay;
 using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Taffyloom.Platform;
+using Taffyloom.Platform.Input;
 using Taffyloom.Platform.Services;
 
 namespace Taffyloom.Desktop;
@@ -28,6 +29,13 @@ public static class GameHost
             return DesktopCommandLine.UsageErrorExitCode;
         }
 
+        var replay = options.ReplayPath is { } replayPath ? ReplayRun.Load(replayPath, Console.Error) : null;
+        if (options.ReplayPath is not null && replay is null)
+        {
+            return DesktopCommandLine.UsageErrorExitCode;
+        }
+
+        options = replay?.Apply(options) ?? options;
         var folders = DataFolderChoice.ForThisProcess(options.DataDirectory);
         using var session = OpenDataFolder(folders, log, console);
         if (ProgramFilesProblem(log) is { } cannotStart)
@@ -35,7 +43,8 @@ public static class GameHost
             return cannotStart;
         }
 
-        var engine = CreateEngine(options, signals, folders.Data, log, cultureNote);
+        var engine = CreateEngine(options, signals, folders.Data, log, cultureNote, replay);
+        var recording = RunRecording.For(options, engine.Random.Seed, engine, folders.Logs);
         using var audio = DeferredAudioBackend.ForRun(options.Headless, log);
         if (audio is not null)
         {
@@ -49,10 +58,30 @@ public static class GameHost
 
         var timeline = new StartupTimeline(clock, sinceProcessStart, log);
         var (stages, stats) = WatchStages(options, timeline);
+        var lastStage = WatchStageFrames(engine, stages, options.RecordPath is not null || replay is not null);
         var player = options.Autoplay is { } games
             ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line)) { CompleteUnplayedStagesWithDebugKey = options.Debug }
             : null;
-        var exitCode = Play(engine, firstScene, options, stats, timeline, stages, screenshots, player);
+        int exitCode;
+        try
+        {
+            exitCode = Play(engine, firstScene, options, stats, timeline, stages, screenshots, player, recording, replay);
+        }
+        catch (Exception e) when (recording is not null)
+        {
+            // The run is lost, its replay need not be; the error itself is reported where it surfaces.
+            log.Error($"The game stopped on an error ({e.GetType().Name}); writing its replay");
+            recording.WriteAtEnd(failed: true, log, Console.Out);
+            throw;
+        }
+
+        replay?.Report(engine, lastStage());
+        if (recording is not null)
+        {
+            log.Info($"Run ended {ReplayRun.EndState(engine, lastStage())}");
+            recording.WriteAtEnd(failed: player?.FailureReason is not null, log, Console.Out);
+        }
+
         return Finish(engine, options, signals, player, stats, exitCode);
     }
 
@@ -92,10 +121,10 @@ public static class GameHost
         return null;
     }
 
-    private static Engine CreateEngine(GameRunOptions options, QuitSignals signals, string dataFolder, Log log, string? cultureNote)
+    private static Engine CreateEngine(GameRunOptions options, QuitSignals signals, string dataFolder, Log log, string? cultureNote, ReplayRun? replay)
     {
         var seed = options.Seed ?? Environment.TickCount;
-        var preferences = Preferences.InFolder(dataFolder, log);
+        var preferences = replay?.StartValues(log) ?? Preferences.InFolder(dataFolder, log);
 
         // --language holds for this run only; otherwise the player's own choice beats the OS locale.
         var application = new ApplicationServices
@@ -162,18 +191,36 @@ public static class GameHost
         return (stages, stats);
     }
 
-    private static int Play(Engine engine, int firstScene, GameRunOptions options, FrameStats stats, StartupTimeline timeline, StageWatch stages, ScreenshotDirector? screenshots, AutoPlayer? player)
+    /// <summary>Logs each stage with the frame it starts in (for a run that is recorded or replayed); gives the latest stage's name.</summary>
+    private static Func<string?> WatchStageFrames(Engine engine, StageWatch stages, bool logged)
     {
+        string? last = null;
+        stages.StageStarted += stage =>
+        {
+            last = stage.ToString();
+            if (logged)
+            {
+                engine.Log.Info($"Stage {last} from frame {engine.Time.FrameCount}");
+            }
+        };
+        return () => last;
+    }
+
+    private static int Play(Engine engine, int firstScene, GameRunOptions options, FrameStats stats, StartupTimeline timeline, StageWatch stages, ScreenshotDirector? screenshots, AutoPlayer? player, RunRecording? recording, ReplayRun? replay)
+    {
+        IInputSource? input = (IInputSource?)replay?.Source ?? player;
         if (!options.Headless)
         {
-            return WindowLoop.Run(engine, firstScene, options, stats, timeline, stages, screenshots, player);
+            // A background load finishes when the machine lets it; building inline keeps a recorded or replayed window game repeatable.
+            var repeatable = replay is not null || recording is not null;
+            return WindowLoop.Run(engine, firstScene, options, stats, timeline, stages, screenshots, input, new WindowReplays(repeatable, recording, replay?.Source));
         }
 
         // Frames outrun a background load without a window; building inline keeps runs repeatable.
         engine.Scenes.PrepareInline = true;
         engine.Scenes.LoadScene(firstScene);
-        engine.Input.Source = player;
-        return HeadlessLoop.Run(engine, options, stats, timeline, stages);
+        engine.Input.Source = recording?.Wrap(engine, input) ?? input;
+        return HeadlessLoop.Run(engine, options, stats, timeline, stages, replay?.Source);
     }
 
     /// <summary>The last save, the built-in player's verdict and the statistics; returns the exit code.</summary>

@@ -4,7 +4,7 @@ using Taffyloom.Platform.Services;
 namespace Taffyloom.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-public sealed class GameRunOptions
+public sealed record GameRunOptions
 {
     public SystemLanguage? Language { get; init; }
 
@@ -33,4 +33,10 @@ public sealed class GameRunOptions
 
     /// <summary>Start with sound off, overriding the saved preference for this run.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Write the run's replay to this file at its end.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this replay file's frames instead of taking input.</summary>
+    public string? ReplayPath { get; init; }
 }

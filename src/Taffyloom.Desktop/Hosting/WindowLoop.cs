@@ -20,7 +20,7 @@ public static class WindowLoop
     // Small enough for a 200 × 200 window, which must still lay the UI out.
     internal const int MinimumSize = 160;
 
-    public static int Run(Engine engine, int firstScene, GameRunOptions options, FrameStats stats, StartupTimeline timeline, StageWatch stages, ScreenshotDirector? screenshots, IInputSource? inputOverride)
+    public static int Run(Engine engine, int firstScene, GameRunOptions options, FrameStats stats, StartupTimeline timeline, StageWatch stages, ScreenshotDirector? screenshots, IInputSource? inputOverride, WindowReplays? replays = null)
     {
         if (DisplayProbe.FindProblem() is { } problem)
         {
@@ -28,7 +28,7 @@ public static class WindowLoop
             return NoDisplayExitCode;
         }
 
-        using var session = new WindowSession(engine, options, stats, timeline, stages, screenshots);
+        using var session = new WindowSession(engine, options, stats, timeline, stages, screenshots) { Replays = replays ?? WindowReplays.None };
         if (!session.Open(firstScene))
         {
             engine.Log.Error("The window could not be opened (is a display available? --headless runs without one)");

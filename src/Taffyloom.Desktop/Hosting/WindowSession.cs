@@ -4,6 +4,7 @@ using Pellmore.Taffyloom.Tools;
 using Raylib_cs;
 using Taffyloom.Platform;
 using Taffyloom.Platform.Input;
+using Taffyloom.Platform.Input.Replays;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Services;
 
@@ -41,6 +42,10 @@ internal sealed class WindowSession : IDisposable
         _placement = new WindowPlacementKeeper(engine, WindowLoop.MinimumSize, WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
     }
 
+    public WindowReplays Replays { get; init; } = WindowReplays.None;
+
+    private ReplayInputSource? Replay => Replays.Replay;
+
     private Log Log => _engine.Log;
 
     /// <summary>Opens the window while the first scene is built; false when it could not be opened.</summary>
@@ -77,7 +82,8 @@ internal sealed class WindowSession : IDisposable
     public void ReadInput(IInputSource? inputOverride)
     {
         _mouse = inputOverride is null ? new RaylibInputSource(Log) : null;
-        _engine.Input.Source = inputOverride ?? _mouse;
+        var source = inputOverride ?? _mouse;
+        _engine.Input.Source = Replays.Recording?.Wrap(_engine, source) ?? source;
         if (_mouse is not null)
         {
             Log.Info(_mouse.ReadsRawEvents ? "Mouse button read from the X server's raw input events"
@@ -100,16 +106,23 @@ internal sealed class WindowSession : IDisposable
         var shots = _screenshots is null ? null : new StageScreenshots(_engine, _screenshots, _stages);
         var watch = new WindowStateWatch(_engine);
         var previousStart = Stopwatch.GetTimestamp();
+        _engine.Scenes.PrepareInline = Replays.Repeatable;
         while (!_events.CloseRequested && !app.IsQuitRequested && (_options.Frames == 0 || _frame < _options.Frames))
         {
             SyncScreen(app);
+            var replayStep = 0f;
+            if (Replay is not null && !Replay.TryBeginFrame(_engine, out replayStep))
+            {
+                break;
+            }
+
             watch.Poll();
             _placement.Poll();
             _stats.BeginFrame();
             var start = _stats.FrameStart;
             var delta = (float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
             previousStart = start;
-            DrawFrame(delta, shots);
+            DrawFrame(Replay is null ? delta : replayStep, shots);
             pacer.WaitForNextFrame(start, app.TargetFrameRate);
             EndFrame();
         }
@@ -161,7 +174,7 @@ internal sealed class WindowSession : IDisposable
     private void DrawFrame(float delta, StageScreenshots? shots)
     {
         Raylib.BeginDrawing();
-        _engine.Frame(_frame == 0 ? 0f : delta, (IFrameRenderer?)_renderer ?? _firstFrame);
+        _engine.Frame(_frame == 0 && Replay is null ? 0f : delta, (IFrameRenderer?)_renderer ?? _firstFrame);
         _stages.Poll();
         (_engine.Audio.Backend as DeferredAudioBackend)?.Update(_engine.Audio);
         shots?.BeforeFrameShown();

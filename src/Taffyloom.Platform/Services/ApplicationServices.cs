@@ -22,6 +22,12 @@ public sealed class ApplicationServices
     /// <summary>Pixels per inch of the screen, used to scale pointer thresholds.</summary>
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>The window is minimised, as last told to the game (see <see cref="Engine.NotifyPause"/>).</summary>
+    public bool IsMinimised { get; internal set; }
+
+    /// <summary>The window has the focus, as last told to the game (see <see cref="Engine.NotifyFocus"/>).</summary>
+    public bool HasFocus { get; internal set; } = true;
+
     // Volatile: a signal handler asks for the quit from its own thread.
     private volatile bool _quitRequested;
 

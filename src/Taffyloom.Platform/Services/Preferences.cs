@@ -54,6 +54,9 @@ public sealed class Preferences
     /// <summary>True when the store holds values the file does not have yet (a save failed or was not made).</summary>
     public bool HasUnsavedValues => FilePath is not null && (LastSaveFailed || Unsaved().Any());
 
+    /// <summary>A copy of every value held now.</summary>
+    public Dictionary<string, int> Snapshot() => new(_values, StringComparer.Ordinal);
+
     public static Preferences InFolder(string folder, Log log) => new(Path.Combine(folder, FileName), log);
 
     public static Preferences InMemory(Log log) => new(null, log);

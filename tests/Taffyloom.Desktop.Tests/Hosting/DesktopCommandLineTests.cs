@@ -69,6 +69,8 @@ public sealed class DesktopCommandLineTests
         { "--screenshots shots --scene Game", "scene=Game screenshots=shots" },
         // Response files are off: an '@' argument is a plain value.
         { "--data-dir @args.txt", "data=@args.txt" },
+        { "--record game.json --headless", "headless record=game.json" },
+        { "--replay run.json --headless --frames 10 --stats", "frames=10 headless stats replay=run.json" },
     };
 
     [Theory]
@@ -90,6 +92,12 @@ public sealed class DesktopCommandLineTests
     [InlineData("--language Klingon", "not 'Klingon'")]
     [InlineData("--screenshots shots --headless", "--screenshots needs the window: it cannot be combined with --headless.")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--replay run.json --seed 3", "--seed cannot be combined with --replay: the replay file holds what the game is played with.")]
+    [InlineData("--replay run.json --autoplay 2", "--autoplay cannot be combined with --replay")]
+    [InlineData("--replay run.json --record again.json", "--record cannot be combined with --replay")]
+    [InlineData("--replay -x", "--replay: '-x' looks like an option, not a file")]
+    [InlineData("--record /no-such-folder-here/game.json", "--record: the folder '/no-such-folder-here' does not exist.")]
+    [InlineData("--record .", "--record: '.' is a folder; name a file to write.")]
     public void Other_refused_arguments_name_the_option_and_nothing_runs(string arguments, string expected)
     {
         Assert.Contains(ParseErrors(arguments.Split(' ')), e => e.Contains(expected, StringComparison.Ordinal));
@@ -120,6 +128,8 @@ public sealed class DesktopCommandLineTests
         Add(o.Autoplay is not null, $"autoplay={o.Autoplay}");
         Add(o.Quality is not null, $"quality={o.Quality}");
         Add(o.Mute, "mute");
+        Add(o.RecordPath is not null, $"record={o.RecordPath}");
+        Add(o.ReplayPath is not null, $"replay={o.ReplayPath}");
         return string.Join(' ', parts);
     }
 

@@ -6,8 +6,8 @@ namespace Taffyloom.Desktop.Tests.Hosting;
 
 public sealed class DesktopHelpActionTests
 {
-    private static readonly string[] DeveloperOptions = ["--scene", "--debug", "--frames", "--screenshots", "--stats", "--autoplay"];
-    private static readonly string[] PlayerOptions = ["--language", "--data-dir", "--quality", "--mute", "--headless", "--seed", "--version", "-h, --help"];
+    private static readonly string[] DeveloperOptions = ["--scene", "--debug", "--frames", "--screenshots", "--stats", "--autoplay", "--replay"];
+    private static readonly string[] PlayerOptions = ["--language", "--data-dir", "--quality", "--mute", "--headless", "--seed", "--record", "--version", "-h, --help"];
 
     private static (int Code, string Output) Help(string arguments)
     {

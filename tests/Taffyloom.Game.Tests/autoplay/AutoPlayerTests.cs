@@ -12,10 +12,12 @@ public class AutoPlayerTests
     public void The_player_plays_every_stage_of_a_whole_game_and_quits_once_it_is_counted()
     {
         var (h, player, reports) = StartOneGame();
+        var replay = TestReplay.Around(h, player, "whole-game");
 
-        Assert.True(h.StepUntil(() => player.IsFinished, maximumFrames: 60 * 180), string.Join(", ", reports));
+        var finished = h.StepUntil(() => player.IsFinished, maximumFrames: 60 * 180);
+        Assert.True(finished, finished ? null : replay.Note(string.Join(", ", reports)));
 
-        Assert.True(player.Succeeded, player.FailureReason);
+        Assert.True(player.Succeeded, player.Succeeded ? null : replay.Note(player.FailureReason ?? "no verdict"));
         Assert.Equal(1, player.GamesCompleted);
         Assert.Equal(
             new[] { Stages.Menu, Stages.Stretch, Stages.DropsSlide, Stages.DropsBreak, Stages.DropsSweep, Stages.DropsSticker, Stages.Win },
