@@ -22,15 +22,8 @@ public static class GameHost
         var log = new Log();
         log.AddSink(new TextWriterLogSink(Console.Error));
 
-        // The last value check, before the data folder is opened and its log rotated.
-        var screenshots = options.ScreenshotDirectory is null ? null : ScreenshotDirector.TryCreate(options.ScreenshotDirectory, log);
-        if (options.ScreenshotDirectory is not null && screenshots is null)
-        {
-            return DesktopCommandLine.UsageErrorExitCode;
-        }
-
-        var replay = options.ReplayPath is { } replayPath ? ReplayRun.Load(replayPath, Console.Error) : null;
-        if (options.ReplayPath is not null && replay is null)
+        // The last value checks, before the data folder is opened and its log rotated.
+        if (!TryReadFolderAndReplay(options, log, out var screenshots, out var replay))
         {
             return DesktopCommandLine.UsageErrorExitCode;
         }
@@ -62,6 +55,28 @@ public static class GameHost
         var player = options.Autoplay is { } games
             ? new AutoPlayer(engine, games, line => Console.Out.WriteLine(line)) { CompleteUnplayedStagesWithDebugKey = options.Debug }
             : null;
+        var exitCode = PlayKeepingTheReplay(engine, firstScene, options, stats, timeline, stages, screenshots, player, recording, replay, lastStage);
+        return Finish(engine, options, signals, player, stats, exitCode);
+    }
+
+    /// <summary>The screenshot folder and the replay to play, when asked for; false (said on standard error) when either cannot be used.</summary>
+    private static bool TryReadFolderAndReplay(GameRunOptions options, Log log, out ScreenshotDirector? screenshots, out ReplayRun? replay)
+    {
+        replay = null;
+        screenshots = options.ScreenshotDirectory is null ? null : ScreenshotDirector.TryCreate(options.ScreenshotDirectory, log);
+        if (options.ScreenshotDirectory is not null && screenshots is null)
+        {
+            return false;
+        }
+
+        replay = options.ReplayPath is { } replayPath ? ReplayRun.Load(replayPath, Console.Error) : null;
+        return options.ReplayPath is null || replay is not null;
+    }
+
+    /// <summary>Plays the run; a recorded one writes its replay at the end, and also when an error stops the game.</summary>
+    private static int PlayKeepingTheReplay(Engine engine, int firstScene, GameRunOptions options, FrameStats stats, StartupTimeline timeline, StageWatch stages, ScreenshotDirector? screenshots, AutoPlayer? player, RunRecording? recording, ReplayRun? replay, Func<string?> lastStage)
+    {
+        var log = engine.Log;
         int exitCode;
         try
         {
@@ -82,7 +97,7 @@ public static class GameHost
             recording.WriteAtEnd(failed: player?.FailureReason is not null, log, Console.Out);
         }
 
-        return Finish(engine, options, signals, player, stats, exitCode);
+        return exitCode;
     }
 
     /// <summary>Opens the data folder (moving an older build's files in first) and writes the start-up lines.</summary>
