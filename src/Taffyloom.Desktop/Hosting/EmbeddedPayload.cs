@@ -112,8 +112,7 @@ public static class EmbeddedPayload
             Directory.CreateDirectory(staging);
             foreach (var (name, open) in entries)
             {
-                var target = Path.GetFullPath(Path.Combine(staging, name));
-                if (!target.StartsWith(Path.GetFullPath(staging) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                if (PathInside(staging, name) is not { } target)
                 {
                     continue;
                 }
@@ -142,8 +141,7 @@ public static class EmbeddedPayload
     {
         foreach (var (name, open) in entries)
         {
-            var path = Path.GetFullPath(Path.Combine(folder, name));
-            if (!path.StartsWith(Path.GetFullPath(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            if (PathInside(folder, name) is not { } path)
             {
                 continue;
             }
@@ -164,6 +162,13 @@ public static class EmbeddedPayload
         }
 
         return null;
+    }
+
+    // An entry's full path inside the folder; null for a name that would lead out of it.
+    private static string? PathInside(string folder, string name)
+    {
+        var path = Path.GetFullPath(Path.Combine(folder, name));
+        return path.StartsWith(Path.GetFullPath(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? path : null;
     }
 
     // A start killed while unpacking leaves its BUILD.unpacking-PID folder behind.

@@ -5,6 +5,7 @@ using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Testing;
+using Taffyloom.Game.Tests.Composition;
 using Xunit.Abstractions;
 
 namespace Taffyloom.Game.Tests.Break;
@@ -243,13 +244,7 @@ public class BreakUnderPointerTests(ITestOutputHelper output)
 
         public BreakGame(int width, int height, int seed)
         {
-            Harness = new HeadlessHarness(seed: seed);
-            Harness.Engine.Application.ScreenWidth = width;
-            Harness.Engine.Application.ScreenHeight = height;
-            GameScenes.Register(Harness.Engine.Scenes, new GameSceneOptions());
-            Harness.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
-            Harness.StepUntil(() => GameStagesController.Instance is not null);
-            Harness.Step(10);
+            Harness = GameAtWindowSize.Open(width, height, seed);
             Scene = Harness.Engine.Scenes.ActiveScene!;
             Hammer = Scene.FindComponent<Hammer>()!;
             Breaker = Scene.FindComponent<DropsBreaker>()!;

@@ -5,6 +5,7 @@ using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Rendering;
 using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Testing;
+using Taffyloom.Game.Tests.Composition;
 
 namespace Taffyloom.Game.Tests.Sweep;
 
@@ -19,13 +20,7 @@ public sealed class SweepGame
     {
         Width = width;
         Height = height;
-        Harness = new HeadlessHarness(seed: seed);
-        Harness.Engine.Application.ScreenWidth = width;
-        Harness.Engine.Application.ScreenHeight = height;
-        GameScenes.Register(Harness.Engine.Scenes, new GameSceneOptions());
-        Harness.Engine.Scenes.LoadScene(GameScenes.GameSceneIndex);
-        Harness.StepUntil(() => GameStagesController.Instance is not null);
-        Harness.Step(10);
+        Harness = GameAtWindowSize.Open(width, height, seed);
         Scene = Harness.Engine.Scenes.ActiveScene!;
         Sweeper = Scene.FindComponent<DropsSweeper>()!;
         Breaker = Scene.FindComponent<DropsBreaker>()!;
