@@ -49,6 +49,15 @@ public sealed class EmbeddedPayloadTests : IDisposable
         Assert.False(EmbeddedPayload.TryUnpack(_entries, file, "1.0.0-a", out _, out _));
     }
 
+    [Fact]
+    public void An_unpack_that_fails_halfway_leaves_no_half_written_folder()
+    {
+        List<(string Name, Func<Stream> Open)> broken = [.. _entries, ("assets/broken.bin", () => throw new IOException("read error"))];
+
+        Assert.False(EmbeddedPayload.TryUnpack(broken, _root, "1.0.0-a", out _, out _));
+        Assert.Empty(Directory.GetFileSystemEntries(_root));
+    }
+
     [Theory]
     [InlineData("libraylib.so", "evil!!")]   // someone else's library of the same size
     [InlineData("libraylib.so", "nativ\0")]   // damaged bytes, size unchanged
