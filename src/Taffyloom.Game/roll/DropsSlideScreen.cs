@@ -102,12 +102,7 @@ public sealed class DropsSlideScreen : ProgressBarScreen
     {
         if (_introducing)
         {
-            _introducing = false;
-            _intro = Intro.None;
-            _camera.KillTweens();
-            _animatedObject.Transform.KillTweens();
-            _animatedObject.SetFloat(AnimatorParameters.Speed, 0f);
-            _animatedObject.SceneObject.SetActive(false);
+            EndIntroduction();
         }
 
         return base.Hide();
@@ -196,13 +191,19 @@ public sealed class DropsSlideScreen : ProgressBarScreen
             return;
         }
 
+        EndIntroduction();
+        CameraMove.Start(_camera, _secondCameraPosition, moveTime, _secondCameraMoveEase).OnComplete(_startInputAppearDelay);
+    }
+
+    // The introduction's moves and waits stop where they stand, and the caramel lump is put away.
+    private void EndIntroduction()
+    {
         _introducing = false;
         _intro = Intro.None;
         _camera.KillTweens();
         _animatedObject.Transform.KillTweens();
         _animatedObject.SetFloat(AnimatorParameters.Speed, 0f);
         _animatedObject.SceneObject.SetActive(false);
-        CameraMove.Start(_camera, _secondCameraPosition, moveTime, _secondCameraMoveEase).OnComplete(_startInputAppearDelay);
     }
 
     protected override void Awake()

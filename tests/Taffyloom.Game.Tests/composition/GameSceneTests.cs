@@ -3,6 +3,7 @@ using Pellmore.Taffyloom.Logic;
 using Pellmore.Taffyloom.Scenes;
 using Pellmore.Taffyloom.UI;
 using Taffyloom.Platform.Input;
+using Taffyloom.Platform.Scenes;
 using Taffyloom.Platform.Services;
 using Taffyloom.Platform.Testing;
 using Taffyloom.Platform.UI;
@@ -93,6 +94,15 @@ public class GameSceneTests
         var slide = h.Engine.LiveComponents.OfType<DropsSlideScreen>().Single();
         Assert.False(slide.IsIntroducing);
         Assert.False(slide.GetComponent<Canvas>()!.Enabled);
+
+        // The caramel lump that was sliding onto the table is put away, stopped where it stood.
+        var lump = slide.Get_animatedObject();
+        Assert.False(lump.SceneObject.ActiveSelf);
+        Assert.Equal(0f, lump.GetFloat(AnimatorParameters.Speed));
+        var at = lump.Transform.Position;
+        lump.SceneObject.SetActive(true);
+        Frames(h, 30);
+        Assert.Equal(at, lump.Transform.Position);
     }
 
     private static void Frames(HeadlessHarness h, int count)
