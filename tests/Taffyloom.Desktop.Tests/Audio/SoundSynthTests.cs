@@ -120,4 +120,20 @@ public class SoundSynthTests
         // Notes ringing past the end wrap onto the start: the last sample runs on into the first.
         Assert.InRange(Math.Abs(loop[^1] - loop[0]), 0, short.MaxValue / 20);
     }
+
+    [Fact]
+    public void Noise_is_white_and_even_and_a_tone_beside_it_does_not_shift_its_stream()
+    {
+        var hiss = SoundSynth.Make(SoundRecipe.Fading("hiss", 0.2f, 1f, 0f, SoundLayer.Hiss()));
+        var values = hiss.Select(v => v / (double)short.MaxValue).ToArray();
+        Assert.InRange(values.Average(), -0.02, 0.02);
+        Assert.InRange(values.Average(Math.Abs), 0.47, 0.53);
+        Assert.True(hiss.Distinct().Count() > hiss.Length * 9 / 10, "the stream repeats itself");
+        var lagged = Enumerable.Range(1, values.Length - 1).Average(i => values[i] * values[i - 1]) / values.Average(v => v * v);
+        Assert.InRange(lagged, -0.05, 0.05);
+
+        // A silent tone layered before the hiss draws no noise of its own.
+        var mixed = SoundSynth.Make(SoundRecipe.Fading("mixed", 0.2f, 1f, 0f, SoundLayer.Tone(440f, 0f), SoundLayer.Hiss()));
+        Assert.Equal(hiss, mixed);
+    }
 }
