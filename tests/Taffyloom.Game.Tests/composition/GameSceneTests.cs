@@ -81,8 +81,14 @@ public class GameSceneTests
         Frames(h, 150);
         h.Input.TapKey(Key.F2);
 
-        // A second into the introduction: the caramel still slides onto the table.
-        Frames(h, 60);
+        // Into the introduction, while the caramel slides onto the table.
+        var slide = h.Engine.LiveComponents.OfType<DropsSlideScreen>().Single();
+        var lump = slide.Get_animatedObject();
+        Assert.True(h.StepUntil(() => lump.SceneObject.ActiveSelf, 60 * 10), "the caramel never came");
+        Frames(h, 5);
+        var sliding = lump.Transform.Position;
+        Frames(h, 1);
+        Assert.NotEqual(sliding, lump.Transform.Position);
         Assert.Equal(Stages.DropsSlide, GameStagesController.Instance!.CurrentStageId);
         h.Input.TapKey(Key.F2);
 
@@ -91,12 +97,10 @@ public class GameSceneTests
         Assert.Equal(Stages.DropsBreak, GameStagesController.Instance.CurrentStageId);
         var spot = h.Engine.Scenes.ActiveScene!.Find("camera spot DropsBreak")!.Transform;
         MathAssert.Near(spot.Position, h.Engine.MainCamera!.Transform.Position, 1e-3f, "break camera");
-        var slide = h.Engine.LiveComponents.OfType<DropsSlideScreen>().Single();
         Assert.False(slide.IsIntroducing);
         Assert.False(slide.GetComponent<Canvas>()!.Enabled);
 
         // The caramel lump that was sliding onto the table is put away, stopped where it stood.
-        var lump = slide.Get_animatedObject();
         Assert.False(lump.SceneObject.ActiveSelf);
         Assert.Equal(0f, lump.GetFloat(AnimatorParameters.Speed));
         var at = lump.Transform.Position;
